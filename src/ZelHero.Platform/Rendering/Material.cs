@@ -1,0 +1,32 @@
+namespace ZelHero.Platform;
+
+public enum BlendMode { Opaque, Alpha, Additive }
+
+/// <summary>Surface look: base colour, emission (unaffected by light, e.g. lit windows), an optional
+/// generated texture. Renderers that share a mesh and a material are drawn instanced.</summary>
+public sealed class Material
+{
+    public Material(string name, Color color)
+    {
+        this.name = name;
+        this.color = color;
+    }
+
+    public string name { get; set; }
+    public Color color { get; set; }
+    public Color emission { get; set; } = Color.black;
+    public Texture2D? texture { get; set; }
+    public BlendMode blend { get; set; } = BlendMode.Opaque;
+    /// <summary>Drawn without sun and ambient light (sky domes, markers, effects).</summary>
+    public bool unlit { get; set; }
+    public bool doubleSided { get; set; }
+    /// <summary>Fog off for things that must read at any distance (beacons, the sky).</summary>
+    public bool fog { get; set; } = true;
+
+    public Material Clone(string? newName = null)
+    {
+        var m = (Material)MemberwiseClone();
+        if (newName is not null) m.name = newName;
+        return m;
+    }
+}

@@ -1,0 +1,204 @@
+namespace ZelHero.Platform;
+
+/// <summary>Brings every component's lifecycle state (awake, enabled, started) in line with its object's
+/// active flag and its own switch, and runs the per-frame callbacks. While a scene or template is being
+/// built, callbacks wait until the whole hierarchy exists.</summary>
+public sealed class Lifecycle
+{
+    private readonly GameRuntime runtime;
+    private readonly BehaviourList updates = new();
+    private readonly BehaviourList fixedUpdates = new();
+    private readonly BehaviourList lateUpdates = new();
+    private readonly List<Behaviour> pendingStart = new();
+    private readonly List<Behaviour> startBatch = new();
+    private readonly List<GameObject> constructed = new();
+    private int constructionDepth;
+
+    internal Lifecycle(GameRuntime runtime) => this.runtime = runtime;
+
+    internal bool Constructing => constructionDepth > 0;
+
+    internal void BeginConstruction() => constructionDepth++;
+
+    internal void EndConstruction()
+    {
+        if (--constructionDepth > 0) return;
+        // Objects built in this batch get Awake/OnEnable in creation order.
+        for (int i = 0; i < constructed.Count; i++)
+        {
+            var go = constructed[i];
+            if (!go.destroyed) SyncObject(go);
+        }
+        constructed.Clear();
+    }
+
+    internal void ObjectCreated(GameObject go)
+    {
+        if (Constructing) constructed.Add(go);
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        var go = c.gameObject;
+        if (Constructing)
+        {
+            if (!constructed.Contains(go)) constructed.Add(go);
+            return;
+        }
+        SyncComponent(c);
+    }
+
+    /// <summary>The object's active flag or parent changed: refresh the whole subtree.</summary>
+    internal void HierarchyChanged(GameObject go) => SyncTree(go);
+
+    private void SyncTree(GameObject go)
+    {
+        go.RecomputeActiveInHierarchy();
+        if (!Constructing) SyncObject(go);
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) SyncTree(children[i].gameObject);
+    }
+
+    private void SyncObject(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++) SyncComponent(comps[i]);
+    }
+
+    /// <summary>Idempotent: runs whichever of Awake, OnEnable or OnDisable the component is owed.</summary>
+    internal void SyncComponent(Component c)
+    {
+        if (c.destroyed || Constructing) return;
+        var go = c.gameObject;
+        bool active = go.activeInHierarchy;
+        if (active && !c.awoken)
+        {
+            c.awoken = true;
+            if (c is Behaviour ab) Call(ab, CallbackKind.Awake);
+            if (c.destroyed) return;
+        }
+        bool shouldEnable = go.activeInHierarchy && c.IsSwitchedOn;
+        if (shouldEnable && !c.enabledState)
+        {
+            c.enabledState = true;
+            c.EngineEnable();
+            if (c is Behaviour b)
+            {
+                Register(b);
+                if (!b.started) pendingStart.Add(b);
+                Call(b, CallbackKind.OnEnable);
+            }
+        }
+        else if (!shouldEnable && c.enabledState)
+        {
+            c.enabledState = false;
+            if (c is Behaviour b)
+            {
+                Unregister(b);
+                Call(b, CallbackKind.OnDisable);
+            }
+            c.EngineDisable();
+        }
+        if (!go.activeInHierarchy && c is Behaviour rb) runtime.Routines.StopAll(rb);
+    }
+
+    /// <summary>Disable and destroy callbacks for one component being destroyed.</summary>
+    internal void Destroying(Component c)
+    {
+        if (c.destroyed) return;
+        if (c.enabledState)
+        {
+            c.enabledState = false;
+            if (c is Behaviour b)
+            {
+                Unregister(b);
+                Call(b, CallbackKind.OnDisable);
+            }
+            c.EngineDisable();
+        }
+        if (c is Behaviour db)
+        {
+            runtime.Routines.StopAll(db);
+            runtime.Invokes.CancelAll(db);
+            if (db.awoken) Call(db, CallbackKind.OnDestroy);
+        }
+        c.EngineDestroy();
+        c.destroyed = true;
+    }
+
+    private void Register(Behaviour b)
+    {
+        var info = BehaviourTypeInfo.Of(b.GetType());
+        if (info.update) updates.Add(b);
+        if (info.fixedUpdate) fixedUpdates.Add(b);
+        if (info.lateUpdate) lateUpdates.Add(b);
+    }
+
+    private void Unregister(Behaviour b)
+    {
+        var info = BehaviourTypeInfo.Of(b.GetType());
+        if (info.update) updates.Remove(b);
+        if (info.fixedUpdate) fixedUpdates.Remove(b);
+        if (info.lateUpdate) lateUpdates.Remove(b);
+    }
+
+    internal void RunPendingStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            startBatch.AddRange(pendingStart);
+            pendingStart.Clear();
+            foreach (var b in startBatch)
+            {
+                if (b.started || b.destroyed || !b.enabledState) continue;
+                b.started = true;
+                Call(b, CallbackKind.Start);
+            }
+            startBatch.Clear();
+        }
+    }
+
+    internal void RunUpdate() => Walk(updates, CallbackKind.Update);
+
+    internal void RunFixedUpdate() => Walk(fixedUpdates, CallbackKind.FixedUpdate);
+
+    internal void RunLateUpdate() => Walk(lateUpdates, CallbackKind.LateUpdate);
+
+    private void Walk(BehaviourList list, CallbackKind kind)
+    {
+        int n = list.BeginWalk();
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var b = list[i];
+                if (b is not null && b.enabledState && b.started) Call(b, kind);
+            }
+        }
+        finally { list.EndWalk(); }
+    }
+
+    internal enum CallbackKind { Awake, OnEnable, Start, Update, FixedUpdate, LateUpdate, OnDisable, OnDestroy }
+
+    private void Call(Behaviour b, CallbackKind kind)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case CallbackKind.Awake: b.Awake(); break;
+                case CallbackKind.OnEnable: b.OnEnable(); break;
+                case CallbackKind.Start: b.Start(); break;
+                case CallbackKind.Update: b.Update(); break;
+                case CallbackKind.FixedUpdate: b.FixedUpdate(); break;
+                case CallbackKind.LateUpdate: b.LateUpdate(); break;
+                case CallbackKind.OnDisable: b.OnDisable(); break;
+                case CallbackKind.OnDestroy: b.OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            runtime.ReportException(e, b, kind.ToString());
+        }
+    }
+}

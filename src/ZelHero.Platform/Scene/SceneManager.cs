@@ -1,0 +1,145 @@
+namespace ZelHero.Platform;
+
+/// <summary>A background scene load. <see cref="progress"/> climbs to 0.9 while the load runs and holds
+/// there until <see cref="allowSceneActivation"/> is true; activation then sets it to 1.</summary>
+public sealed class SceneLoadOperation
+{
+    internal SceneLoadOperation(int buildIndex) => this.buildIndex = buildIndex;
+
+    public int buildIndex { get; }
+    public float progress { get; internal set; }
+    public bool allowSceneActivation { get; set; } = true;
+    public bool isDone { get; internal set; }
+    public event Action<SceneLoadOperation>? completed;
+
+    internal void Complete()
+    {
+        progress = 1f;
+        isDone = true;
+        completed?.Invoke(this);
+    }
+}
+
+/// <summary>The runtime's scenes: registered builders by index, the active scene, the persistent scene
+/// of objects that survive loads, and pending loads (carried out at the end of a frame).</summary>
+public sealed class SceneManagerState
+{
+    private readonly GameRuntime runtime;
+    private readonly Dictionary<int, (string name, Action build)> builders = new();
+    private int pendingIndex = -1;
+    private SceneLoadOperation? pendingAsync;
+
+    internal SceneManagerState(GameRuntime runtime)
+    {
+        this.runtime = runtime;
+        activeScene = new Scene("Untitled", -1);
+        persistentScene = new Scene("DontDestroyOnLoad", -1);
+    }
+
+    /// <summary>Real seconds a background load takes to reach 0.9 (gives loading screens a moment).</summary>
+    public float asyncLoadSeconds { get; set; } = 0.4f;
+
+    public Scene activeScene { get; private set; }
+
+    public Scene persistentScene { get; }
+
+    public int sceneCountInBuildSettings => builders.Count;
+
+    public event Action<Scene, LoadSceneMode>? sceneLoaded;
+
+    public void Register(int buildIndex, string name, Action build) => builders[buildIndex] = (name, build);
+
+    public bool IsRegistered(int buildIndex) => builders.ContainsKey(buildIndex);
+
+    public string NameOf(int buildIndex) => builders.TryGetValue(buildIndex, out var b) ? b.name : "";
+
+    /// <summary>Loads a scene. Outside a frame it happens at once; during a frame, at its end.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        if (!builders.ContainsKey(buildIndex))
+        {
+            runtime.Log.Error($"Scene {buildIndex} is not registered");
+            return;
+        }
+        if (runtime.InFrame) pendingIndex = buildIndex;
+        else Activate(buildIndex);
+    }
+
+    public SceneLoadOperation LoadSceneAsync(int buildIndex)
+    {
+        var op = new SceneLoadOperation(buildIndex);
+        if (!builders.ContainsKey(buildIndex))
+        {
+            runtime.Log.Error($"Scene {buildIndex} is not registered");
+            op.isDone = true;
+            return op;
+        }
+        pendingAsync = op;
+        return op;
+    }
+
+    internal void AdvanceAsync(float realDelta)
+    {
+        var op = pendingAsync;
+        if (op is null) return;
+        float step = asyncLoadSeconds <= 0f ? 0.9f : 0.9f * realDelta / asyncLoadSeconds;
+        op.progress = MathF.Min(0.9f, op.progress + step);
+    }
+
+    internal void EndOfFrame()
+    {
+        if (pendingIndex >= 0)
+        {
+            int index = pendingIndex;
+            pendingIndex = -1;
+            pendingAsync = null;
+            Activate(index);
+            return;
+        }
+        var op = pendingAsync;
+        if (op is not null && op.progress >= 0.9f && op.allowSceneActivation)
+        {
+            pendingAsync = null;
+            Activate(op.buildIndex);
+            op.Complete();
+        }
+    }
+
+    private void Activate(int buildIndex)
+    {
+        var (sceneName, build) = builders[buildIndex];
+        var old = activeScene;
+        for (int i = old.roots.Count - 1; i >= 0; i--)
+        {
+            if (i < old.roots.Count) runtime.DestroyNow(old.roots[i]);
+        }
+        old.roots.Clear();
+        old.isLoaded = false;
+        runtime.ForgetDestroyedPending();
+
+        activeScene = new Scene(sceneName, buildIndex);
+        runtime.Lifecycle.BeginConstruction();
+        try { build(); }
+        catch (Exception e) { runtime.Log.Error($"Building scene '{sceneName}' failed: {e}"); }
+        finally { runtime.Lifecycle.EndConstruction(); }
+        runtime.Log.Info($"Scene '{sceneName}' loaded");
+        try { sceneLoaded?.Invoke(activeScene, LoadSceneMode.Single); }
+        catch (Exception e) { runtime.Log.Error($"sceneLoaded handler failed: {e}"); }
+    }
+}
+
+/// <summary>Static access to the current runtime's scenes.</summary>
+public static class SceneManager
+{
+    public static void LoadScene(int buildIndex) => GameRuntime.Current.Scenes.LoadScene(buildIndex);
+
+    public static SceneLoadOperation LoadSceneAsync(int buildIndex) => GameRuntime.Current.Scenes.LoadSceneAsync(buildIndex);
+
+    public static Scene GetActiveScene() => GameRuntime.Current.Scenes.activeScene;
+
+    public static event Action<Scene, LoadSceneMode>? sceneLoaded
+    {
+        add => GameRuntime.Current.Scenes.sceneLoaded += value;
+        remove => GameRuntime.Current.Scenes.sceneLoaded -= value;
+    }
+}

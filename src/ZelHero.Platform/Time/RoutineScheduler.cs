@@ -1,0 +1,137 @@
+using System.Collections;
+
+namespace ZelHero.Platform;
+
+/// <summary>Runs routines: resumes each once its wait is over (never earlier than the next frame, except
+/// end-of-frame waits), after Update. Nested iterators and routine handles can be yielded.</summary>
+internal sealed class RoutineScheduler
+{
+    private readonly GameRuntime runtime;
+    private readonly List<Routine> routines = new();
+
+    public RoutineScheduler(GameRuntime runtime) => this.runtime = runtime;
+
+    public int Count => routines.Count;
+
+    public Routine Start(Behaviour owner, IEnumerator body)
+    {
+        if (owner.destroyed || !owner.gameObject.activeInHierarchy)
+        {
+            runtime.Log.Warning($"Routine couldn't be started because {owner.name} is inactive");
+            return Routine.Finished();
+        }
+        var r = new Routine(owner);
+        owner.activeRoutines++;
+        r.stack.Push(body);
+        routines.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        if (owner.activeRoutines == 0) return;
+        foreach (var r in routines)
+            if (ReferenceEquals(r.owner, owner)) r.Stop();
+    }
+
+    public void Tick()
+    {
+        var time = runtime.Time;
+        int n = routines.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = routines[i];
+            if (!r.IsRunning || r.atEndOfFrame || time.frameCount < r.minFrame) continue;
+            if (r.waitingOn is { } other)
+            {
+                if (other.IsRunning) continue;
+                r.waitingOn = null;
+            }
+            else if (r.wait is { } w)
+            {
+                if (!SafeDone(r, w)) continue;
+                r.wait = null;
+            }
+            Advance(r);
+        }
+        routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    public void EndOfFrame()
+    {
+        int n = routines.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = routines[i];
+            if (!r.IsRunning || !r.atEndOfFrame) continue;
+            r.atEndOfFrame = false;
+            r.wait = null;
+            Advance(r);
+        }
+    }
+
+    private bool SafeDone(Routine r, RoutineWait w)
+    {
+        try { return w.Done(runtime.Time); }
+        catch (Exception e)
+        {
+            Fail(r, e);
+            return false;
+        }
+    }
+
+    private void Advance(Routine r)
+    {
+        while (r.IsRunning && r.stack.Count > 0)
+        {
+            var top = r.stack.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception e)
+            {
+                Fail(r, e);
+                return;
+            }
+            if (!more)
+            {
+                r.stack.Pop();
+                continue;
+            }
+            if (top.Current is IEnumerator nested)
+            {
+                r.stack.Push(nested);
+                continue;
+            }
+            Wait(r, top.Current);
+            return;
+        }
+        r.Stop();
+    }
+
+    private void Wait(Routine r, object? yielded)
+    {
+        var time = runtime.Time;
+        r.minFrame = time.frameCount + 1;
+        switch (yielded)
+        {
+            case WaitForEndOfFrame:
+                r.atEndOfFrame = true;
+                break;
+            case RoutineWait w:
+                w.Begin(time);
+                r.wait = w;
+                break;
+            case Routine other:
+                r.waitingOn = other;
+                break;
+        }
+    }
+
+    private void Fail(Routine r, Exception e)
+    {
+        if (r.owner is not null) runtime.ReportException(e, r.owner, "routine");
+        else runtime.Log.Error($"Routine threw {e}");
+        r.Stop();
+    }
+}

@@ -1,0 +1,156 @@
+using System.Collections;
+using ZelHero.Platform;
+
+namespace ZelHero.Platform.Tests.Time;
+
+internal sealed class Ticker : Behaviour
+{
+    public readonly List<string> log = new();
+
+    public void Ping() => log.Add("ping");
+
+    public IEnumerator Scaled(float s)
+    {
+        log.Add("start");
+        yield return new WaitForSeconds(s);
+        log.Add("scaled-done");
+    }
+
+    public IEnumerator Real(float s)
+    {
+        yield return new WaitForSecondsRealtime(s);
+        log.Add("real-done");
+    }
+
+    public IEnumerator Frames()
+    {
+        for (int i = 0; ; i++)
+        {
+            log.Add($"frame{i}");
+            yield return null;
+        }
+    }
+
+    public IEnumerator Nested()
+    {
+        yield return Scaled(0.1f);
+        log.Add("after-nested");
+    }
+}
+
+public sealed class RoutineAndInvokeTests : IDisposable
+{
+    private readonly GameRuntime game = new();
+    private readonly Ticker ticker;
+
+    public RoutineAndInvokeTests()
+    {
+        ticker = new GameObject("t").AddComponent<Ticker>();
+        game.Step(1);
+    }
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void A_routine_runs_its_first_step_at_once_and_resumes_once_a_frame()
+    {
+        ticker.StartRoutine(ticker.Frames());
+        Assert.Equal(["frame0"], ticker.log);
+        game.Step(3);
+        Assert.Equal(["frame0", "frame1", "frame2", "frame3"], ticker.log);
+    }
+
+    [Fact]
+    public void Scaled_waits_freeze_at_time_scale_zero_while_real_time_waits_go_on()
+    {
+        ticker.StartRoutine(ticker.Scaled(0.5f));
+        ticker.StartRoutine(ticker.Real(0.5f));
+        game.Time.timeScale = 0f;
+        game.Advance(1f);
+        Assert.Contains("real-done", ticker.log);
+        Assert.DoesNotContain("scaled-done", ticker.log);
+        game.Time.timeScale = 1f;
+        game.Advance(0.6f);
+        Assert.Contains("scaled-done", ticker.log);
+    }
+
+    [Fact]
+    public void Waiting_seconds_resumes_on_the_first_frame_at_or_after_the_time()
+    {
+        ticker.StartRoutine(ticker.Scaled(0.5f));
+        game.Step(29);
+        Assert.DoesNotContain("scaled-done", ticker.log);
+        game.Step(1);
+        Assert.Contains("scaled-done", ticker.log);
+    }
+
+    [Fact]
+    public void Nested_iterators_run_inside_their_parent()
+    {
+        ticker.StartRoutine(ticker.Nested());
+        game.Advance(0.2f);
+        Assert.Equal(["start", "scaled-done", "after-nested"], ticker.log);
+    }
+
+    [Fact]
+    public void Deactivation_stops_routines_but_not_delayed_calls()
+    {
+        ticker.StartRoutine(ticker.Frames());
+        ticker.Invoke(ticker.Ping, 0.2f);
+        ticker.gameObject.SetActive(false);
+        game.Advance(0.5f);
+        Assert.Equal(["frame0", "ping"], ticker.log);
+        ticker.gameObject.SetActive(true);
+        game.Step(2);
+        Assert.Equal(["frame0", "ping"], ticker.log);
+    }
+
+    [Fact]
+    public void Stop_all_routines_does_not_cancel_delayed_calls_and_a_handle_stops_one()
+    {
+        var first = ticker.StartRoutine(ticker.Frames());
+        ticker.Invoke(ticker.Ping, 0.1f);
+        first.Stop();
+        Assert.False(first.IsRunning);
+        ticker.StartRoutine(ticker.Frames());
+        ticker.StopAllRoutines();
+        game.Advance(0.2f);
+        Assert.Equal(["frame0", "frame0", "ping"], ticker.log);
+    }
+
+    [Fact]
+    public void Delayed_calls_are_keyed_by_method_and_can_repeat_and_be_cancelled()
+    {
+        ticker.InvokeRepeating(ticker.Ping, 0.1f, 0.1f);
+        Assert.True(ticker.IsInvoking(ticker.Ping));
+        game.Advance(0.35f);
+        Assert.Equal(3, ticker.log.Count);
+        ticker.CancelInvoke(ticker.Ping);
+        Assert.False(ticker.IsInvoking(ticker.Ping));
+        game.Advance(0.5f);
+        Assert.Equal(3, ticker.log.Count);
+    }
+
+    [Fact]
+    public void Delayed_calls_use_scaled_time_and_die_with_their_object()
+    {
+        ticker.Invoke(ticker.Ping, 0.1f);
+        game.Time.timeScale = 0f;
+        game.Advance(1f);
+        Assert.Empty(ticker.log);
+        EngineObject.Destroy(ticker.gameObject);
+        game.Time.timeScale = 1f;
+        game.Advance(1f);
+        Assert.Empty(ticker.log);
+    }
+
+    [Fact]
+    public void Starting_a_routine_on_an_inactive_object_warns_and_returns_a_stopped_handle()
+    {
+        ticker.gameObject.SetActive(false);
+        var r = ticker.StartRoutine(ticker.Frames());
+        Assert.False(r.IsRunning);
+        Assert.Empty(ticker.log);
+        Assert.Equal(1, game.Log.warningCount);
+    }
+}
