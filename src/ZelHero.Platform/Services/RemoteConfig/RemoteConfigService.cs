@@ -22,6 +22,7 @@ public sealed class RemoteConfigService : RuntimeService
     private DateTime? lastServerFetch;
     private Task? inFlight;
     private TimeSpan? throttleNext;
+    private bool failNextActivation;
     private int serverRequestCount;
 
     /// <summary>Delay of every request to the "server".</summary>
@@ -58,6 +59,12 @@ public sealed class RemoteConfigService : RuntimeService
     public void ThrottleNextFetch(TimeSpan duration)
     {
         lock (gate) throttleNext = duration;
+    }
+
+    /// <summary>Makes the next activation fault.</summary>
+    public void FailNextActivation()
+    {
+        lock (gate) failNextActivation = true;
     }
 
     public Task FetchAsync() => FetchAsync(DefaultCacheExpiration);
@@ -119,6 +126,11 @@ public sealed class RemoteConfigService : RuntimeService
     {
         lock (gate)
         {
+            if (failNextActivation)
+            {
+                failNextActivation = false;
+                throw new InvalidOperationException("Activation failed");
+            }
             if (ReferenceEquals(fetched, active)) return false;
             active = fetched;
             return true;
