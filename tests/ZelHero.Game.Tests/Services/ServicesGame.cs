@@ -1,4 +1,5 @@
 using Corvel.Scripts.Business.Context;
+using Corvel.Scripts.Business.Context.AdsClient;
 using ZelHero.Platform;
 using ZelHero.Platform.Services;
 
@@ -38,6 +39,18 @@ public sealed class ServicesGame : IDisposable
 
     public void WriteRemoteConfig(string json) => File.WriteAllText(DataFile(RemoteConfigService.FileName), json);
 
+    /// <summary>Puts <paramref name="json"/> in the remote-configuration file and runs a whole fetch cycle
+    /// that ignores the cache, up to the frame that brings the new keys to the game thread.</summary>
+    public void ActivateRemoteConfig(string json)
+    {
+        WriteRemoteConfig(json);
+        var state = game.GetService<RemoteConfigState>();
+        var fetch = state.FetchDataNow();
+        StepUntil(() => fetch.IsCompleted, "the fetch");
+        if (state.activation is { } activation) StepUntil(() => activation.IsCompleted, "the activation");
+        game.Step(1);
+    }
+
     /// <summary>Starts the services and loads the start scene, as the host does.</summary>
     public void Launch()
     {
@@ -58,11 +71,13 @@ public sealed class ServicesGame : IDisposable
         }
     }
 
-    /// <summary>Runs until the ads are loaded (the banner, an interstitial and a video).</summary>
-    public void LaunchAndLoadAds()
+    /// <summary>Creates and initialises the ad manager alone and runs until its units are loaded.</summary>
+    public AdManager StartAds()
     {
-        Launch();
+        var ads = AdManager.Instance;
+        ads.Init();
         game.Advance(1f);
+        return ads;
     }
 
     public IEnumerable<string> Lines(LogLevel level) => game.Log.Recent.Where(e => e.level == level).Select(e => e.message);
