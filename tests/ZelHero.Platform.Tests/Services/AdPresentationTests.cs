@@ -25,4 +25,16 @@ public sealed class AdPresentationTests
         var instant = new AdPresentation(AdFormat.RewardedVideo, "p", 0f);
         Assert.Equal([true, false], new[] { instant.Advance(0f), instant.Advance(0f) });
     }
+
+    [Theory]
+    [InlineData(AdFormat.RewardedVideo, 0.5f, "Rewarded video", "Reward in 3 s - closing now gives no reward")]
+    [InlineData(AdFormat.RewardedVideo, 3f, "Rewarded video", "Reward earned - close to collect")]
+    [InlineData(AdFormat.Interstitial, 1.2f, "Advertisement", "Close in 2 s")]
+    [InlineData(AdFormat.Interstitial, 3f, "Advertisement", "You can close this ad")]
+    public void The_overlay_says_what_closing_now_means(AdFormat format, float watched, string title, string countdown)
+    {
+        var p = new AdPresentation(format, "p", 3f);
+        p.Advance(watched);
+        Assert.Equal((title, countdown), (AdOverlayTexts.Title(p), AdOverlayTexts.Countdown(p)));
+    }
 }
