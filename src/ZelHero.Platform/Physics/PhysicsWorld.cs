@@ -332,6 +332,7 @@ public sealed class PhysicsWorld : RuntimeService
         b.Friction = material.dynamicFriction;
         b.Restitution = material.bounciness;
         SetMass(rb);
+        b.SetActivationState(true);
     }
 
     /// <summary>Makes the collider's shape match its measured place on the body, replacing it when
@@ -434,9 +435,12 @@ public sealed class PhysicsWorld : RuntimeService
             var oldScale = c.poseScale;
             Measure(c, rb);
             if (c.shape is not OffsetProxy offset) continue;
-            if (c.poseScale != oldScale) c.Resize(c.baseShape!, c.poseScale);
-            if (c.relPosition != oldPosition) offset.Translation = J(c.relPosition - rb.com);
-            if (c.relRotation != oldRotation) offset.Transformation = Matrix(c.relRotation);
+            bool moved = false;
+            if (c.poseScale != oldScale) { c.Resize(c.baseShape!, c.poseScale); moved = true; }
+            if (c.relPosition != oldPosition) { offset.Translation = J(c.relPosition - rb.com); moved = true; }
+            if (c.relRotation != oldRotation) { offset.Transformation = Matrix(c.relRotation); moved = true; }
+            // A sleeping body is not tested for contacts: a limb that moves must wake it.
+            if (moved) rb.body!.SetActivationState(true);
         }
     }
 

@@ -112,6 +112,34 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void A_trigger_on_a_moving_limb_of_a_body_follows_the_limb()
+    {
+        var target = Box("Target", new Vector3(3, 0, 0), Vector3.One).AddComponent<ContactJournal>();
+        var body = new GameObject("Body");
+        Floating(body);
+        body.AddComponent<SphereCollider>().radius = 0.3f;
+        var arm = new GameObject("Arm");
+        arm.transform.SetParent(body.transform, false);
+        var reach = arm.AddComponent<BoxCollider>();
+        reach.isTrigger = true;
+        reach.size = new Vector3(0.4f, 0.4f, 0.4f);
+        var bodyJournal = body.AddComponent<ContactJournal>();
+        game.Advance(2f);
+        Assert.True(body.GetComponent<Rigidbody>()!.IsSleeping());
+        Assert.Empty(target.entries);
+
+        arm.transform.localPosition = new Vector3(2.7f, 0, 0);
+        game.Advance(0.1f);
+        Assert.Equal(1, target.Count("TriggerEnter:Arm"));
+        Assert.Equal(1, bodyJournal.Count("TriggerEnter:Target"));
+        Assert.Equal(0f, body.transform.position.X, 3);
+
+        arm.transform.localPosition = Vector3.Zero;
+        game.Advance(0.1f);
+        Assert.Equal(1, target.Count("TriggerExit:Arm"));
+    }
+
+    [Fact]
     public void Leaving_the_ground_reports_collision_exit()
     {
         Ground();
