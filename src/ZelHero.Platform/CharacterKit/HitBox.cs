@@ -14,8 +14,6 @@ public class HitBox : Behaviour
     private MeleeManager? owner;
     private bool active;
 
-    public bool isActive => active;
-
     internal void SetActive(bool value, MeleeManager manager)
     {
         active = value;

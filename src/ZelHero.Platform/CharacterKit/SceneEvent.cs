@@ -9,8 +9,6 @@ public sealed class SceneEvent
     private Action[] snapshot = [];
     private bool dirty;
 
-    public int listenerCount => listeners.Count;
-
     public void AddListener(Action listener)
     {
         listeners.Add(listener);
@@ -46,8 +44,6 @@ public sealed class SceneEvent<T>
     private readonly List<Action<T>> listeners = new();
     private Action<T>[] snapshot = [];
     private bool dirty;
-
-    public int listenerCount => listeners.Count;
 
     public void AddListener(Action<T> listener)
     {

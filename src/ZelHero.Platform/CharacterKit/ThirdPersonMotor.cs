@@ -117,9 +117,6 @@ public partial class ThirdPersonMotor : Character
     private float lastYaw;
     private bool initialised;
 
-    public Rigidbody? rigidbodyComponent => _rigidbody;
-    public CapsuleCollider? capsuleCollider => _capsuleCollider;
-
     protected internal override void Awake()
     {
         base.Awake();

@@ -12,10 +12,9 @@ public sealed class FollowCamera : Behaviour
     public float pivotHeight = 1.6f;
     public float yaw;
     public float pitch = 15f;
-    /// <summary>Degrees per unit of the "Mouse X"/"Mouse Y" axes.</summary>
-    public float mouseSensitivity = 2f;
-    /// <summary>Degrees per second at full right-stick deflection.</summary>
-    public float stickSpeed = 140f;
+    /// <summary>Degrees per unit of the "Mouse X"/"Mouse Y" axes (mouse movement and the right stick):
+    /// a full stick turns 120° a second at 60 frames a second.</summary>
+    public float lookSensitivity = 2f;
     public float minPitch = -25f;
     public float maxPitch = 70f;
     /// <summary>How fast the camera catches up, per second.</summary>
@@ -35,8 +34,8 @@ public sealed class FollowCamera : Behaviour
     {
         if (target is null) return;
         float dt = Time.unscaledDeltaTime;
-        yaw += Input.GetAxis("Mouse X") * mouseSensitivity + Input.GetPadAxis(GamepadAxis.RightX) * stickSpeed * dt;
-        pitch -= Input.GetAxis("Mouse Y") * mouseSensitivity + Input.GetPadAxis(GamepadAxis.RightY) * stickSpeed * dt;
+        yaw += Input.GetAxis("Mouse X") * lookSensitivity;
+        pitch -= Input.GetAxis("Mouse Y") * lookSensitivity;
         pitch = Math.Clamp(pitch, minPitch, maxPitch);
 
         var orbit = QuaternionMath.Euler(pitch, yaw, 0);
