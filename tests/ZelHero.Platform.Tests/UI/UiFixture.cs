@@ -4,7 +4,7 @@ using ZelHero.Platform;
 namespace ZelHero.Platform.Tests.UI;
 
 /// <summary>Fingers the test puts down, moves and lifts; read by the input system like a touch screen.</summary>
-internal sealed class TouchPad : IInputDevice
+public sealed class TouchPad : IInputDevice
 {
     private readonly Dictionary<int, Vector2> fingers = new();
 
@@ -19,7 +19,7 @@ internal sealed class TouchPad : IInputDevice
 }
 
 /// <summary>A 1280×720 screen with a canvas whose units are pixels, and a touch pad.</summary>
-internal abstract class UiFixture : IDisposable
+public abstract class UiFixture : IDisposable
 {
     protected readonly GameRuntime game = new();
     protected readonly TouchPad pad = new();
