@@ -101,6 +101,20 @@ public sealed class MixerAndSynthTests : IDisposable
         Assert.Equal(0f, env.Level(1.2f, 1f));
         Assert.Equal(0f, Envelope.Hit(0.01f, 0.1f).Level(0.2f, 1f));
 
+        // Tones walk envelopes sample by sample; that walk must agree with the envelope's definition.
+        foreach (var e in new[] { env, Envelope.Hit(0.01f, 0.3f), Envelope.Flat(0.02f), new Envelope(0f, 0.1f, 0.3f, 0f) })
+        {
+            var cursor = new EnvelopeCursor(e, 0.5f, 1000);
+            for (int k = 0; k < 900; k++)
+            {
+                float walked = cursor.Next(), defined = e.Level(k / 1000f, 0.5f);
+                Assert.True(MathF.Abs(walked - defined) < 0.02f, $"{e} at {k} ms: {walked} vs {defined}");
+            }
+        }
+
+        // A struck sound rings out past a short note.
+        Assert.True(Envelope.Hit(0.001f, 0.3f).Level(0.1f, 0.01f) > 0.1f);
+
         var loop = new SynthBuffer(1000, 1f, wrap: true).Tone(0.9f, 0.3f, 50f, wave: Wave.Square, envelope: Envelope.Flat(0f), gain: 1f);
         Assert.NotEqual(0f, loop.samples[100]);
         Assert.Equal(0f, loop.samples[500]);

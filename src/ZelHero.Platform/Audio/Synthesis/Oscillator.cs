@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZelHero.Platform;
 
 public enum Wave { Sine, Triangle, Saw, Square, Noise }
@@ -6,11 +8,10 @@ public enum Wave { Sine, Triangle, Saw, Square, Noise }
 /// notes do not alias into a harsh buzz.</summary>
 public static class Oscillator
 {
-    /// <summary>One sample of the wave at a phase, with the phase step per sample (for band limiting).</summary>
-    public static float Sample(Wave wave, double phase, double step, float pulseWidth, ref uint noise)
+    /// <summary>One sample of the wave at a phase in [0, 1), with the phase step per sample (for band limiting).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.AggressiveInlining)]
+    public static float Sample(Wave wave, float p, float dt, float pulseWidth, ref uint noise)
     {
-        float p = (float)(phase - Math.Floor(phase));
-        float dt = (float)step;
         switch (wave)
         {
             case Wave.Sine:

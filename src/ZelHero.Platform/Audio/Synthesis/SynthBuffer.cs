@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZelHero.Platform;
 
 /// <summary>A mono sound being built from code: tones with pitch sweeps and envelopes, noise, filters
@@ -27,26 +29,47 @@ public sealed class SynthBuffer
 
     /// <summary>Adds a tone: the frequency glides from <paramref name="freq"/> to <paramref name="freqEnd"/>
     /// (exponentially, as the ear hears pitch) over the note; vibrato in semitones.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SynthBuffer Tone(float start, float length, float freq, float freqEnd = 0f, Wave wave = Wave.Sine, Envelope? envelope = null,
         float gain = 0.5f, float pulseWidth = 0.5f, float vibrato = 0f, float vibratoRate = 5.5f)
     {
-        var env = envelope ?? Envelope.Flat();
+        var shape = envelope ?? Envelope.Flat();
+        var env = new EnvelopeCursor(shape, length, sampleRate);
         if (freqEnd <= 0f) freqEnd = freq;
+        int n = samples.Length;
         int first = (int)MathF.Round(start * sampleRate);
-        int count = (int)MathF.Ceiling(env.Span(length) * sampleRate);
-        double phase = 0;
-        float ratio = freqEnd / freq;
+        int count = (int)MathF.Ceiling(shape.Span(length) * sampleRate);
+        int sweepSamples = Math.Max(1, (int)(length * sampleRate));
+        // Pitch glides by a constant factor per sample, which is an exponential sweep.
+        float glide = (float)Math.Pow(freqEnd / (double)freq, 1.0 / sweepSamples);
+        float step = freq / sampleRate;
+        float phase = 0f;
+        // Vibrato: a unit phasor turned a little each sample gives its sine without calling Sin.
+        // ln 2 / 12 turns semitones into an exponent of e, small enough for a second-order series.
+        float depth = vibrato * 0.057762265f;
+        float turn = MathF.Tau * vibratoRate / sampleRate;
+        float turnCos = MathF.Cos(turn), turnSin = MathF.Sin(turn);
+        float vc = 1f, vs = 0f;
+        int index = wrap ? ((first % n) + n) % n : first;
         for (int k = 0; k < count; k++)
         {
-            int index = Index(first + k);
-            if (index < 0) { if (first + k >= samples.Length) break; continue; }
-            float t = k / (float)sampleRate;
-            float level = env.Level(t, length);
-            float f = ratio == 1f ? freq : freq * MathF.Pow(ratio, MathF.Min(1f, t / MathF.Max(1e-4f, length)));
-            if (vibrato != 0f) f *= MathF.Pow(2f, vibrato / 12f * MathF.Sin(MathF.Tau * vibratoRate * t));
-            double step = f / sampleRate;
-            samples[index] += Oscillator.Sample(wave, phase, step, pulseWidth, ref noise) * level * gain;
-            phase += step;
+            float level = env.Next();
+            float s = step;
+            if (depth != 0f)
+            {
+                float y = depth * vs;
+                s *= 1f + y + 0.5f * y * y;
+                float nc = vc * turnCos - vs * turnSin;
+                vs = vs * turnCos + vc * turnSin;
+                vc = nc;
+            }
+            if (wrap || (uint)index < (uint)n)
+                samples[index] += Oscillator.Sample(wave, phase, s, pulseWidth, ref noise) * level * gain;
+            else if (index >= n) break;
+            phase += s;
+            if (phase >= 1f) phase -= MathF.Floor(phase);
+            if (k < sweepSamples) step *= glide;
+            if (++index == n && wrap) index = 0;
         }
         return this;
     }
@@ -66,6 +89,7 @@ public sealed class SynthBuffer
         return this;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SynthBuffer Mix(SynthBuffer layer, float gain = 1f)
     {
         int n = Math.Min(samples.Length, layer.samples.Length);
@@ -80,14 +104,25 @@ public sealed class SynthBuffer
     public SynthBuffer BandPass(float centre, float centreEnd = 0f, float q = 1f) => Filter(FilterKind.BandPass, centre, centreEnd, q);
 
     /// <summary>Soft saturation: louder and grittier as the amount rises above 1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SynthBuffer Drive(float amount)
     {
-        float norm = 1f / MathF.Tanh(amount);
-        for (int i = 0; i < samples.Length; i++) samples[i] = MathF.Tanh(samples[i] * amount) * norm;
+        float norm = 1f / SoftClip(amount);
+        for (int i = 0; i < samples.Length; i++) samples[i] = SoftClip(samples[i] * amount) * norm;
         return this;
     }
 
+    /// <summary>A rational fit of tanh (within 2 % and exactly ±1 from ±3 on), much cheaper to compute.</summary>
+    private static float SoftClip(float x)
+    {
+        if (x >= 3f) return 1f;
+        if (x <= -3f) return -1f;
+        float x2 = x * x;
+        return x * (27f + x2) / (27f + 9f * x2);
+    }
+
     /// <summary>Repeats of the sound every <paramref name="delay"/> seconds, each <paramref name="feedback"/> as loud.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SynthBuffer Echo(float delay, float feedback, float mix)
     {
         int d = Math.Max(1, (int)(delay * sampleRate));
@@ -95,12 +130,12 @@ public sealed class SynthBuffer
         int pos = 0;
         for (int pass = wrap ? 0 : 1; pass < 2; pass++)
         {
-            for (int i = 0; i < samples.Length; i++)
+            for (int i = pass == 0 ? WarmUpStart() : 0; i < samples.Length; i++)
             {
                 float dry = samples[i];
                 float wet = line[pos];
                 line[pos] = dry + wet * feedback;
-                pos = (pos + 1) % d;
+                if (++pos == d) pos = 0;
                 if (pass == 1) samples[i] = dry + wet * mix;
             }
         }
@@ -108,6 +143,7 @@ public sealed class SynthBuffer
     }
 
     /// <summary>A small room to a hall (size 0..1): four damped combs into two all-passes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SynthBuffer Reverb(float size, float mix, float damping = 0.4f)
     {
         float scale = sampleRate / 44100f * (0.6f + 0.8f * MathUtil.Clamp01(size));
@@ -121,7 +157,7 @@ public sealed class SynthBuffer
         float feedback = 0.7f + 0.28f * MathUtil.Clamp01(size);
         for (int pass = wrap ? 0 : 1; pass < 2; pass++)
         {
-            for (int i = 0; i < samples.Length; i++)
+            for (int i = pass == 0 ? WarmUpStart() : 0; i < samples.Length; i++)
             {
                 float dry = samples[i];
                 float input = dry * 0.25f;
@@ -132,7 +168,7 @@ public sealed class SynthBuffer
                     float y = line[combPos[c]];
                     lowState[c] = y * (1f - damping) + lowState[c] * damping;
                     line[combPos[c]] = input + lowState[c] * feedback;
-                    combPos[c] = (combPos[c] + 1) % line.Length;
+                    if (++combPos[c] == line.Length) combPos[c] = 0;
                     wet += y;
                 }
                 for (int a = 0; a < 2; a++)
@@ -140,7 +176,7 @@ public sealed class SynthBuffer
                     var line = passes[a];
                     float b = line[passPos[a]];
                     line[passPos[a]] = wet + b * 0.5f;
-                    passPos[a] = (passPos[a] + 1) % line.Length;
+                    if (++passPos[a] == line.Length) passPos[a] = 0;
                     wet = b - wet * 0.5f;
                 }
                 if (pass == 1) samples[i] = dry + wet * mix;
@@ -168,7 +204,12 @@ public sealed class SynthBuffer
         return this;
     }
 
-    public AudioClip ToClip(string name) => new(name, (float[])samples.Clone(), 1, sampleRate);
+    /// <summary>The sound as a clip. The clip takes the samples over: build nothing more on this buffer.</summary>
+    public AudioClip ToClip(string name) => new(name, samples, 1, sampleRate);
+
+    /// <summary>A looping buffer's effects first run over its last seconds, without writing, so their
+    /// delay lines and filter states hold the loop's tail when the real pass starts at sample 0.</summary>
+    private int WarmUpStart() => Math.Max(0, samples.Length - 3 * sampleRate);
 
     /// <summary>Where sample i lands: wrapped into the buffer for loops, -1 outside it otherwise.</summary>
     private int Index(int i)
@@ -179,6 +220,7 @@ public sealed class SynthBuffer
 
     private enum FilterKind { LowPass, HighPass, BandPass }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private SynthBuffer Filter(FilterKind kind, float from, float to, float q)
     {
         if (to <= 0f) to = from;
@@ -188,7 +230,7 @@ public sealed class SynthBuffer
         int n = samples.Length;
         for (int pass = wrap ? 0 : 1; pass < 2; pass++)
         {
-            for (int i = 0; i < n; i++)
+            for (int i = pass == 0 ? WarmUpStart() : 0; i < n; i++)
             {
                 if ((i & 15) == 0)
                 {
