@@ -43,9 +43,8 @@ public static class EffectTextures
     private static Texture2D PaintSmoke()
     {
         var p = new ShapePainter(Size, Size);
-        var c = p.centre;
-        // Overlapping soft blobs give the puff a lumpy outline.
-        (float x, float y, float r)[] blobs = [(0.5f, 0.5f, 0.34f), (0.34f, 0.42f, 0.22f), (0.64f, 0.38f, 0.2f), (0.42f, 0.66f, 0.2f), (0.66f, 0.62f, 0.18f)];
+        // A soft round body with a few bulges on its rim, so neighbouring puffs do not look stamped.
+        (float x, float y, float r)[] blobs = [(0.5f, 0.5f, 0.46f), (0.32f, 0.6f, 0.24f), (0.66f, 0.64f, 0.22f), (0.6f, 0.32f, 0.24f), (0.34f, 0.34f, 0.2f)];
         foreach (var (x, y, r) in blobs)
         {
             var bc = new Vector2(x, y) * Size;
@@ -53,7 +52,7 @@ public static class EffectTextures
             p.Fill(Sdf.Circle(bc, br), q =>
             {
                 float t = MathUtil.Clamp01(1f - Vector2.Distance(q, bc) / br);
-                return Color.white.WithAlpha(0.55f * t * t);
+                return Color.white.WithAlpha(0.5f * t * (2f - t));
             });
         }
         return p.ToTexture("smoke");

@@ -37,7 +37,11 @@ public sealed class Canvas : Behaviour
         UiElement.RectOf(gameObject);
         runtime.GetService<UiSystem>().Add(this);
         runtime.GetService<EventSystem>();
+        if (isRootCanvas) PlaceRoot();
     }
+
+    /// <summary>Covers the current screen.</summary>
+    internal void PlaceRoot() => LayoutRoot(runtime.Screen.width, runtime.Screen.height);
 
     internal override void EngineDisable() => runtime.GetService<UiSystem>().Remove(this);
 

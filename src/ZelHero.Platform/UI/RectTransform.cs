@@ -127,6 +127,7 @@ public sealed class RectTransform : Component
     /// <summary>A screen point (pixels, bottom-left origin) in this rectangle's local space.</summary>
     public Vector2 ScreenToLocal(Vector2 screen)
     {
+        PlaceChain();
         var p = transform.InverseTransformPoint(new Vector3(screen, 0f));
         return new Vector2(p.X, p.Y);
     }
@@ -134,8 +135,28 @@ public sealed class RectTransform : Component
     /// <summary>True when the screen point lies inside the rectangle as last laid out.</summary>
     public bool ContainsScreenPoint(Vector2 screen) => rect.Contains(ScreenToLocal(screen));
 
-    /// <summary>The rectangle's bounds on screen in pixels (bottom-left origin).</summary>
-    public Rect GetScreenRect() => ScreenBounds(ComputeSize());
+    /// <summary>The rectangle's bounds on screen in pixels (bottom-left origin), for the screen as it is now.</summary>
+    public Rect GetScreenRect()
+    {
+        PlaceChain();
+        return ScreenBounds(ComputeSize());
+    }
+
+    /// <summary>Places the root canvas and every rectangle from it down to this one for the current
+    /// screen, so screen positions are right between layout passes (after a resize, before the first frame).</summary>
+    private void PlaceChain()
+    {
+        var parent = parentRect;
+        if (parent is null)
+        {
+            var canvas = gameObject.GetComponent<Canvas>();
+            if (canvas is not null && canvas.isActiveAndEnabled) canvas.PlaceRoot();
+            return;
+        }
+        parent.PlaceChain();
+        Adopt();
+        WriteLocal(parent.ComputeSize(), parent.pivotValue);
+    }
 
     private Vector2 ParentSize() => parentRect?.ComputeSize() ?? Vector2.Zero;
 

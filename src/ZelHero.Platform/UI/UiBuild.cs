@@ -20,10 +20,10 @@ public static class UiBuild
 
     /// <summary>An element under <paramref name="parent"/>, anchored at one point of the parent (0..1 on
     /// each axis) with its pivot there too, offset by <paramref name="position"/> units.</summary>
-    public static RectTransform Element(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    public static RectTransform Element(string name, Component parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
+        go.transform.SetParent(parent.transform, false);
         var rt = go.AddComponent<RectTransform>();
         rt.anchorMin = rt.anchorMax = rt.pivot = anchor;
         rt.sizeDelta = size;
@@ -32,10 +32,10 @@ public static class UiBuild
     }
 
     /// <summary>An element covering its parent, inset by the given margins.</summary>
-    public static RectTransform Stretched(string name, Transform parent, float left = 0f, float bottom = 0f, float right = 0f, float top = 0f)
+    public static RectTransform Stretched(string name, Component parent, float left = 0f, float bottom = 0f, float right = 0f, float top = 0f)
     {
         var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
+        go.transform.SetParent(parent.transform, false);
         var rt = go.AddComponent<RectTransform>();
         rt.Stretch(left, bottom, right, top);
         return rt;

@@ -6,8 +6,9 @@ namespace ZelHero.Platform;
 public readonly record struct UiDrawItem(Graphic graphic, Rect screenRect, float alpha, Canvas canvas, bool raycastable);
 
 /// <summary>The runtime's screen-space UI: the enabled canvases, their layout, the draw list and the
-/// ray cast that lists elements under a screen point. Layout runs whenever the draw list or a ray
-/// cast is asked for, so both always see this moment's hierarchy and screen size.</summary>
+/// ray cast that lists elements under a screen point. Layout runs at the end of every frame's
+/// simulation and again whenever the draw list or a ray cast is asked for, so both always see this
+/// moment's hierarchy and screen size.</summary>
 public sealed class UiSystem : RuntimeService
 {
     private readonly List<Canvas> canvases = new();
@@ -31,6 +32,10 @@ public sealed class UiSystem : RuntimeService
     public int fontMetricsVersion { get; private set; }
 
     public IReadOnlyList<Canvas> Canvases => canvases;
+
+    protected override void OnAttach() => Runtime.AddHook(FramePhase.PreRender, this);
+
+    protected internal override void OnPhase(FramePhase phase) => Collect();
 
     internal void Add(Canvas c)
     {

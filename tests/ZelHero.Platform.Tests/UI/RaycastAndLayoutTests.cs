@@ -97,15 +97,12 @@ public sealed class RaycastAndLayoutTests : IDisposable
         var canvas = UiBuild.Canvas("hud", 0, 1280, 720, 1f);
         var corner = UiBuild.Element("corner", canvas.transform, Vector2.One, new Vector2(-20, -20), new Vector2(100, 50));
         var bar = UiBuild.Stretched("bar", canvas.transform, 10, 0, 10, 680);
-        var ui = f.Game.GetService<UiSystem>();
-
-        ui.PrepareDraw();
+        // Screen rectangles are right at once, without waiting for a frame's layout pass.
         Assert.Equal(new Rect(1160, 650, 100, 50), corner.GetScreenRect());
         Assert.Equal(new Rect(10, 0, 1260, 40), bar.GetScreenRect());
 
         // Match height: at 1440×1440 one unit is two pixels and the canvas is 720 units wide.
         f.Game.Screen.SetSize(1440, 1440);
-        ui.PrepareDraw();
         Assert.Equal(new Rect(1440 - 240, 1440 - 140, 200, 100), corner.GetScreenRect());
         Assert.Equal(new Rect(20, 0, 1400, 80), bar.GetScreenRect());
     }
