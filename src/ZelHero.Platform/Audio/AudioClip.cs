@@ -34,8 +34,6 @@ public sealed class AudioClip
     public int frequency { get; }
     /// <summary>Length in sample frames.</summary>
     public int samplesCount => samples.Length / channels;
-    /// <summary>Length in sample frames (the familiar name).</summary>
-    public int samplesLength => samplesCount;
     public float length => samplesCount / (float)frequency;
     public ReadOnlySpan<float> data => samples;
 

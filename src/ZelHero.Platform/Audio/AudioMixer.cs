@@ -35,8 +35,10 @@ public sealed class AudioMixer(int outputRate)
         lock (gate)
         {
             foreach (var mv in voices) mv.seen = false;
-            foreach (var v in system.Voices)
+            var simulated = system.Voices;
+            for (int i = 0; i < simulated.Count; i++)
             {
+                var v = simulated[i];
                 var mv = Find(v.id);
                 bool held = v.paused || (system.paused && !v.source.ignoreListenerPause);
                 if (mv is null)

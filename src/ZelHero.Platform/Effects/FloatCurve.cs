@@ -16,8 +16,6 @@ public sealed class FloatCurve
         values = Array.ConvertAll(sorted, k => k.value);
     }
 
-    public static FloatCurve Constant(float value) => new((0f, value));
-
     public static FloatCurve Linear(float from, float to) => new((0f, from), (1f, to));
 
     public float Evaluate(float t)
@@ -46,8 +44,6 @@ public sealed class Gradient
         times = Array.ConvertAll(sorted, k => k.time);
         colors = Array.ConvertAll(sorted, k => k.color);
     }
-
-    public static Gradient Constant(Color c) => new((0f, c));
 
     /// <summary>From a colour to the same colour fully transparent.</summary>
     public static Gradient FadeOut(Color c) => new((0f, c), (1f, c.WithAlpha(0f)));

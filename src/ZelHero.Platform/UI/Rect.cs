@@ -20,7 +20,4 @@ public readonly record struct Rect(float x, float y, float width, float height)
     /// <summary>Minimum edges inclusive, maximum edges exclusive, so neighbouring rectangles never both
     /// contain a point on their shared edge.</summary>
     public bool Contains(Vector2 p) => p.X >= x && p.X < x + width && p.Y >= y && p.Y < y + height;
-
-    /// <summary>The point at normalised coordinates (0..1 on each axis) inside the rectangle.</summary>
-    public Vector2 PointAt(Vector2 normalized) => new(x + width * normalized.X, y + height * normalized.Y);
 }

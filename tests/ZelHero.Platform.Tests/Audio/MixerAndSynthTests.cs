@@ -123,6 +123,22 @@ public sealed class MixerAndSynthTests : IDisposable
     }
 
     [Fact]
+    public void Clips_take_float_or_sixteen_bit_samples_and_report_their_length()
+    {
+        var pcm = AudioClip.FromPcm16("pcm", [0, 16384, -32768, 32767], 2, 8000);
+        Assert.Equal(2, pcm.samplesCount);
+        Assert.Equal(2f / 8000f, pcm.length);
+        Assert.Equal([0f, 0.5f, -1f, 32767f / 32768f], pcm.data.ToArray());
+
+        var copy = new float[2];
+        Assert.Equal(2, pcm.GetData(copy, 1));
+        Assert.Equal([-1f, 32767f / 32768f], copy);
+        pcm.SetData([0.25f, 0.25f], 1);
+        Assert.Equal(0.25f, pcm.data[3]);
+        Assert.Throws<ArgumentException>(() => new AudioClip("odd", new float[3], 2, 8000));
+    }
+
+    [Fact]
     public void Note_names_map_to_the_tempered_scale()
     {
         Assert.Equal(69, Notes.Midi("A4"));

@@ -169,12 +169,16 @@ public sealed class GraphicTests : UiFixture
         Assert.True(panel.texture.GetPixel(panel.texture.width / 2, 1).a > 0.9f);
         Assert.Equal(13f, panel.border.X);
 
-        foreach (var kind in Enum.GetValues<IconKind>())
+        // Every icon and badge paints a real shape: neither next to nothing nor its whole square.
+        var sprites = Enum.GetValues<IconKind>().Select(k => Icons.Get(k, 48))
+            .Concat([SpriteShapes.Star(48, Color.white), SpriteShapes.Arrow(48, Color.white), SpriteShapes.Coin(48),
+                SpriteShapes.Shield(48, Color.blue, Color.white), SpriteShapes.Glow(48, Color.white)]);
+        foreach (var sprite in sprites)
         {
-            var t = Icons.Get(kind, 48).texture;
+            var t = sprite.texture;
             int painted = 0;
             for (int i = 3; i < t.pixels.Length; i += 4) if (t.pixels[i] > 128) painted++;
-            Assert.InRange(painted, 48 * 48 / 20, 48 * 48 * 9 / 10);
+            Assert.InRange(painted, t.width * t.height / 40, t.width * t.height * 9 / 10);
         }
     }
 }

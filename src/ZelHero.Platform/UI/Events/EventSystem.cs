@@ -49,9 +49,6 @@ public sealed partial class EventSystem : RuntimeService
         return false;
     }
 
-    /// <summary>The pointer's data while it is down, else null.</summary>
-    public PointerEventData? GetPointer(int pointerId) => pointers.TryGetValue(pointerId, out var p) ? p.data : null;
-
     /// <summary>A pointer went down at a screen position.</summary>
     internal void Press(int id, Vector2 position)
     {

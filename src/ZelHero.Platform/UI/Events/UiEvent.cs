@@ -7,8 +7,6 @@ public sealed class UiEvent
 {
     private Action[] listeners = [];
 
-    public int listenerCount => listeners.Length;
-
     public void AddListener(Action listener)
     {
         var next = new Action[listeners.Length + 1];
@@ -45,8 +43,6 @@ public sealed class UiEvent
 public sealed class UiEvent<T>
 {
     private Action<T>[] listeners = [];
-
-    public int listenerCount => listeners.Length;
 
     public void AddListener(Action<T> listener)
     {
