@@ -124,7 +124,8 @@ internal sealed class LayerPlayback
         else if (hasCurrent) FireEvents(current, generation);
         if (Changed(generation)) return false;
 
-        if (inTransition && transitionElapsed >= transitionDuration)
+        // Frame times summed in floats fall a hair short of the whole: count that as done.
+        if (inTransition && transitionElapsed >= transitionDuration * (1f - 1e-5f))
         {
             inTransition = false;
             var left = current;
