@@ -251,13 +251,13 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < layers.Length; i++)
             if (!layers[i].Step(dt) || gen != generation) return;
         var final = pose!;
+        final.Clear();
         for (int i = 0; i < layers.Length; i++)
         {
             var l = layers[i];
-            if (i > 0 && l.weight <= 0f) continue;
+            if (l.weight <= 0f) continue;
             l.Sample(accumulator!);
-            if (i == 0) final.CopyFrom(l.output);
-            else final.Override(l.output, l.weight, l.layer.mask);
+            final.Override(l.output, l.weight, l.layer.mask);
         }
         bones.Apply(final, compiled!);
     }
@@ -278,7 +278,12 @@ public sealed class Animator : Behaviour
 
     internal void AddMotion(PoseAccumulator acc, CompiledMotion? m, float normalizedTime, float weight)
     {
-        if (m is null || weight <= 0f) return;
+        if (weight <= 0f) return;
+        if (m is null)
+        {
+            acc.AddEmpty(weight);
+            return;
+        }
         if (m is CompiledClip c)
         {
             acc.AddClip(c, normalizedTime, weight);

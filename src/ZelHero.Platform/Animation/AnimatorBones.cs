@@ -10,6 +10,7 @@ internal sealed class AnimatorBones
     private Quaternion[] restRotation = [];
     private Vector3[] restPosition = [];
     private CompiledController? boundTo;
+    private float positionScale = 1f;
     private readonly List<(Transform bone, float weight)> overrides = new();
     // Rest poses are read once per transform: rebinding while posed must not take the pose as rest.
     private readonly Dictionary<Transform, (Quaternion rotation, Vector3 position)> rest = new();
@@ -28,6 +29,7 @@ internal sealed class AnimatorBones
     public void Bind(Transform root, Avatar? avatar, CompiledController controller, LogSink log, string owner)
     {
         boundTo = controller;
+        positionScale = avatar?.humanScale ?? 1f;
         int n = controller.boneNames.Length;
         bones = new Transform?[n];
         restRotation = new Quaternion[n];
@@ -101,7 +103,7 @@ internal sealed class AnimatorBones
             var t = bones[i];
             if (t is null) continue;
             var rot = restRotation[i] * pose.rotation[i];
-            var pos = restPosition[i] + pose.position[i];
+            var pos = restPosition[i] + pose.position[i] * positionScale;
             float w = overrides.Count == 0 ? 0f : OverrideOf(t);
             if (w >= 1f) continue;
             if (w > 0f)

@@ -79,6 +79,27 @@ public sealed class AnimatorPoseTests : IDisposable
     }
 
     [Fact]
+    public void A_layer_fading_out_of_an_empty_state_brings_its_pose_in_gradually()
+    {
+        var c = new AnimatorController("gesture");
+        c.AddParameter("Wave", AnimatorControllerParameterType.Trigger);
+        c.baseStateMachine.AddState("Run", Hold("run", 10));
+        var upper = c.AddLayer("Upper");
+        var none = upper.stateMachine.AddState("None");
+        var wave = upper.stateMachine.AddState("Wave", Hold("wave", 90));
+        none.AddTransition(wave).AddCondition(AnimatorConditionMode.If, 0, "Wave").WithDuration(0.5f);
+        var a = Rig(c);
+        game.Step(1);
+        Assert.Equal(10f, ArmPitch(a), 1);
+        a.SetTrigger("Wave");
+        game.Step(1);
+        game.Advance(0.25f);
+        Assert.InRange(ArmPitch(a), 40f, 60f);
+        game.Advance(0.3f);
+        Assert.Equal(90f, ArmPitch(a), 1);
+    }
+
+    [Fact]
     public void Clips_move_bones_relative_to_their_rest_pose_and_unkeyed_bones_return_to_rest()
     {
         var c = new AnimatorController("rest");
@@ -174,16 +195,17 @@ public sealed class AnimatorPoseTests : IDisposable
     }
 
     [Fact]
-    public void An_avatar_maps_bone_names_to_differently_named_transforms()
+    public void An_avatar_maps_bone_names_to_other_transforms_and_scales_position_offsets_to_its_size()
     {
         var c = new AnimatorController("mapped");
-        c.baseStateMachine.AddState("A", Hold("a", 25));
+        c.baseStateMachine.AddState("A", Hold("a", 25).Move("Leg", (0f, new Vector3(0, 0.5f, 0))));
         var a = Rig(c);
         var shoulder = new GameObject("Shoulder_L");
         shoulder.transform.SetParent(a.transform, false);
-        a.avatar = new Avatar("mapped", new Dictionary<string, string> { ["Arm"] = "Shoulder_L" });
+        a.avatar = new Avatar("giant", new Dictionary<string, string> { ["Arm"] = "Shoulder_L" }, humanScale: 3f);
         game.Step(1);
         Assert.Equal(25f, Pitch(shoulder.transform), 1);
         Assert.Equal(0f, ArmPitch(a), 1);
+        Assert.Equal(-1f + 1.5f, a.transform.Find("Leg")!.localPosition.Y, 4);
     }
 }

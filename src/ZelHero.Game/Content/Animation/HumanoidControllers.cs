@@ -1,0 +1,90 @@
+using ZelHero.Platform;
+using static ZelHero.Platform.AnimatorConditionMode;
+
+namespace ZelHero.Game.Content.Animation;
+
+/// <summary>Animator controllers for the procedural humanoids.</summary>
+public static class HumanoidControllers
+{
+    /// <summary>Parameter names the locomotion controller reads.</summary>
+    public static class Parameters
+    {
+        /// <summary>Float: 0 idle, 0.5 walk, 1 run, 1.5 sprint.</summary>
+        public const string InputMagnitude = "InputMagnitude";
+        public const string IsGrounded = "IsGrounded";
+        public const string IsJumping = "IsJumping";
+        /// <summary>Float, m/s: negative while falling.</summary>
+        public const string VerticalVelocity = "VerticalVelocity";
+        public const string IsFlying = "IsFlying";
+        /// <summary>Float: 0 hover, 1 cruise, 2 flat out.</summary>
+        public const string FlySpeed = "FlySpeed";
+        /// <summary>Float: -1 diving, 0 level, 1 climbing.</summary>
+        public const string FlyVertical = "FlyVertical";
+        /// <summary>Float: 0 plain idle, 1 look around, 2 stretch.</summary>
+        public const string IdleAnimation = "IdleAnimation";
+        /// <summary>Trigger: a wave of the right hand over whatever the legs do.</summary>
+        public const string Wave = "Wave";
+    }
+
+    /// <summary>Ground locomotion blended by speed (idle variants, walk, run, sprint), the jump (start,
+    /// air, fall, land), flight blended by speed and climb, and an upper-body layer that waves.</summary>
+    public static AnimatorController Locomotion()
+    {
+        var c = new AnimatorController("Humanoid Locomotion");
+        foreach (var f in new[] { Parameters.InputMagnitude, Parameters.VerticalVelocity, Parameters.FlySpeed, Parameters.FlyVertical, Parameters.IdleAnimation })
+            c.AddParameter(f, AnimatorControllerParameterType.Float);
+        c.AddParameter(new AnimatorControllerParameter(Parameters.IsGrounded, AnimatorControllerParameterType.Bool, defaultBool: true));
+        c.AddParameter(Parameters.IsJumping, AnimatorControllerParameterType.Bool);
+        c.AddParameter(Parameters.IsFlying, AnimatorControllerParameterType.Bool);
+        c.AddParameter(Parameters.Wave, AnimatorControllerParameterType.Trigger);
+
+        var idle = new BlendTree("Idle", Parameters.IdleAnimation)
+            .AddChild(HumanoidClips.IdleBreath, 0f)
+            .AddChild(HumanoidClips.IdleLookAround, 1f)
+            .AddChild(HumanoidClips.IdleStretch, 2f);
+        var ground = new BlendTree("Ground", Parameters.InputMagnitude)
+            .AddChild(idle, 0f)
+            .AddChild(HumanoidClips.Walk, 0.5f)
+            .AddChild(HumanoidClips.Run, 1f)
+            .AddChild(HumanoidClips.Sprint, 1.5f);
+        var level = new BlendTree("Fly Level", Parameters.FlySpeed)
+            .AddChild(HumanoidClips.FlyIdle, 0f)
+            .AddChild(HumanoidClips.FlyForward, 1f)
+            .AddChild(HumanoidClips.FlyFast, 2f);
+        var fly = new BlendTree("Fly", Parameters.FlyVertical)
+            .AddChild(HumanoidClips.FlyDown, -1f)
+            .AddChild(level, 0f)
+            .AddChild(HumanoidClips.FlyUp, 1f);
+
+        var sm = c.baseStateMachine;
+        var locomotion = sm.AddState("Locomotion", ground);
+        var jumpStart = sm.AddState("Jump Start", HumanoidClips.JumpStart);
+        var air = sm.AddState("Air", HumanoidClips.Air);
+        var fall = sm.AddState("Fall", HumanoidClips.Fall);
+        var land = sm.AddState("Land", HumanoidClips.Land);
+        var flight = sm.AddState("Fly", fly);
+
+        locomotion.AddTransition(jumpStart).AddCondition(If, 0, Parameters.IsJumping).WithDuration(0.08f);
+        // Walking off a ledge: only once really falling, so small steps down do not play a fall.
+        locomotion.AddTransition(fall).AddCondition(IfNot, 0, Parameters.IsGrounded).AddCondition(Less, -3f, Parameters.VerticalVelocity).WithDuration(0.25f);
+        jumpStart.AddTransition(air).WithExitTime(1f).WithDuration(0.1f);
+        air.AddTransition(fall).AddCondition(Less, 0f, Parameters.VerticalVelocity).WithDuration(0.35f);
+        air.AddTransition(land).AddCondition(If, 0, Parameters.IsGrounded).AddCondition(IfNot, 0, Parameters.IsJumping).WithDuration(0.05f);
+        fall.AddTransition(land).AddCondition(If, 0, Parameters.IsGrounded).WithDuration(0.05f);
+        land.AddTransition(locomotion).WithExitTime(0.75f).WithDuration(0.2f);
+        sm.AddAnyStateTransition(flight).AddCondition(If, 0, Parameters.IsFlying).WithDuration(0.35f);
+        flight.AddTransition(fall).AddCondition(IfNot, 0, Parameters.IsFlying).WithDuration(0.4f);
+
+        var gestures = c.AddLayer("Gestures");
+        gestures.avatarMask = new AvatarMask("Upper Body", HumanoidBones.UpperBody);
+        var none = gestures.stateMachine.AddState("None");
+        var wave = gestures.stateMachine.AddState("Wave", HumanoidClips.Wave);
+        none.AddTransition(wave).AddCondition(If, 0, Parameters.Wave).WithDuration(0.25f);
+        wave.AddTransition(none).WithExitTime(2f).WithDuration(0.3f);
+        return c;
+    }
+
+    /// <summary>The avatar of a rig built with <paramref name="proportions"/>: the clips are made for
+    /// a 1.8 m body, so their hip movements scale with the height.</summary>
+    public static Avatar AvatarFor(HumanoidProportions proportions) => new("Humanoid", humanScale: proportions.height / 1.8f);
+}
