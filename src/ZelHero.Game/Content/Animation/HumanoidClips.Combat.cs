@@ -85,7 +85,7 @@ public static partial class HumanoidClips
     /// <summary>The hit: a knee down, a fist in the ground, held while the quake spreads.</summary>
     public static readonly AnimationClip SlamImpact = Clip("Slam Impact", 0.7f, false,
         (0f, SlamOverhead(1f)),
-        (0.08f, Poses.Crouch(1f).R(Chest, 40).R(Spine, 25)
+        (0.14f, Poses.Crouch(1f).R(Chest, 40).R(Spine, 25)
             .R(RightUpperArm, -25, 0, 5).R(RightLowerArm, -5).R(LeftUpperArm, -10, 0, -70).R(LeftLowerArm, -30)
             .R(RightUpperLeg, 10).R(RightLowerLeg, 110).R(LeftUpperLeg, -80).R(LeftLowerLeg, 90).Hips(-0.5f)),
         (0.7f, Poses.Crouch(0.9f).R(Chest, 30).R(Spine, 20)
