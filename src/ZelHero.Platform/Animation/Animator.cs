@@ -65,8 +65,6 @@ public sealed class Animator : Behaviour
 
     public int layerCount => Bound() ? layers.Length : 0;
 
-    public bool isInitialized => compiled is not null;
-
     // ----- parameters -----
 
     public void SetFloat(string name, float value)

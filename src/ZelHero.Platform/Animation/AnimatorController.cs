@@ -1,11 +1,11 @@
 namespace ZelHero.Platform;
 
-public enum AnimatorLayerBlendingMode { Override }
-
 /// <summary>One layer of a controller: a state machine whose pose overrides the layers below it on
 /// the bones of its mask, by its weight.</summary>
 public sealed class AnimatorControllerLayer
 {
+    private AvatarMask? mask;
+
     internal AnimatorControllerLayer(string name, AnimatorStateMachine stateMachine)
     {
         this.name = name;
@@ -20,9 +20,15 @@ public sealed class AnimatorControllerLayer
     public float defaultWeight { get; set; } = 1f;
 
     /// <summary>Bones this layer moves; null moves every bone its clips key.</summary>
-    public AvatarMask? avatarMask { get; set; }
-
-    public AnimatorLayerBlendingMode blendingMode { get; set; } = AnimatorLayerBlendingMode.Override;
+    public AvatarMask? avatarMask
+    {
+        get => mask;
+        set
+        {
+            mask = value;
+            stateMachine.Changed();
+        }
+    }
 }
 
 /// <summary>An animator's logic, built in code: parameters, layers of state machines, transitions,

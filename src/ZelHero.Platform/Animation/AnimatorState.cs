@@ -30,7 +30,7 @@ public sealed class AnimatorState
 
     public AnimatorStateTransition AddTransition(AnimatorState destination)
     {
-        var t = new AnimatorStateTransition(destination);
+        var t = new AnimatorStateTransition(owner, destination);
         transitions.Add(t);
         owner.Changed();
         return t;

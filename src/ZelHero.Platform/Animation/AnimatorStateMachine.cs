@@ -39,7 +39,7 @@ public sealed class AnimatorStateMachine
 
     public AnimatorStateTransition AddAnyStateTransition(AnimatorState destination)
     {
-        var t = new AnimatorStateTransition(destination);
+        var t = new AnimatorStateTransition(this, destination);
         anyStateTransitions.Add(t);
         Changed();
         return t;

@@ -22,12 +22,26 @@ public readonly record struct AnimatorCondition(AnimatorConditionMode mode, floa
 public sealed class AnimatorStateTransition
 {
     internal readonly List<AnimatorCondition> conditions = new();
+    private readonly AnimatorStateMachine owner;
+    private bool exitTimeOn;
 
-    internal AnimatorStateTransition(AnimatorState destination) => destinationState = destination;
+    internal AnimatorStateTransition(AnimatorStateMachine owner, AnimatorState destination)
+    {
+        this.owner = owner;
+        destinationState = destination;
+    }
 
     public AnimatorState destinationState { get; }
 
-    public bool hasExitTime { get; set; }
+    public bool hasExitTime
+    {
+        get => exitTimeOn;
+        set
+        {
+            exitTimeOn = value;
+            owner.Changed();
+        }
+    }
 
     /// <summary>Normalised time of the source at which the transition may fire. Below 1 on a looping
     /// state it may fire at that point of every loop; a non-looping state stays ready once past it.</summary>
@@ -50,6 +64,7 @@ public sealed class AnimatorStateTransition
     public AnimatorStateTransition AddCondition(AnimatorConditionMode mode, float threshold, string parameter)
     {
         conditions.Add(new AnimatorCondition(mode, threshold, parameter));
+        owner.Changed();
         return this;
     }
 

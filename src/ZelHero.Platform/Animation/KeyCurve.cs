@@ -21,8 +21,6 @@ public sealed class KeyCurve
         for (int i = 0; i < sorted.Length; i++) (times[i], values[i]) = sorted[i];
     }
 
-    public int keyCount => times.Length;
-
     public Vector3 Sample(float time, float length, bool loop)
     {
         int n = times.Length;

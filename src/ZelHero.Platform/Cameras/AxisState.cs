@@ -42,8 +42,6 @@ public sealed class AxisState
     /// <summary>The input axis read every frame ("" reads nothing).</summary>
     public string inputAxisName { get; set; }
     public bool invertInput { get; set; }
-    /// <summary>The last input read.</summary>
-    public float inputAxisValue { get; private set; }
 
     /// <summary>Reads the input through <paramref name="provider"/> and moves the value. Returns true
     /// when there was input (which holds off recentring).</summary>
@@ -51,7 +49,6 @@ public sealed class AxisState
     {
         float input = provider is not null && inputAxisName.Length > 0 ? provider(inputAxisName) : 0f;
         if (invertInput) input = -input;
-        inputAxisValue = input;
         if (deltaTime <= 0f) return input != 0f;
         if (speedMode == AxisSpeedMode.InputValueGain)
         {
@@ -103,15 +100,11 @@ public sealed class AxisRecentering(bool enabled, float waitTime, float recenter
     public float waitTime { get; set; } = waitTime;
     public float recenteringTime { get; set; } = recenteringTime;
 
-    /// <summary>True while the axis is being moved back (or held) to its centre.</summary>
-    public bool recentering { get; private set; }
-
     internal void Update(AxisState axis, float deltaTime, bool hadInput, float centre)
     {
         if (hadInput)
         {
             idle = elapsed = 0f;
-            recentering = false;
             return;
         }
         if (deltaTime <= 0f) return;
@@ -119,10 +112,8 @@ public sealed class AxisRecentering(bool enabled, float waitTime, float recenter
         if (!enabled || idle < waitTime)
         {
             elapsed = 0f;
-            recentering = false;
             return;
         }
-        recentering = true;
         float remaining = recenteringTime - elapsed;
         elapsed += deltaTime;
         axis.ResetSpeed();

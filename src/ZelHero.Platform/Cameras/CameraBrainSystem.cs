@@ -20,8 +20,6 @@ public sealed class CameraBrainSystem : RuntimeService
         Runtime.AddHook(FramePhase.Camera, this);
     }
 
-    public IReadOnlyList<VirtualCameraBase> Cameras => cameras;
-
     internal void Register(VirtualCameraBase cam)
     {
         if (cam.registryIndex >= 0) return;

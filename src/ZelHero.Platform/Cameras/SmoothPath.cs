@@ -49,8 +49,6 @@ public sealed class SmoothPath : Component
 
     public void SetWaypoint(int index, Vector3 position) => points[index] = position;
 
-    public float MinPos => 0f;
-
     /// <summary>The end in path units: the last index when open, the way-point count when looped (the
     /// same place as 0).</summary>
     public float MaxPos => points.Length == 0 ? 0f : isLooped ? points.Length : points.Length - 1;

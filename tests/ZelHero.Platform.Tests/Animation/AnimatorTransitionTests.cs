@@ -254,6 +254,22 @@ public sealed class AnimatorTransitionTests : IDisposable
     }
 
     [Fact]
+    public void A_controller_changed_after_an_animator_began_using_it_is_rebuilt_for_that_animator()
+    {
+        var c = new AnimatorController("late");
+        c.AddParameter("Go", AnimatorControllerParameterType.Bool);
+        var a0 = c.baseStateMachine.AddState("A", Hold("a", 0));
+        var b0 = c.baseStateMachine.AddState("B", Hold("b", 30));
+        var t = a0.AddTransition(b0);
+        var a = Rig(c);
+        game.Step(1);
+        t.AddCondition(AnimatorConditionMode.If, 0, "Go").WithDuration(0);
+        a.SetBool("Go", true);
+        game.Step(2);
+        Assert.Equal("B", a.GetCurrentAnimatorStateInfo(0).name);
+    }
+
+    [Fact]
     public void Unknown_parameters_and_states_warn_once_and_change_nothing()
     {
         var a = Rig(PunchController());
