@@ -1,3 +1,5 @@
+using ZelHero.Platform.CharacterKit;
+
 namespace ZelHero.Platform;
 
 public enum AnimatorUpdateMode
@@ -11,8 +13,8 @@ public enum AnimatorUpdateMode
 /// <summary>Plays an <see cref="AnimatorController"/> on a rig of bone transforms under its object.
 /// The animator system evaluates every enabled animator once a frame after Update (so LateUpdate sees
 /// the pose and may change bones): requests from Play and CrossFade, state times, events, transitions,
-/// state behaviours, then the pose.</summary>
-public sealed class Animator : Behaviour
+/// state behaviours, then the pose. The character kit drives it through <see cref="IAnimatorParameters"/>.</summary>
+public sealed class Animator : Behaviour, IAnimatorParameters
 {
     private AnimatorController? controller;
     private Avatar? avatarValue;
@@ -137,6 +139,8 @@ public sealed class Animator : Behaviour
         if (FindState(stateName, layer, nameof(CrossFade)) is not (int state, int li)) return;
         layers[li].Request(state, MathF.Max(0f, transitionSeconds), normalizedTimeOffset, false);
     }
+
+    void IAnimatorParameters.CrossFade(string stateName, float seconds) => CrossFade(stateName, seconds);
 
     private (int state, int layer)? FindState(string stateName, int layer, string caller)
     {

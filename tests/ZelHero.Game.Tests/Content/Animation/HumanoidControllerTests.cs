@@ -68,4 +68,25 @@ public sealed class HumanoidControllerTests : IDisposable
         game.Advance(3f);
         Assert.True(animator.GetCurrentAnimatorStateInfo(1).IsName("None"));
     }
+
+    [Fact]
+    public void Repeated_punches_alternate_fists_over_the_running_legs_and_settle_back()
+    {
+        var animator = AnimationDemo.BuildStandIn(System.Numerics.Vector3.Zero);
+        animator.GetComponent<StandInWalker>()!.enabled = false;
+        animator.SetFloat(P.InputMagnitude, 1f);
+        game.Advance(0.3f);
+        var seen = new List<string>();
+        for (int i = 0; i < 90; i++)
+        {
+            if (i % 15 == 0) animator.SetTrigger(P.WeakAttack);
+            game.Step(1);
+            string s = animator.GetCurrentAnimatorStateInfo(1).name;
+            if (seen.Count == 0 || seen[^1] != s) seen.Add(s);
+        }
+        game.Advance(1f);
+        Assert.Equal(["Punch Left", "Punch Right", "Punch Left"], seen.Where(s => s.StartsWith("Punch", StringComparison.Ordinal)).Take(3));
+        Assert.True(animator.GetCurrentAnimatorStateInfo(1).IsName("None"));
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Locomotion"));
+    }
 }

@@ -77,10 +77,7 @@ public static class AnimationDemo
     {
         var body = new GameObject("Demo Character");
         body.transform.position = origin;
-        HumanoidRigBuilder.Build(body.transform, CharacterRigs.Hero, CharacterRigs.HeroLook);
-        var animator = body.AddComponent<Animator>();
-        animator.avatar = HumanoidControllers.AvatarFor(CharacterRigs.Hero);
-        animator.runtimeAnimatorController = HumanoidControllers.Locomotion();
+        var animator = HumanoidControllers.Dress(body, CharacterRigs.Hero, CharacterRigs.HeroLook);
         var walker = body.AddComponent<StandInWalker>();
         walker.animator = animator;
         walker.centre = origin;

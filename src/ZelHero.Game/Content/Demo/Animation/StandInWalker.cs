@@ -63,6 +63,7 @@ public sealed class StandInWalker : Behaviour
         sinceHop += dt;
         if (!airborne && p.hop && sinceHop >= hopInterval)
         {
+            animator?.SetTrigger(P.Jump);
             airborne = true;
             verticalSpeed = hopSpeed;
             sinceHop = 0f;
@@ -87,7 +88,6 @@ public sealed class StandInWalker : Behaviour
         if (animator is null) return;
         animator.SetFloat(P.InputMagnitude, magnitude, 0.15f, dt);
         animator.SetBool(P.IsGrounded, !airborne);
-        animator.SetBool(P.IsJumping, airborne && verticalSpeed > 0f);
         animator.SetFloat(P.VerticalVelocity, verticalSpeed);
         // Drift through the idle variations while standing.
         animator.SetFloat(P.IdleAnimation, p.magnitude == 0f ? 1f + MathF.Sin(clock * 0.7f) : 0f, 0.5f, dt);
