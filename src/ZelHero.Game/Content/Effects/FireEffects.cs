@@ -21,7 +21,8 @@ public static partial class EffectPresets
             ps.startRotation = new MinMaxFloat(0f, 360f);
             // Flames swell as they leave the fuel, then shrink into tongues.
             ps.sizeOverLifetime = new FloatCurve((0f, 0.6f), (0.3f, 1f), (1f, 0.2f));
-            ps.colorOverLifetime = new Gradient((0f, Rgb(1f, 0.95f, 0.7f, 0.9f)), (0.35f, Rgb(1f, 0.55f, 0.1f, 0.8f)), (0.8f, Rgb(0.8f, 0.15f, 0.05f, 0.3f)), (1f, Rgb(0.5f, 0.05f, 0f, 0f)));
+            // Additive flames pile up toward white; moderate alphas keep the fire orange in daylight.
+            ps.colorOverLifetime = new Gradient((0f, Rgb(1f, 0.85f, 0.45f, 0.6f)), (0.35f, Rgb(1f, 0.5f, 0.1f, 0.5f)), (0.8f, Rgb(0.75f, 0.13f, 0.04f, 0.2f)), (1f, Rgb(0.4f, 0.05f, 0f, 0f)));
             ps.gravityModifier = -0.2f;
             ps.blendMode = BlendMode.Additive;
             ps.maxParticles = 80;

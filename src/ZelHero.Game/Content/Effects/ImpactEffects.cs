@@ -48,7 +48,7 @@ public static partial class EffectPresets
             ps.startSize = new MinMaxFloat(1.5f, 2.5f);
             ps.startRotation = new MinMaxFloat(0f, 360f);
             ps.drag = 3f;
-            ps.colorOverLifetime = new Gradient((0f, Rgb(1f, 0.95f, 0.6f)), (0.3f, Rgb(1f, 0.6f, 0.1f, 0.9f)), (0.7f, Rgb(0.8f, 0.2f, 0.05f, 0.4f)), (1f, Rgb(0.3f, 0.05f, 0f, 0f)));
+            ps.colorOverLifetime = new Gradient((0f, Rgb(1f, 0.9f, 0.55f, 0.85f)), (0.3f, Rgb(1f, 0.55f, 0.1f, 0.65f)), (0.7f, Rgb(0.8f, 0.2f, 0.05f, 0.3f)), (1f, Rgb(0.3f, 0.05f, 0f, 0f)));
         });
         Particles("Sparks", root, ps =>
         {
