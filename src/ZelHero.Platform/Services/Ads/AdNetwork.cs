@@ -5,7 +5,7 @@ namespace ZelHero.Platform.Services;
 
 /// <summary>Local stand-in for the ad mediation network: rewarded-video, interstitial and banner units that
 /// load after a short delay, report availability, show a full-screen ad with a countdown and a close
-/// button, and raise every event of a real network on the game thread. Loads fail while the device is
+/// button (drawn by <see cref="AdOverlayView"/>), and raise every event of a real network on the game thread. Loads fail while the device is
 /// offline; load failures, no fill and show failures are scripted through <see cref="settings"/> (read
 /// from <c>ad-network.json</c> in the data folder at initialisation). The app key is only checked for
 /// presence and is never written anywhere.</summary>
@@ -87,6 +87,7 @@ public sealed class AdNetwork : RuntimeService
             return;
         }
         ReadSettingsFile();
+        Runtime.GetService<AdOverlayView>();
         formats.UnionWith(adFormats);
         initRequested = true;
         initDue = Runtime.Time.realtimeSinceStartup + settings.initSeconds;
