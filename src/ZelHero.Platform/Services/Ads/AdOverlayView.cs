@@ -81,7 +81,7 @@ public sealed class AdOverlayView : RuntimeService
         back.gameObject.AddComponent<Button>().onClick.AddListener(network.ClickAd);
 
         var panel = UiBuild.Element("ad", back, new Vector2(0.5f), new Vector2(0f, 30f), new Vector2(760f, 420f));
-        panel.Image(Panel, SpriteShapes.RoundedRect(24f, Color.white)).raycastTarget = false;
+        panel.Image(Panel, SpriteShapes.RoundedRect(24f, Color.white), ImageType.Sliced).raycastTarget = false;
         UiBuild.Element("icon", panel, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(96f, 96f)).Image(Ink, Icons.Get(IconKind.Video)).raycastTarget = false;
         title = UiBuild.Element("title", panel, new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(700f, 80f)).Label("", 60f, Ink);
         title.fontStyle = FontStyle.Bold;
@@ -106,7 +106,7 @@ public sealed class AdOverlayView : RuntimeService
         strip.Image(new Color(0.95f, 0.96f, 0.99f));
         strip.gameObject.AddComponent<Button>().onClick.AddListener(network.ClickBanner);
         var badge = UiBuild.Element("badge", strip, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(52f, 32f));
-        badge.Image(Panel, SpriteShapes.RoundedRect(8f, Color.white)).raycastTarget = false;
+        badge.Image(Panel, SpriteShapes.RoundedRect(8f, Color.white), ImageType.Sliced).raycastTarget = false;
         UiBuild.Stretched("badge text", badge).Label("AD", 20f, Ink).fontStyle = FontStyle.Bold;
         UiBuild.Stretched("text", strip, 84f).Label(AdOverlayTexts.Banner, 26f, Ink, TextAnchor.MiddleLeft);
         return canvas.gameObject;
