@@ -29,8 +29,6 @@ public sealed class FirebaseLogServer : IUserLog
 
     public bool IsCompleted { get; private set; }
 
-    public int queuedCount => queueEvent.Count;
-
     public void LogEvent(string key) => Send(() => analytics.LogEvent(key));
 
     public void LogEvent(string name, LogParameter[] parameters)

@@ -51,7 +51,6 @@ public sealed class AdNetwork : RuntimeService
     public bool paused { get; private set; }
     public bool tracksNetworkState { get; private set; }
     public bool adaptersDebug { get; private set; }
-    public IReadOnlyDictionary<string, string> configuration => metaData;
 
     /// <summary>The full-screen ad on screen, or null.</summary>
     public AdPresentation? presentation { get; private set; }
@@ -125,6 +124,7 @@ public sealed class AdNetwork : RuntimeService
         log.Info("Ad network integration: local stand-in network");
         log.Info($"Ad network integration: initialised={initialised}, formats: {string.Join(", ", formats)}");
         log.Info($"Ad network integration: consent {(consent is { } c ? c.ToString() : "not given")}, network tracking {tracksNetworkState}");
+        log.Info($"Ad network integration: configuration {{{string.Join(", ", metaData.Select(m => $"{m.Key}={m.Value}"))}}}");
     }
 
     // ----- rewarded video -----

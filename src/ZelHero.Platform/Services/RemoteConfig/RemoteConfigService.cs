@@ -115,7 +115,7 @@ public sealed class RemoteConfigService : RuntimeService
         }
         lock (gate)
         {
-            fetched = new RemoteConfigSnapshot(values, now);
+            fetched = new RemoteConfigSnapshot(values);
             lastServerFetch = now;
             info = info with { lastFetchStatus = LastFetchStatus.Success, fetchTime = now };
         }
@@ -140,6 +140,6 @@ public sealed class RemoteConfigService : RuntimeService
     /// <summary>Installs values that keys read as while no activated value exists.</summary>
     public Task SetDefaultsAsync(IReadOnlyDictionary<string, string> values) => Task.Run(() =>
     {
-        lock (gate) defaults = new RemoteConfigSnapshot(values, DateTime.MinValue);
+        lock (gate) defaults = new RemoteConfigSnapshot(values);
     });
 }

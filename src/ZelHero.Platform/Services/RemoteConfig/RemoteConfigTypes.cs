@@ -32,17 +32,12 @@ public sealed class RemoteConfigFetchException(string message) : Exception(messa
 /// all of it or none of it, whatever other threads activate meanwhile.</summary>
 public sealed class RemoteConfigSnapshot
 {
-    public static readonly RemoteConfigSnapshot Empty = new(new Dictionary<string, string>(), DateTime.MinValue);
+    public static readonly RemoteConfigSnapshot Empty = new(new Dictionary<string, string>());
 
     private readonly Dictionary<string, string> values;
 
-    public RemoteConfigSnapshot(IReadOnlyDictionary<string, string> values, DateTime fetchTime)
-    {
+    public RemoteConfigSnapshot(IReadOnlyDictionary<string, string> values) =>
         this.values = new Dictionary<string, string>(values, StringComparer.Ordinal);
-        this.fetchTime = fetchTime;
-    }
-
-    public DateTime fetchTime { get; }
 
     public IEnumerable<string> Keys => values.Keys;
 
