@@ -1,0 +1,91 @@
+using ZelHero.Platform;
+
+namespace ZelHero.Platform.Tests.Scene;
+
+internal sealed class Manager : Behaviour
+{
+    public static Manager? instance;
+    protected internal override void Awake() => instance = this;
+}
+
+public sealed class SceneLoadingTests : IDisposable
+{
+    private readonly GameRuntime game = new();
+    private readonly List<string> loaded = new();
+
+    public SceneLoadingTests()
+    {
+        game.Scenes.Register(0, "Start", () => new GameObject("start-ui"));
+        game.Scenes.Register(1, "City", () => new GameObject("manager").AddComponent<Manager>());
+        game.Scenes.sceneLoaded += (s, _) => loaded.Add(s.name);
+    }
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void Loading_replaces_the_scene_objects_keeps_persistent_ones_and_old_managers_read_as_absent()
+    {
+        game.Scenes.LoadScene(1);
+        var persistent = new GameObject("ads");
+        EngineObject.DontDestroyOnLoad(persistent);
+        var cityObject = GameObject.Find("manager");
+        Assert.NotNull(Manager.instance);
+        var oldManager = Manager.instance;
+
+        game.Scenes.LoadScene(0);
+        Assert.True(cityObject == null);
+        Assert.True(oldManager == null);
+        Assert.False(persistent == null);
+        Assert.NotNull(GameObject.Find("start-ui"));
+        Assert.Same(persistent, GameObject.Find("ads"));
+        Assert.Equal(["City", "Start"], loaded);
+        Assert.Equal("Start", game.Scenes.activeScene.name);
+    }
+
+    [Fact]
+    public void A_load_asked_for_during_a_frame_happens_at_its_end()
+    {
+        var asker = new GameObject("asker").AddComponent<LoadOnUpdate>();
+        game.Step(1);
+        Assert.True(asker.sawOwnSceneDuringFrame);
+        Assert.Equal(["City"], loaded);
+        Assert.True(asker == null);
+    }
+
+    private sealed class LoadOnUpdate : Behaviour
+    {
+        public bool sawOwnSceneDuringFrame;
+
+        protected internal override void Update()
+        {
+            SceneManager.LoadScene(1);
+            sawOwnSceneDuringFrame = GameObject.Find("asker") is not null;
+        }
+    }
+
+    [Fact]
+    public void A_background_load_holds_at_ninety_percent_until_activation_is_allowed()
+    {
+        var op = game.Scenes.LoadSceneAsync(1);
+        op.allowSceneActivation = false;
+        game.Advance(2f);
+        Assert.Equal(0.9f, op.progress);
+        Assert.False(op.isDone);
+        Assert.Empty(loaded);
+
+        op.allowSceneActivation = true;
+        game.Step(1);
+        Assert.True(op.isDone);
+        Assert.Equal(1f, op.progress);
+        Assert.Equal(["City"], loaded);
+    }
+
+    [Fact]
+    public void Loading_an_unknown_scene_logs_an_error_and_changes_nothing()
+    {
+        game.Scenes.LoadScene(1);
+        game.Scenes.LoadScene(7);
+        Assert.Equal(1, game.Log.errorCount);
+        Assert.Equal("City", game.Scenes.activeScene.name);
+    }
+}
