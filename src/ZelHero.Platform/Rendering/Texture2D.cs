@@ -18,7 +18,8 @@ public sealed class Texture2D
     public int width { get; }
     public int height { get; }
 
-    /// <summary>RGBA bytes, row by row from the top.</summary>
+    /// <summary>RGBA bytes, row by row from the top. On meshes, uv (0, 0) is the bottom-left corner
+    /// of the picture (the start of the last row).</summary>
     public byte[] pixels { get; }
 
     public FilterMode filterMode { get; set; } = FilterMode.Bilinear;
