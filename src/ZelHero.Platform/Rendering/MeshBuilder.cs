@@ -82,6 +82,19 @@ public sealed class MeshBuilder
         AddIndices(i0, i2, i3);
     }
 
+    /// <summary>A quad a, b, c, d clockwise from the front, each corner with its own uv.</summary>
+    public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2 uvA, Vector2 uvB, Vector2 uvC, Vector2 uvD)
+    {
+        var n = FaceNormal(a, b, c);
+        if (n == Vector3.Zero) n = FaceNormal(a, c, d);
+        int i0 = AddVertex(a, n, uvA);
+        int i1 = AddVertex(b, n, uvB);
+        int i2 = AddVertex(c, n, uvC);
+        int i3 = AddVertex(d, n, uvD);
+        AddIndices(i0, i1, i2);
+        AddIndices(i0, i2, i3);
+    }
+
     /// <summary>An upward-facing rectangle over x0..x1, z0..z1 at height y, its uvs in metres divided by
     /// <paramref name="metresPerUv"/> (so tiled textures line up across neighbouring pieces).</summary>
     public void AddGroundQuad(float x0, float z0, float x1, float z1, float y, float metresPerUv = 1f) =>

@@ -138,7 +138,10 @@ internal sealed class GameHost
 
     private float clock => runtime.Time.realtimeSinceStartup;
 
-    private bool TimeIsUp => options.Seconds is { } s && clock >= s - 1e-4f;
+    /// <summary>Headless runs count whole frames, so summing float frame times cannot add one.</summary>
+    private bool TimeIsUp => options.Seconds is { } s && (options.Headless
+        ? runtime.Time.frameCount >= (int)Math.Round(s / HeadlessFrameSeconds)
+        : clock >= s - 1e-4f);
 
     private void RunHeadless()
     {

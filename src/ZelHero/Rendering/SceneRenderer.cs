@@ -331,6 +331,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ShaderProgram.Set(at.emission, Rgb(m.emission));
         ShaderProgram.Set(at.lit, m.unlit ? 0f : 1f);
         ShaderProgram.Set(at.fogged, m.fog ? 1f : 0f);
+        ShaderProgram.Set(at.blended, m.blend == BlendMode.Opaque ? 0f : 1f);
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(m.emissionMap is null ? Rlgl.GetTextureIdDefault() : textures.Get(m.emissionMap));
         Rlgl.ActiveTextureSlot(0);
@@ -374,6 +375,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public readonly int emission = p.Uniform("emission");
         public readonly int lit = p.Uniform("lit");
         public readonly int fogged = p.Uniform("fogged");
+        public readonly int blended = p.Uniform("blended");
         public readonly int cameraPosition = p.Uniform("cameraPosition");
         public readonly int toSun = p.Uniform("toSun");
         public readonly int sunColor = p.Uniform("sunColor");

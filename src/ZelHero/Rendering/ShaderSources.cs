@@ -51,6 +51,7 @@ internal static class ShaderSources
         uniform vec3 emission;
         uniform float lit;
         uniform float fogged;
+        uniform float blended;
         uniform vec3 cameraPosition;
         uniform vec3 toSun;
         uniform vec3 sunColor;
@@ -74,7 +75,7 @@ internal static class ShaderSources
             vec3 color = albedo.rgb * mix(vec3(1.0), light, lit) + emission * texture(emissionMap, uv).rgb;
             float d = distance(worldPosition, cameraPosition);
             float f = smoothstep(fogRange.x, fogRange.y, d) * fogged;
-            finalColor = vec4(mix(color, fogColor, f), albedo.a);
+            finalColor = vec4(mix(color, fogColor, f), mix(1.0, albedo.a, blended));
         }
         """;
 
