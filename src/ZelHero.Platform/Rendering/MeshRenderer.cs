@@ -18,6 +18,9 @@ public sealed class MeshRenderer : Behaviour
     public Material? material { get; set; }
     /// <summary>Draws a soft round shadow on the ground below (characters, props).</summary>
     public bool blobShadow { get; set; }
+    /// <summary>Not drawn when its box is farther than this from the camera (small props that would be a
+    /// pixel or two); 0 means always drawn.</summary>
+    public float cullDistance { get; set; }
     /// <summary>Layer mask bit tested against a camera's culling mask.</summary>
     public int renderLayer => gameObject.layer;
 

@@ -10,6 +10,7 @@ internal static unsafe class Gl
 {
     public const int Triangles = 0x0004;
     public const int UnsignedInt = 0x1405;
+    public const int UnsignedShort = 0x1403;
     public const int Float = 0x1406;
     public const int UnsignedByte = 0x1401;
     public const int Cw = 0x0900;
@@ -18,6 +19,8 @@ internal static unsafe class Gl
     public const int StreamDraw = 0x88E0;
     public const int PolygonOffsetFill = 0x8037;
     public const int Renderer = 0x1F01;
+    public const int Less = 0x0201;
+    public const int Lequal = 0x0203;
 
     private static delegate* unmanaged<int, int, int, nint, int, void> drawElementsInstanced;
     private static delegate* unmanaged<int, int, int, void> drawArrays;
@@ -29,6 +32,7 @@ internal static unsafe class Gl
     private static delegate* unmanaged<int, nint, void*, int, void> bufferData;
     private static delegate* unmanaged<int, int, void> bindBuffer;
     private static delegate* unmanaged<int, byte*> getString;
+    private static delegate* unmanaged<int, void> depthFunc;
 
     public static bool Loaded { get; private set; }
 
@@ -53,11 +57,12 @@ internal static unsafe class Gl
         bufferData = (delegate* unmanaged<int, nint, void*, int, void>)F("glBufferData");
         bindBuffer = (delegate* unmanaged<int, int, void>)F("glBindBuffer");
         getString = (delegate* unmanaged<int, byte*>)F("glGetString");
+        depthFunc = (delegate* unmanaged<int, void>)F("glDepthFunc");
         Loaded = true;
     }
 
-    /// <summary>Draws <paramref name="count"/> 32-bit indices of the bound vertex array, <paramref name="instances"/> times.</summary>
-    public static void DrawElementsInstanced(int count, int instances) => drawElementsInstanced(Triangles, count, UnsignedInt, 0, instances);
+    /// <summary>Draws <paramref name="count"/> indices of the bound vertex array, <paramref name="instances"/> times.</summary>
+    public static void DrawElementsInstanced(int count, int indexType, int instances) => drawElementsInstanced(Triangles, count, indexType, 0, instances);
 
     public static void DrawArrays(int first, int count) => drawArrays(Triangles, first, count);
 
@@ -69,6 +74,8 @@ internal static unsafe class Gl
     }
 
     public static void FrontFace(int mode) => frontFace(mode);
+
+    public static void DepthFunc(int func) => depthFunc(func);
 
     public static void PolygonOffset(float factor, float units) => polygonOffset(factor, units);
 

@@ -13,6 +13,8 @@ internal sealed class GpuMesh
 {
     public uint vao, positions, uvs, normals, colors, indices;
     public int indexCount;
+    /// <summary>GL_UNSIGNED_SHORT for meshes of up to 65536 vertices (half the index traffic), else GL_UNSIGNED_INT.</summary>
+    public int indexType;
     public int version;
     public int generation;
 }
@@ -98,7 +100,18 @@ internal sealed unsafe class MeshUploader : IDisposable
             clean[valid++] = b;
             clean[valid++] = c;
         }
-        fixed (int* p = clean) g.indices = Rlgl.LoadVertexBufferElement(p, valid * sizeof(int), false);
+        if (n <= ushort.MaxValue + 1)
+        {
+            var shorts = new ushort[valid];
+            for (int i = 0; i < valid; i++) shorts[i] = (ushort)clean[i];
+            fixed (ushort* p = shorts) g.indices = Rlgl.LoadVertexBufferElement(p, valid * sizeof(ushort), false);
+            g.indexType = Gl.UnsignedShort;
+        }
+        else
+        {
+            fixed (int* p = clean) g.indices = Rlgl.LoadVertexBufferElement(p, valid * sizeof(int), false);
+            g.indexType = Gl.UnsignedInt;
+        }
         g.indexCount = valid;
 
         for (uint a = 0; a < InstanceAttributes; a++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using ZelHero.Native;
 using ZelHero.Platform;
@@ -49,6 +50,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private (MeshRenderer renderer, float distance)[] blended = new (MeshRenderer, float)[64];
     private int blendedCount;
     private readonly List<Run> blendedRuns = new();
+    private Material? boundMaterial;
 
     private readonly Mesh shadowQuad;
     private readonly Material shadowMaterial;
@@ -72,6 +74,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Mesh copies drawn by the last <see cref="Render"/>.</summary>
     public int drawnInstances { get; private set; }
+
+    /// <summary>Vertices sent down by the last <see cref="Render"/> (each copy counted).</summary>
+    public int drawnVertices { get; private set; }
 
     /// <summary>Files renderers into batches again when renderers came or went or changed mesh or material,
     /// and frees GPU copies of dropped meshes and textures now and then.</summary>
@@ -123,7 +128,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             batches[i] = batches[^1];
             batches.RemoveAt(batches.Count - 1);
         }
+        // Draws that share a material follow each other, so its uniforms and textures are set once.
+        batches.Sort(ByMaterial.Instance);
         groupedVersion = list.version;
+    }
+
+    private sealed class ByMaterial : IComparer<Batch>
+    {
+        public static readonly ByMaterial Instance = new();
+
+        public int Compare(Batch? a, Batch? b) =>
+            RuntimeHelpers.GetHashCode(a!.material).CompareTo(RuntimeHelpers.GetHashCode(b!.material));
     }
 
     /// <summary>Draws the scene through <paramref name="camera"/> into the current target's viewport.</summary>
@@ -143,7 +158,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(viewportX, viewportY, viewportWidth, viewportHeight);
         Clear(camera, settings);
-        if (camera.clearFlags == CameraClearFlags.Skybox) DrawSky(camera, settings);
 
         // rlgl keeps column-vector matrices: ours go in transposed, and the 2D ones come back afterwards.
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -161,8 +175,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms(settings, viewProjection, eye);
         drawCalls = 0;
         drawnInstances = 0;
+        drawnVertices = 0;
         foreach (var b in batches)
             if (b.count > 0 && b.material.blend == BlendMode.Opaque) Draw(b, b.first, b.count);
+        if (camera.clearFlags == CameraClearFlags.Skybox) DrawSky(camera, settings);
+        lit.Use();
+        Rlgl.EnableBackfaceCulling();
+        boundMaterial = null;
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -180,6 +199,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Draw(run.batch, run.first, run.count);
         }
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
 
@@ -216,6 +236,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var r = members[i];
                 if ((mask & (1 << (r.renderLayer & 31))) == 0) continue;
                 var box = r.worldBounds;
+                float far = r.cullDistance;
+                if (far > 0f && Vector3.DistanceSquared(box.center, eye) > far * far) continue;
                 if (r.blobShadow) shadowCasters.Add(r);
                 if (!frustum.Intersects(box)) continue;
                 if (opaque) Append(r.transform.localToWorldMatrix, white);
@@ -299,13 +321,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ShaderProgram.Set(skyAt.ground, Rgb(settings.skyGround));
         ShaderProgram.Set(skyAt.toSun, -Vector3.Normalize(settings.sunDirection));
         ShaderProgram.Set(skyAt.sunColor, Rgb(settings.sunColor) * settings.sunIntensity);
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Gl.DepthFunc(Gl.Lequal);
         Rlgl.EnableVertexArray(emptyVao);
         Gl.DrawArrays(0, 3);
         Rlgl.DisableVertexArray();
+        Gl.DepthFunc(Gl.Less);
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.DisableShader();
     }
 
     private void SetFrameUniforms(RenderSettings s, in Matrix4x4 viewProjection, Vector3 eye)
@@ -320,6 +344,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ShaderProgram.Set(at.fogRange, new Vector2(s.fogStart, MathF.Max(s.fogEnd, s.fogStart + 0.01f)));
         ShaderProgram.SetSampler(at.albedoMap, 0);
         ShaderProgram.SetSampler(at.emissionMap, 1);
+        boundMaterial = null;
     }
 
     private void Draw(Batch b, int first, int count)
@@ -327,17 +352,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var gpu = meshes.Get(b.mesh);
         if (gpu.indexCount == 0) return;
         var m = b.material;
-        ShaderProgram.Set(at.baseColor, m.color.ToVector4());
-        ShaderProgram.Set(at.emission, Rgb(m.emission));
-        ShaderProgram.Set(at.lit, m.unlit ? 0f : 1f);
-        ShaderProgram.Set(at.fogged, m.fog ? 1f : 0f);
-        ShaderProgram.Set(at.blended, m.blend == BlendMode.Opaque ? 0f : 1f);
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(m.emissionMap is null ? Rlgl.GetTextureIdDefault() : textures.Get(m.emissionMap));
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(m.texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(m.texture));
-        if (m.doubleSided) Rlgl.DisableBackfaceCulling();
-
+        if (!ReferenceEquals(m, boundMaterial)) Bind(m);
         Rlgl.EnableVertexArray(gpu.vao);
         Rlgl.EnableVertexBuffer(instanceBuffer);
         int stride = InstanceData.Size;
@@ -345,11 +360,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (uint row = 0; row < 4; row++)
             Rlgl.SetVertexAttribute(MeshUploader.FirstInstanceAttribute + row, 4, Gl.Float, false, stride, offset + (int)row * 16);
         Rlgl.SetVertexAttribute(MeshUploader.FirstInstanceAttribute + 4, 4, Gl.Float, false, stride, offset + 64);
-        Gl.DrawElementsInstanced(gpu.indexCount, count);
+        Gl.DrawElementsInstanced(gpu.indexCount, gpu.indexType, count);
         drawCalls++;
         drawnInstances += count;
+        drawnVertices += b.mesh.vertexCount * count;
+    }
 
-        if (m.doubleSided) Rlgl.EnableBackfaceCulling();
+    /// <summary>Sets a material's uniforms, textures and face culling for the draws that follow.</summary>
+    private void Bind(Material m)
+    {
+        boundMaterial = m;
+        ShaderProgram.Set(at.baseColor, m.color.ToVector4());
+        ShaderProgram.Set(at.emission, Rgb(m.emission));
+        ShaderProgram.Set(at.lit, m.unlit ? 0f : 1f);
+        ShaderProgram.Set(at.fogged, m.fog ? 1f : 0f);
+        ShaderProgram.Set(at.twoSided, m.doubleSided ? 1f : 0f);
+        ShaderProgram.Set(at.hasEmissionMap, m.emissionMap is null ? 0f : 1f);
+        ShaderProgram.Set(at.blended, m.blend == BlendMode.Opaque ? 0f : 1f);
+        if (m.emissionMap is not null)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(textures.Get(m.emissionMap));
+            Rlgl.ActiveTextureSlot(0);
+        }
+        Rlgl.EnableTexture(m.texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(m.texture));
+        if (m.doubleSided) Rlgl.DisableBackfaceCulling();
+        else Rlgl.EnableBackfaceCulling();
     }
 
     private static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
@@ -375,6 +411,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public readonly int emission = p.Uniform("emission");
         public readonly int lit = p.Uniform("lit");
         public readonly int fogged = p.Uniform("fogged");
+        public readonly int twoSided = p.Uniform("twoSided");
+        public readonly int hasEmissionMap = p.Uniform("hasEmissionMap");
         public readonly int blended = p.Uniform("blended");
         public readonly int cameraPosition = p.Uniform("cameraPosition");
         public readonly int toSun = p.Uniform("toSun");

@@ -4,6 +4,8 @@ namespace ZelHero.Rendering;
 /// matrices; each instance brings its model matrix as four attribute rows and a tint colour.</summary>
 internal static class ShaderSources
 {
+    // Light and fog are worked out per vertex: the city is flat shaded, so every vertex of a face has
+    // the face's normal and per-pixel lighting would give the same picture at a higher price.
     public const string LitVertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
@@ -17,11 +19,20 @@ internal static class ShaderSources
         layout(location = 8) in vec4 instanceTint;
 
         uniform mat4 viewProjection;
+        uniform vec3 cameraPosition;
+        uniform vec3 toSun;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec2 fogRange;
+        uniform float lit;
+        uniform float fogged;
+        uniform float twoSided;
 
-        out vec3 worldPosition;
-        out vec3 worldNormal;
         out vec2 texCoord;
         out vec4 tint;
+        out vec3 light;
+        out float fogAmount;
 
         void main()
         {
@@ -30,8 +41,13 @@ internal static class ShaderSources
             mat3 basis = mat3(model);
             // Inverse-transpose of rotation x scale without a matrix inverse: divide by the squared scale.
             vec3 scale2 = vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2]));
-            worldNormal = basis * (vertexNormal / max(scale2, vec3(1e-8)));
-            worldPosition = world.xyz;
+            vec3 n = normalize(basis * (vertexNormal / max(scale2, vec3(1e-8))));
+            vec3 toEye = cameraPosition - world.xyz;
+            // A two-sided surface seen from behind is lit on the side that faces the camera.
+            if (twoSided > 0.5 && dot(n, toEye) < 0.0) n = -n;
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            light = mix(vec3(1.0), ambient + sunColor * max(dot(n, toSun), 0.0), lit);
+            fogAmount = smoothstep(fogRange.x, fogRange.y, length(toEye)) * fogged;
             texCoord = vertexTexCoord;
             tint = vertexColor * instanceTint;
             gl_Position = viewProjection * world;
@@ -40,25 +56,18 @@ internal static class ShaderSources
 
     public const string LitFragment = """
         #version 330
-        in vec3 worldPosition;
-        in vec3 worldNormal;
         in vec2 texCoord;
         in vec4 tint;
+        in vec3 light;
+        in float fogAmount;
 
         uniform sampler2D albedoMap;
         uniform sampler2D emissionMap;
         uniform vec4 baseColor;
         uniform vec3 emission;
-        uniform float lit;
-        uniform float fogged;
+        uniform float hasEmissionMap;
         uniform float blended;
-        uniform vec3 cameraPosition;
-        uniform vec3 toSun;
-        uniform vec3 sunColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
 
         out vec4 finalColor;
 
@@ -66,16 +75,11 @@ internal static class ShaderSources
         {
             // Texture rows are stored top first; uv (0, 0) is the bottom-left of the picture.
             vec2 uv = vec2(texCoord.x, 1.0 - texCoord.y);
-            vec4 texel = texture(albedoMap, uv);
-            vec4 albedo = baseColor * tint * texel;
-            vec3 n = normalize(worldNormal);
-            if (!gl_FrontFacing) n = -n;
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 light = ambient + sunColor * max(dot(n, toSun), 0.0);
-            vec3 color = albedo.rgb * mix(vec3(1.0), light, lit) + emission * texture(emissionMap, uv).rgb;
-            float d = distance(worldPosition, cameraPosition);
-            float f = smoothstep(fogRange.x, fogRange.y, d) * fogged;
-            finalColor = vec4(mix(color, fogColor, f), mix(1.0, albedo.a, blended));
+            vec4 albedo = baseColor * tint * texture(albedoMap, uv);
+            vec3 glow = emission;
+            if (hasEmissionMap > 0.5) glow *= texture(emissionMap, uv).rgb;
+            vec3 color = albedo.rgb * light + glow;
+            finalColor = vec4(mix(color, fogColor, fogAmount), mix(1.0, albedo.a, blended));
         }
         """;
 
@@ -91,6 +95,7 @@ internal static class ShaderSources
             // One triangle that covers the screen; each corner carries the view ray through it.
             vec2 p = vec2(float((gl_VertexID << 1) & 2), float(gl_VertexID & 2)) * 2.0 - 1.0;
             viewRay = cameraForward + p.x * cameraRight + p.y * cameraUp;
+            // At the far plane: drawn after the scene, only where nothing else was.
             gl_Position = vec4(p, 1.0, 1.0);
         }
         """;

@@ -20,10 +20,15 @@ public static class BuildingModels
         new(new Vector3(r.maxX, y, r.minZ), Vector3.UnitZ, Vector3.UnitX, r.depth),
     ];
 
+    /// <summary>A wooden water tank with a conical lid, standing on its legs' tops.</summary>
+    private static readonly Mesh Tank = Primitives.Lathe("water tank", [(1.3f, 0f), (1.3f, 2.4f), (1.45f, 2.4f), (0f, 3.3f)], 8, smooth: true, capBottom: false, capTop: false);
+    /// <summary>A thin mast 1 m tall (scaled to height), thinner at the top.</summary>
+    private static readonly Mesh Mast = Primitives.Lathe("mast", [(0.3f, 0f), (0.12f, 1f)], 6, smooth: true, capBottom: false, capTop: false);
+
     public static void Add(Building b, CityBlock block, ChunkedGeometry geo)
     {
         var rng = new System.Random(b.seed);
-        int chunk = ChunkedGeometry.ChunkOf(b.blockX, b.blockZ);
+        int chunk = ChunkedGeometry.CellOf(b.blockX, b.blockZ);
         var wall = b.style switch
         {
             BuildingStyle.Shop => CityPalette.Pick(CityPalette.ShopWalls, b.palette),
@@ -69,10 +74,10 @@ public static class BuildingModels
             if (!(top && b.pitchedRoof)) Roof(details, tier.footprint, y1);
             if (top && b.pitchedRoof) PitchedRoof(details, tier.footprint, y1, wall, CityPalette.Pick(CityPalette.PitchedRoofs, b.palette >> 3));
             else Parapet(details, tier.footprint, y1, b.style == BuildingStyle.Tower ? 1.2f : 0.9f, trim);
-            if (b.style is BuildingStyle.Tower or BuildingStyle.Office) Cornice(details, tier.footprint, y1, trim);
+            if (b.style == BuildingStyle.Tower) Cornice(details, tier.footprint, y1, trim);
         }
         if (!b.pitchedRoof) RoofTop(b, geo, chunk, rng);
-        if (b.style == BuildingStyle.Shop || (shopfront && b.style == BuildingStyle.Residential)) Awnings(b, block, details, rng);
+        if (b.style == BuildingStyle.Shop || (shopfront && b.style == BuildingStyle.Residential)) Awnings(b, block, geo[chunk, Surface.Clutter], rng);
     }
 
     private static Color Shade(Color c, float k) => new(c.r * k, c.g * k, c.b * k);
@@ -90,14 +95,34 @@ public static class BuildingModels
     private static void Roof(MeshBuilder m, Rect2 r, float y) =>
         m.AddGroundQuad(r.minX, r.minZ, r.maxX, r.maxZ, y);
 
+    /// <summary>A low wall round the roof edge: outer face, inner face and top, as one ring.</summary>
     private static void Parapet(MeshBuilder m, Rect2 r, float y, float height, Color color)
     {
         const float t = 0.4f;
         m.color = color;
-        m.AddBox(new Vector3(r.center.X, y + height / 2, r.minZ + t / 2), new Vector3(r.width, height, t));
-        m.AddBox(new Vector3(r.center.X, y + height / 2, r.maxZ - t / 2), new Vector3(r.width, height, t));
-        m.AddBox(new Vector3(r.minX + t / 2, y + height / 2, r.center.Y), new Vector3(t, height, r.depth - 2 * t));
-        m.AddBox(new Vector3(r.maxX - t / 2, y + height / 2, r.center.Y), new Vector3(t, height, r.depth - 2 * t));
+        var inner = r.Inset(t);
+        float top = y + height;
+        foreach (var f in Faces(r, y)) Wall(m, f, y, top);
+        foreach (var f in Faces(inner, y))
+        {
+            // The inner face looks into the roof: the same wall seen from the other side.
+            var br = f.bottomLeft + f.right * f.width;
+            var up = Vector3.UnitY * height;
+            m.AddQuad(br, br + up, f.bottomLeft + up, f.bottomLeft);
+        }
+        m.AddQuad(new(r.minX, top, r.minZ), new(inner.minX, top, inner.minZ), new(inner.maxX, top, inner.minZ), new(r.maxX, top, r.minZ));
+        m.AddQuad(new(r.maxX, top, r.maxZ), new(inner.maxX, top, inner.maxZ), new(inner.minX, top, inner.maxZ), new(r.minX, top, r.maxZ));
+        m.AddQuad(new(r.minX, top, r.maxZ), new(inner.minX, top, inner.maxZ), new(inner.minX, top, inner.minZ), new(r.minX, top, r.minZ));
+        m.AddQuad(new(r.maxX, top, r.minZ), new(inner.maxX, top, inner.minZ), new(inner.maxX, top, inner.maxZ), new(r.maxX, top, r.maxZ));
+    }
+
+    /// <summary>A plain wall of a face from y0 to y1, uvs in metres.</summary>
+    private static void Wall(MeshBuilder m, Face f, float y0, float y1)
+    {
+        var bl = f.bottomLeft with { Y = y0 };
+        var up = Vector3.UnitY * (y1 - y0);
+        var across = f.right * f.width;
+        m.AddQuad(bl, bl + up, bl + up + across, bl + across);
     }
 
     /// <summary>A thin slab a little wider than the tier, marking its top.</summary>
@@ -126,7 +151,7 @@ public static class BuildingModels
 
     private static void RoofTop(Building b, ChunkedGeometry geo, int chunk, System.Random rng)
     {
-        var m = geo[chunk, Surface.Details];
+        var m = geo[chunk, Surface.Clutter];
         var tier = b.tiers[^1];
         var roof = tier.footprint.Inset(1.6f);
         float y = tier.top;
@@ -155,8 +180,7 @@ public static class BuildingModels
             foreach (var (dx, dz) in new[] { (-0.8f, -0.8f), (0.8f, -0.8f), (-0.8f, 0.8f), (0.8f, 0.8f) })
                 m.AddBox(new Vector3(p.X + dx, y + 0.7f, p.Y + dz), new Vector3(0.2f, 1.4f, 0.2f), bottom: false);
             m.color = CityPalette.WaterTank;
-            m.AddMesh(Primitives.UnitCylinder, new Vector3(p.X, y + 2.6f, p.Y), Quaternion.Identity, new Vector3(2.6f, 2.4f, 2.6f));
-            m.AddMesh(Primitives.UnitCone, new Vector3(p.X, y + 4.2f, p.Y), Quaternion.Identity, new Vector3(2.8f, 0.8f, 2.8f));
+            m.AddMesh(Tank, new Vector3(p.X, y + 1.4f, p.Y), Quaternion.Identity, Vector3.One);
         }
         if (b.style != BuildingStyle.Tower) return;
         var c = roof.center;
@@ -173,11 +197,12 @@ public static class BuildingModels
             return;
         }
         float spire = R(8f, 22f);
+        m = geo[chunk, Surface.Details];
         m.color = CityPalette.RoofUnit;
         m.AddBox(new Vector3(c.X, y + 1.5f, c.Y), new Vector3(4f, 3f, 4f), bottom: false);
-        m.AddMesh(Primitives.UnitCylinder, new Vector3(c.X, y + 3f + spire / 2, c.Y), Quaternion.Identity, new Vector3(0.5f, spire, 0.5f));
+        m.AddMesh(Mast, new Vector3(c.X, y + 3f, c.Y), Quaternion.Identity, new Vector3(1f, spire, 1f));
         var beacon = geo[chunk, Surface.Beacon];
-        beacon.AddMesh(Primitives.UnitIcosphere, new Vector3(c.X, y + 3f + spire, c.Y), Quaternion.Identity, new Vector3(0.9f));
+        beacon.AddMesh(Primitives.Icosphere(0.45f, 0), new Vector3(c.X, y + 3f + spire, c.Y), Quaternion.Identity, Vector3.One);
     }
 
     /// <summary>Awnings over the ground floor of the walls that face a street.</summary>
@@ -192,13 +217,15 @@ public static class BuildingModels
             float toEdge = f.normal.X < 0 ? mid.X - lot.minX : f.normal.X > 0 ? lot.maxX - mid.X : f.normal.Z < 0 ? mid.Z - lot.minZ : lot.maxZ - mid.Z;
             if (toEdge > 3f) continue;
             m.color = CityPalette.Pick(CityPalette.Awnings, rng.Next());
-            const float depth = 1.5f;
-            var centre = new Vector3(mid.X, y, mid.Z) + f.normal * (depth / 2);
-            bool alongX = MathF.Abs(f.right.X) > 0.5f;
-            float length = f.width - 1f;
-            m.AddBox(centre, alongX ? new Vector3(length, 0.18f, depth) : new Vector3(depth, 0.18f, length), bottom: true);
-            var valance = centre + f.normal * (depth / 2 - 0.05f) - Vector3.UnitY * 0.25f;
-            m.AddBox(valance, alongX ? new Vector3(length, 0.5f, 0.1f) : new Vector3(0.1f, 0.5f, length), bottom: true);
+            // A cloth sloping out from the wall, its front hem hanging down, seen from above and below.
+            const float depth = 1.5f, drop = 0.35f, hem = 0.45f;
+            float inset = 0.5f;
+            var wallLeft = new Vector3(mid.X, y, mid.Z) - f.right * (f.width / 2 - inset);
+            var wallRight = new Vector3(mid.X, y, mid.Z) + f.right * (f.width / 2 - inset);
+            var out1 = f.normal * depth - Vector3.UnitY * drop;
+            m.AddQuad(wallRight, wallRight + out1, wallLeft + out1, wallLeft);
+            m.AddQuad(wallLeft + out1 - Vector3.UnitY * hem, wallLeft + out1, wallRight + out1, wallRight + out1 - Vector3.UnitY * hem);
+            m.AddQuad(wallLeft, wallLeft + out1, wallRight + out1, wallRight);
         }
     }
 }

@@ -9,7 +9,7 @@ public static class CityBorder
 {
     private const float CopingWidth = 0.7f;
     private const float RailHeight = 1.05f;
-    private const float PostSpacing = 6f;
+    private const float PostSpacing = 10f;
     /// <summary>Water reaches this far past the hills, out to where fog hides everything.</summary>
     private const float WaterBeyond = 2600f;
 
@@ -22,23 +22,33 @@ public static class CityBorder
 
         var paving = geo[outside, Surface.Paving];
         paving.color = CityPalette.Pavement;
-        paving.AddGroundQuad(land.minX, land.minZ, land.maxX, streets.minZ, y, CityTextures.PavingRepeat);
-        paving.AddGroundQuad(land.minX, streets.maxZ, land.maxX, land.maxZ, y, CityTextures.PavingRepeat);
-        paving.AddGroundQuad(land.minX, streets.minZ, streets.minX, streets.maxZ, y, CityTextures.PavingRepeat);
-        paving.AddGroundQuad(streets.maxX, streets.minZ, land.maxX, streets.maxZ, y, CityTextures.PavingRepeat);
+        Ground(paving, new Rect2(land.minX, land.minZ, land.maxX, streets.minZ), y, CityTextures.PavingRepeat, 100f);
+        Ground(paving, new Rect2(land.minX, streets.maxZ, land.maxX, land.maxZ), y, CityTextures.PavingRepeat, 100f);
+        Ground(paving, new Rect2(land.minX, streets.minZ, streets.minX, streets.maxZ), y, CityTextures.PavingRepeat, 100f);
+        Ground(paving, new Rect2(streets.maxX, streets.minZ, land.maxX, streets.maxZ), y, CityTextures.PavingRepeat, 100f);
 
         var details = geo[outside, Surface.Details];
         StreetModels.Kerb(details, streets.Inset(-CityPlan.KerbWidth), y);
         QuayWall(details, land, y);
-        Railing(details, land.Inset(CopingWidth * 0.5f), y + 0.3f);
+        Railing(geo[outside, Surface.Clutter], land.Inset(CopingWidth * 0.5f), y + 0.3f);
 
         var water = geo[outside, Surface.Water];
         water.color = Color.white;
         float reach = MathF.Max(land.width, land.depth) / 2 + CityPlan.BayReach + WaterBeyond;
         var c = land.center;
-        water.AddGroundQuad(c.X - reach, c.Y - reach, c.X + reach, c.Y + reach, CityPlan.WaterLevel, CityTextures.WaterRepeat);
+        Ground(water, new Rect2(c.X - reach, c.Y - reach, c.X + reach, c.Y + reach), CityPlan.WaterLevel, CityTextures.WaterRepeat, 300f);
 
         Hills(geo[outside, Surface.Hills], land);
+    }
+
+    /// <summary>A flat area in square-ish cells no larger than <paramref name="cell"/>: fog is worked
+    /// out at the corners, so a huge surface needs corners along the way.</summary>
+    private static void Ground(MeshBuilder m, Rect2 r, float y, float metresPerUv, float cell)
+    {
+        int nx = Math.Max(1, (int)MathF.Ceiling(r.width / cell)), nz = Math.Max(1, (int)MathF.Ceiling(r.depth / cell));
+        for (int i = 0; i < nx; i++)
+            for (int j = 0; j < nz; j++)
+                m.AddGroundQuad(r.minX + r.width * i / nx, r.minZ + r.depth * j / nz, r.minX + r.width * (i + 1) / nx, r.minZ + r.depth * (j + 1) / nz, y, metresPerUv);
     }
 
     private static void QuayWall(MeshBuilder m, Rect2 land, float top)

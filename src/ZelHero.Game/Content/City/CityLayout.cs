@@ -261,8 +261,10 @@ public sealed class CityLayout
     {
         SpawnPlace? best = null;
         float bestD = float.PositiveInfinity;
-        foreach (var p in Places(kind))
+        var list = Places(kind);
+        for (int i = 0; i < list.Count; i++)
         {
+            var p = list[i];
             float d = Vector2.DistanceSquared(new Vector2(p.position.X, p.position.Z), new Vector2(near.X, near.Z));
             if (d < bestD) { bestD = d; best = p; }
         }
@@ -295,11 +297,13 @@ public sealed class CityLayout
         var block = BlockAt(x, z);
         if (block is null) return 0f;
         float h = pavementHeight;
-        foreach (var b in block.buildings)
+        var onBlock = block.buildings;
+        for (int i = 0; i < onBlock.Count; i++)
         {
+            var b = onBlock[i];
             if (!b.footprint.Contains(x, z)) continue;
-            foreach (var t in b.tiers)
-                if (t.footprint.Contains(x, z)) h = MathF.Max(h, t.top);
+            for (int t = 0; t < b.tiers.Count; t++)
+                if (b.tiers[t].footprint.Contains(x, z)) h = MathF.Max(h, b.tiers[t].top);
         }
         return h;
     }

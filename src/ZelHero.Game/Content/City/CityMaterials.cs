@@ -2,10 +2,11 @@ using ZelHero.Platform;
 
 namespace ZelHero.Game.Content;
 
-/// <summary>The surfaces merged city geometry is sorted into; each has one material.</summary>
+/// <summary>The surfaces merged city geometry is sorted into; each has one material. Clutter is the
+/// small stuff (roof machinery, awnings, railings) that is left out beyond <see cref="CityPlan.ClutterDrawDistance"/>.</summary>
 public enum Surface
 {
-    Details, Residential, Office, Tower, Shopfront, Street, Avenue, Crossing, Paving, Plaza, Grass, Water, Hills, Beacon, Count,
+    Details, Clutter, Residential, Office, Tower, Shopfront, Street, Avenue, Crossing, Paving, Plaza, Grass, Water, Hills, Beacon, Count,
 }
 
 /// <summary>The city's materials: one per <see cref="Surface"/>, and those of the instanced props.</summary>
@@ -16,6 +17,7 @@ public sealed class CityMaterials
     public CityMaterials(CityTextures t)
     {
         Set(Surface.Details, new Material("city details", Color.white));
+        Set(Surface.Clutter, this[Surface.Details]);
         Set(Surface.Residential, Facade("residential", t.residential, t.residentialGlow));
         Set(Surface.Office, Facade("office", t.office, t.officeGlow));
         Set(Surface.Tower, Facade("tower", t.tower, t.towerGlow));

@@ -72,6 +72,14 @@ public static class CityPlan
     public const float HillHeightMin = 45f;
     public const float HillHeightMax = 140f;
 
+    /// <summary>Street lights, trunks and benches further than this are a pixel or two: left out.</summary>
+    public const float PropDrawDistance = 280f;
+    /// <summary>Tree crowns stay longer: their green still shapes the view from afar.</summary>
+    public const float TreeDrawDistance = 520f;
+
+    /// <summary>Roof machinery, awnings and railings of a chunk further than this are left out.</summary>
+    public const float ClutterDrawDistance = 260f;
+
     /// <summary>Blocks per side of one merged chunk of static geometry (the unit of culling).</summary>
     public const int ChunkBlocks = 3;
 }

@@ -7,12 +7,16 @@ namespace ZelHero.Game.Content;
 /// light and bench of a kind uses the same mesh and material, so each kind is one instanced draw.</summary>
 public static class CityProps
 {
+    // Props are drawn by the hundred, so they are kept to a few dozen vertices each.
     private static Mesh LampPole()
     {
-        var b = new MeshBuilder { color = Color.white };
-        b.AddMesh(Primitives.Cylinder(1f, 1f, 8), new Vector3(0, CityPlan.StreetLightHeight / 2, 0), Quaternion.Identity, new Vector3(0.24f, CityPlan.StreetLightHeight, 0.24f));
-        b.AddMesh(Primitives.Cylinder(1f, 1f, 8), new Vector3(0, 0.35f, 0), Quaternion.Identity, new Vector3(0.42f, 0.7f, 0.42f));
-        b.AddBox(new Vector3(0, CityPlan.StreetLightHeight - 0.1f, 0.9f), new Vector3(0.14f, 0.14f, 1.9f), bottom: true);
+        var b = new MeshBuilder();
+        b.AddMesh(Primitives.Lathe("pole", [(0.16f, 0f), (0.1f, CityPlan.StreetLightHeight)], 6, smooth: true, capBottom: false, capTop: false), Matrix4x4.Identity);
+        // The arm: top and sides only (its underside and ends are too small to matter).
+        float y0 = CityPlan.StreetLightHeight - 0.17f, y1 = CityPlan.StreetLightHeight - 0.03f, hw = 0.07f, z1 = 1.85f;
+        b.AddQuad(new(-hw, y1, 0), new(-hw, y1, z1), new(hw, y1, z1), new(hw, y1, 0));
+        b.AddQuad(new(-hw, y0, z1), new(-hw, y1, z1), new(-hw, y1, 0), new(-hw, y0, 0));
+        b.AddQuad(new(hw, y0, 0), new(hw, y1, 0), new(hw, y1, z1), new(hw, y0, z1));
         return b.ToMesh("street light pole");
     }
 
@@ -26,16 +30,25 @@ public static class CityProps
     private static Mesh Trunk()
     {
         var b = new MeshBuilder();
-        b.AddMesh(Primitives.Lathe("trunk", [(0.26f, 0f), (0.18f, 3.0f)], 6, smooth: false, capBottom: false, capTop: true), Matrix4x4.Identity);
+        b.AddMesh(Primitives.Lathe("trunk", [(0.26f, 0f), (0.16f, 3.2f)], 5, smooth: true, capBottom: false, capTop: false), Matrix4x4.Identity);
         return b.ToMesh("tree trunk");
     }
 
     private static Mesh Crown()
     {
-        var b = new MeshBuilder();
+        // Twelve shared corners with normals from the centre: a soft, round crown for a handful of vertices.
         var ball = Primitives.Icosphere(1f, 0);
-        b.AddMesh(ball, new Vector3(0, 4.2f, 0), Quaternion.Identity, new Vector3(2.1f, 2.3f, 2.1f));
-        b.AddMesh(ball, new Vector3(0.5f, 5.6f, -0.3f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f), new Vector3(1.4f, 1.5f, 1.4f));
+        var corners = new List<Vector3>();
+        var index = new int[ball.vertexCount];
+        for (int i = 0; i < ball.vertexCount; i++)
+        {
+            int k = corners.FindIndex(c => Vector3.DistanceSquared(c, ball.vertices[i]) < 1e-6f);
+            if (k < 0) { corners.Add(ball.vertices[i]); k = corners.Count - 1; }
+            index[i] = k;
+        }
+        var shape = new Mesh("crown") { vertices = corners.ToArray(), normals = corners.Select(Vector3.Normalize).ToArray(), triangles = Array.ConvertAll(ball.triangles, t => index[t]) };
+        var b = new MeshBuilder();
+        b.AddMesh(shape, new Vector3(0, 4.4f, 0), Quaternion.Identity, new Vector3(2.3f, 2.6f, 2.3f));
         return b.ToMesh("tree crown");
     }
 
@@ -56,23 +69,25 @@ public static class CityProps
         foreach (var s in props.lamps)
         {
             var go = Place("Street Light", s, parent);
-            Renderer(go, pole, materials.lampPole);
+            Renderer(go, pole, materials.lampPole).cullDistance = CityPlan.PropDrawDistance;
             var light = new GameObject("Light");
             light.transform.SetParent(go.transform, false);
-            Renderer(light, head, materials.lampLight);
+            Renderer(light, head, materials.lampLight).cullDistance = CityPlan.PropDrawDistance;
         }
         var trunk = Trunk();
         var crown = Crown();
         foreach (var s in props.trees)
         {
             var go = Place("Tree", s, parent);
-            Renderer(go, trunk, materials.trunk);
+            Renderer(go, trunk, materials.trunk).cullDistance = CityPlan.PropDrawDistance;
             var top = new GameObject("Crown");
             top.transform.SetParent(go.transform, false);
-            Renderer(top, crown, materials.crowns[s.variant % materials.crowns.Length]).blobShadow = true;
+            var leaves = Renderer(top, crown, materials.crowns[s.variant % materials.crowns.Length]);
+            leaves.blobShadow = true;
+            leaves.cullDistance = CityPlan.TreeDrawDistance;
         }
         var bench = Bench();
-        foreach (var s in props.benches) Renderer(Place("Bench", s, parent), bench, materials.bench);
+        foreach (var s in props.benches) Renderer(Place("Bench", s, parent), bench, materials.bench).cullDistance = CityPlan.PropDrawDistance * 0.5f;
     }
 
     private static GameObject Place(string name, PropPlacements.Spot s, Transform parent)

@@ -13,7 +13,7 @@ public static class ParkModels
     public static void Add(CityBlock block, CityLayout city, ChunkedGeometry geo, PropPlacements props)
     {
         var rng = new System.Random(CityPlan.LayoutSeed ^ (block.gridX * 73 + block.gridZ * 919));
-        int chunk = ChunkedGeometry.ChunkOf(block.gridX, block.gridZ);
+        int chunk = ChunkedGeometry.CellOf(block.gridX, block.gridZ);
         if (block.kind == BlockKind.Park) Park(block, city.pavementHeight, geo, chunk, props, rng);
         else if (block.kind == BlockKind.Plaza) Plaza(block, city.pavementHeight, geo, chunk, props);
         foreach (var yard in block.yards) Yard(yard, city.pavementHeight, geo, chunk, props, rng);
@@ -67,6 +67,7 @@ public static class ParkModels
         }
 
         // Hedges line the lawn, open where the paths come in.
+        details = geo[chunk, Surface.Clutter];
         details.color = CityPalette.GrassDark * 0.8f;
         float hw = 0.8f, gap = PathWidth / 2 + 1f;
         foreach (var (x0, z0, x1, z1) in new[]

@@ -24,7 +24,7 @@ public static class StreetModels
         int bx = 0, bz = 0;
         for (int i = 0; i < city.RoadLinesX.Count; i++) if (x > city.RoadLinesX[i]) bx = i;
         for (int j = 0; j < city.RoadLinesZ.Count; j++) if (z > city.RoadLinesZ[j]) bz = j;
-        return ChunkedGeometry.ChunkOf(bx, bz);
+        return ChunkedGeometry.CellOf(bx, bz);
     }
 
     private static void AddRoad(Road road, CityLayout city, ChunkedGeometry geo)
@@ -51,7 +51,7 @@ public static class StreetModels
 
     private static void AddSidewalk(CityBlock block, CityLayout city, ChunkedGeometry geo)
     {
-        int chunk = ChunkedGeometry.ChunkOf(block.gridX, block.gridZ);
+        int chunk = ChunkedGeometry.CellOf(block.gridX, block.gridZ);
         var a = block.area;
         float y = city.pavementHeight;
         var paving = geo[chunk, Surface.Paving];
@@ -69,14 +69,20 @@ public static class StreetModels
         Kerb(geo[chunk, Surface.Details], a, y);
     }
 
-    /// <summary>The kerb: a light stone edge round a raised area, its face dropping to the road.</summary>
+    /// <summary>The kerb: a light stone edge round a raised area, its face dropping to the road. Only its
+    /// outer face and top are built; the inner side is hidden by the pavement.</summary>
     public static void Kerb(MeshBuilder m, Rect2 a, float y)
     {
         m.color = CityPalette.Kerb;
-        float k = CityPlan.KerbWidth;
-        m.AddBox(new Vector3(a.center.X, y / 2 + 0.01f, a.minZ + k / 2), new Vector3(a.width, y + 0.02f, k), bottom: false);
-        m.AddBox(new Vector3(a.center.X, y / 2 + 0.01f, a.maxZ - k / 2), new Vector3(a.width, y + 0.02f, k), bottom: false);
-        m.AddBox(new Vector3(a.minX + k / 2, y / 2 + 0.01f, a.center.Y), new Vector3(k, y + 0.02f, a.depth - 2 * k), bottom: false);
-        m.AddBox(new Vector3(a.maxX - k / 2, y / 2 + 0.01f, a.center.Y), new Vector3(k, y + 0.02f, a.depth - 2 * k), bottom: false);
+        float top = y + 0.02f;
+        var inner = a.Inset(CityPlan.KerbWidth);
+        m.AddQuad(new(a.minX, 0, a.minZ), new(a.minX, top, a.minZ), new(a.maxX, top, a.minZ), new(a.maxX, 0, a.minZ));
+        m.AddQuad(new(a.maxX, 0, a.maxZ), new(a.maxX, top, a.maxZ), new(a.minX, top, a.maxZ), new(a.minX, 0, a.maxZ));
+        m.AddQuad(new(a.minX, 0, a.maxZ), new(a.minX, top, a.maxZ), new(a.minX, top, a.minZ), new(a.minX, 0, a.minZ));
+        m.AddQuad(new(a.maxX, 0, a.minZ), new(a.maxX, top, a.minZ), new(a.maxX, top, a.maxZ), new(a.maxX, 0, a.maxZ));
+        m.AddQuad(new(a.minX, top, a.minZ), new(inner.minX, top, inner.minZ), new(inner.maxX, top, inner.minZ), new(a.maxX, top, a.minZ));
+        m.AddQuad(new(a.maxX, top, a.maxZ), new(inner.maxX, top, inner.maxZ), new(inner.minX, top, inner.maxZ), new(a.minX, top, a.maxZ));
+        m.AddQuad(new(a.minX, top, a.maxZ), new(inner.minX, top, inner.maxZ), new(inner.minX, top, inner.minZ), new(a.minX, top, a.minZ));
+        m.AddQuad(new(a.maxX, top, a.minZ), new(inner.maxX, top, inner.minZ), new(inner.maxX, top, inner.maxZ), new(a.maxX, top, a.maxZ));
     }
 }
