@@ -1,16 +1,33 @@
-using ZelHero.Bench;
+using ZelHero.Bench.Animation;
+using ZelHero.Bench.Audio;
+using ZelHero.Bench.Effects;
+using ZelHero.Bench.Physics;
 
-// Each mode measures one thing and prints its figures; run with a mode name and its options.
-var modes = new SortedDictionary<string, (string about, Func<string[], int> run)>(StringComparer.Ordinal)
-{
-    ["sim"] = ("headless city: simulated seconds per wall second, bytes allocated per frame", SimBench.Run),
-    ["render"] = ("city at 1280x720 in a window: our renderer beside raw Raylib-cs drawing the same meshes", RenderBench.Run),
-};
+namespace ZelHero.Bench;
 
-if (args.Length == 0 || !modes.TryGetValue(args[0], out var mode))
+/// <summary>Runs one benchmark, chosen by the first argument.</summary>
+public static class Program
 {
-    Console.Error.WriteLine("usage: ZelHero.Bench MODE [options]");
-    foreach (var (name, (about, _)) in modes) Console.Error.WriteLine($"  {name,-8} {about}");
-    return 1;
+    public static int Main(string[] args)
+    {
+        string mode = args.Length > 0 ? args[0] : "";
+        switch (mode)
+        {
+            case "sim": return SimBench.Run(args[1..]);
+            case "render": return RenderBench.Run(args[1..]);
+            case "physics": return PhysicsBench.Run(args[1..]);
+            case "animation": return AnimationBench.Run(args[1..]);
+            case "sounds": return SoundBankBench.Run(args[1..]);
+            case "effects": return EffectsBench.Run(args[1..]);
+            default:
+                Console.Error.WriteLine("usage: ZelHero.Bench <mode> [options]");
+                Console.Error.WriteLine("  sim [SECONDS]                      headless city: simulated seconds per wall second, bytes allocated per frame");
+                Console.Error.WriteLine("  render [FRAMES] [ROUNDS] [W] [H]   city in a window (needs a display): our renderer beside raw Raylib-cs, same meshes");
+                Console.Error.WriteLine("  physics [--bodies N] [--steps N]   engine physics vs a raw Jitter2 world, same bodies");
+                Console.Error.WriteLine("  animation [--characters N] [--frames N] [--tweens N]   animators, camera brain and tweens per frame");
+                Console.Error.WriteLine("  sounds [--repeats N]               start-up synthesis of the sound bank, cold and warm");
+                Console.Error.WriteLine("  effects [--copies N]               effect presets and the demo HUD: time and bytes per frame");
+                return 2;
+        }
+    }
 }
-return mode.run(args[1..]);

@@ -8,6 +8,7 @@ using Material = ZelHero.Platform.Material;
 using Mesh = ZelHero.Platform.Mesh;
 using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
+using Image = Raylib_cs.Image;
 
 namespace ZelHero.Bench;
 

@@ -14,6 +14,7 @@ public sealed class GameRuntime : IDisposable
     private readonly List<(FramePhase phase, int order, RuntimeService service)> hooks = new();
     private RuntimeService[][] hooksByPhase = EmptyHooks();
     private readonly List<(EngineObject target, float due)> pendingDestroys = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> posted = new();
     private bool disposed;
 
     public GameRuntime(int seed = 0)
@@ -114,6 +115,7 @@ public sealed class GameRuntime : IDisposable
             Time.BeginFrame(realDeltaSeconds);
             Scenes.AdvanceAsync(realDeltaSeconds);
             RunHooks(FramePhase.Input);
+            RunPosted();
             RunHooks(FramePhase.EarlyUpdate);
 
             Lifecycle.RunPendingStarts();
@@ -156,6 +158,19 @@ public sealed class GameRuntime : IDisposable
     {
         int frames = (int)MathF.Ceiling(seconds / frameSeconds - 1e-4f);
         Step(Math.Max(frames, 0));
+    }
+
+    /// <summary>Queues work from any thread to run on the game thread at the start of the next frame
+    /// (after input). Worker-thread completions use this to touch game state safely.</summary>
+    public void Post(Action work) => posted.Enqueue(work);
+
+    private void RunPosted()
+    {
+        while (posted.TryDequeue(out var work))
+        {
+            try { work(); }
+            catch (Exception e) { Log.Error($"Posted work failed: {e}"); }
+        }
     }
 
     // ----- objects -----
