@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using ZelHero.Audio;
 using ZelHero.Game.Content;
 using ZelHero.Input;
+using ZelHero.Native;
 using ZelHero.Platform;
 using ZelHero.Rendering;
 
@@ -87,6 +89,7 @@ internal sealed class GameHost
         int exit = ExitOk;
         GameWindow? window = null;
         FrameRenderer? renderer = null;
+        RaylibAudio? audio = null;
         try
         {
             if (!options.Headless)
@@ -99,6 +102,7 @@ internal sealed class GameHost
                 }
                 renderer = new FrameRenderer();
                 input.AddDevice(new RaylibInputDevice());
+                audio = OpenAudio();
             }
             if (script is not null)
             {
@@ -109,7 +113,7 @@ internal sealed class GameHost
 
             GameScenes.Register(runtime.Scenes);
             runtime.Scenes.LoadScene(GameScenes.Start);
-            if (window is not null && renderer is not null) RunWindowed(window, renderer);
+            if (window is not null && renderer is not null) RunWindowed(window, renderer, audio);
             else RunHeadless();
             if (!app.quitRequested) app.Quit();
         }
@@ -130,10 +134,19 @@ internal sealed class GameHost
                     exit = ExitFailure;
                 }
             }
+            audio?.Dispose();
             renderer?.Dispose();
             window?.Dispose();
         }
         return exit;
+    }
+
+    private RaylibAudio? OpenAudio()
+    {
+        AlsaMessages.Silence();
+        RaylibLog.quiet = true;
+        try { return RaylibAudio.TryCreate(runtime); }
+        finally { RaylibLog.quiet = false; }
     }
 
     private float clock => runtime.Time.realtimeSinceStartup;
@@ -155,12 +168,13 @@ internal sealed class GameHost
         }
     }
 
-    private void RunWindowed(GameWindow window, FrameRenderer renderer)
+    private void RunWindowed(GameWindow window, FrameRenderer renderer, RaylibAudio? audio)
     {
         while (!interrupted && !runtime.App.quitRequested && !window.closeRequested && !TimeIsUp)
         {
             window.Sync();
             if (!window.minimized) runtime.Step(window.frameSeconds);
+            audio?.Update();
             string? shot = NextScreenshot();
             var failure = renderer.Draw(runtime, shot);
             if (shot is null) continue;

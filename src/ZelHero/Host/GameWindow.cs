@@ -21,7 +21,7 @@ internal sealed class GameWindow : IDisposable
     /// go to the log file only, so a failure prints nothing but the caller's one message.</summary>
     public static GameWindow? Open(HostOptions options, GameRuntime runtime, LogWriter log)
     {
-        bool starting = true;
+        RaylibLog.quiet = true;
         RaylibLog.Install((level, text) =>
         {
             var ours = level switch
@@ -30,7 +30,7 @@ internal sealed class GameWindow : IDisposable
                 TraceLogLevel.Warning => LogLevel.Warning,
                 _ => LogLevel.Info,
             };
-            if (starting || ours == LogLevel.Info) log.WriteFileOnly(ours, "raylib: " + text);
+            if (RaylibLog.quiet || ours == LogLevel.Info) log.WriteFileOnly(ours, "raylib: " + text);
             else runtime.Log.Write(ours, "raylib: " + text);
         });
         var flags = ConfigFlags.ResizableWindow;
@@ -38,7 +38,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady()) return null;
-        starting = false;
+        RaylibLog.quiet = false;
         Gl.Load();
         log.WriteFileOnly(LogLevel.Info, "OpenGL renderer: " + Gl.GetString(Gl.Renderer));
         Raylib.SetExitKey(KeyboardKey.Null);

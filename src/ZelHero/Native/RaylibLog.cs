@@ -10,6 +10,10 @@ internal static unsafe partial class RaylibLog
 {
     private static Action<TraceLogLevel, string>? sink;
 
+    /// <summary>While set, the sink is told the lines are only for the log file (start-up probing of
+    /// the window and the sound device, whose failures the game reports in its own words).</summary>
+    public static bool quiet { get; set; }
+
     [LibraryImport("libc", EntryPoint = "vsnprintf")]
     private static partial int VsnPrintf(byte* buffer, nuint size, sbyte* format, void* args);
 

@@ -1,12 +1,13 @@
 using Raylib_cs;
+using ZelHero.Drawing;
 using ZelHero.Platform;
 using RenderTexture = ZelHero.Platform.RenderTexture;
 
 namespace ZelHero.Rendering;
 
 /// <summary>One picture per frame: cameras with a target texture first (the minimap), then the cameras
-/// that draw to the window in ascending depth, then the overlay and the screen layers; optionally saved
-/// as a PNG before it is shown.</summary>
+/// that draw to the window in ascending depth (each with the effects in its 3D pass), then the UI and
+/// the overlay on top; optionally saved as a PNG before it is shown.</summary>
 internal sealed class FrameRenderer : IDisposable
 {
     private sealed class GpuTarget
@@ -24,15 +25,13 @@ internal sealed class FrameRenderer : IDisposable
     private static int generations;
     private readonly int generation = Interlocked.Increment(ref generations);
     private readonly SceneRenderer scene = new();
+    private readonly EffectsRenderer effects = new();
+    private readonly UiRenderer ui = new();
     private readonly OverlayRenderer overlay = new();
     private readonly List<Camera> cameras = new();
     private readonly List<GpuTarget> targets = new();
 
-    /// <summary>Drawn inside every camera's 3D pass (effects).</summary>
-    public List<IWorldLayer> worldLayers { get; } = new();
-
-    /// <summary>Drawn over the finished 3D picture, after the overlay (UI).</summary>
-    public List<IScreenLayer> screenLayers { get; } = new();
+    public FrameRenderer() => ui.renderTargets = rt => rt.backendHandle is GpuTarget g && g.generation == generation ? g.texture.Texture : null;
 
     public SceneRenderer Scene => scene;
 
@@ -53,7 +52,7 @@ internal sealed class FrameRenderer : IDisposable
             if (c.targetTexture is not { } rt) continue;
             var target = Target(rt);
             Raylib.BeginTextureMode(target);
-            scene.Render(c, list.settings, 0, 0, rt.width, rt.height, worldLayers, runtime);
+            scene.Render(c, list.settings, 0, 0, rt.width, rt.height, effects, runtime);
             Raylib.EndTextureMode();
         }
 
@@ -64,14 +63,11 @@ internal sealed class FrameRenderer : IDisposable
         {
             if (c.targetTexture is not null) continue;
             var r = c.rect;
-            scene.Render(c, list.settings, (int)(r.X * width), (int)(r.Y * height), Math.Max(1, (int)(r.Z * width)), Math.Max(1, (int)(r.W * height)), worldLayers, runtime);
+            scene.Render(c, list.settings, (int)(r.X * width), (int)(r.Y * height), Math.Max(1, (int)(r.Z * width)), Math.Max(1, (int)(r.W * height)), effects, runtime);
         }
+        try { ui.Draw(runtime); }
+        catch (Exception e) { runtime.Log.Error($"The UI failed to draw: {e.Message}"); }
         overlay.Draw(runtime);
-        foreach (var layer in screenLayers)
-        {
-            try { layer.Draw(runtime); }
-            catch (Exception e) { runtime.Log.Error($"{layer.GetType().Name} failed to draw: {e.Message}"); }
-        }
         string? failure = screenshotPath is null ? null : Screenshot.Save(screenshotPath);
         Raylib.EndDrawing();
         return failure;
@@ -92,6 +88,8 @@ internal sealed class FrameRenderer : IDisposable
         foreach (var t in targets) Raylib.UnloadRenderTexture(t.texture);
         targets.Clear();
         scene.Dispose();
+        effects.Dispose();
+        ui.Dispose();
         overlay.Dispose();
     }
 }

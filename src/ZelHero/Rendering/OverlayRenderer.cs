@@ -8,7 +8,7 @@ namespace ZelHero.Rendering;
 /// <summary>Draws the <see cref="DebugOverlay"/>'s rectangles and text lines, turning its bottom-left
 /// pixel coordinates into raylib's top-left ones. Text uses a TrueType font found on the system
 /// (DejaVu Sans), else raylib's built-in font.</summary>
-internal sealed class OverlayRenderer : IScreenLayer, IDisposable
+internal sealed class OverlayRenderer : IDisposable
 {
     private static readonly string[] FontCandidates =
     [

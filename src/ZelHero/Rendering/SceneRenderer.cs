@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
+using ZelHero.Drawing;
 using ZelHero.Native;
 using ZelHero.Platform;
 using Color = ZelHero.Platform.Color;
@@ -10,9 +11,10 @@ using BlendMode = ZelHero.Platform.BlendMode;
 
 namespace ZelHero.Rendering;
 
-/// <summary>Draws the render list through one camera: sky, opaque meshes instanced by (mesh, material),
-/// blob shadows, alpha-blended meshes back to front, then the world layers. Renderers whose world box
-/// lies outside the view are skipped. Steady frames allocate nothing.</summary>
+/// <summary>Draws the render list through one camera: opaque meshes instanced by (mesh, material), the
+/// sky where they left it showing, blob shadows, alpha-blended meshes back to front, then the effects
+/// (with rlgl's matrices set to the camera, depth read but not written). Renderers whose world box lies
+/// outside the view are skipped. Steady frames allocate nothing.</summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private sealed class Batch(Mesh mesh, Material material)
@@ -142,7 +144,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws the scene through <paramref name="camera"/> into the current target's viewport.</summary>
-    public void Render(Camera camera, RenderSettings settings, int viewportX, int viewportY, int viewportWidth, int viewportHeight, IReadOnlyList<IWorldLayer> layers, GameRuntime runtime)
+    public void Render(Camera camera, RenderSettings settings, int viewportX, int viewportY, int viewportWidth, int viewportHeight, EffectsRenderer? effects, GameRuntime runtime)
     {
         var view = camera.worldToCameraMatrix;
         var projection = camera.projectionMatrix;
@@ -203,11 +205,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
 
-        for (int i = 0; i < layers.Count; i++)
+        if (effects is not null)
         {
-            try { layers[i].Draw(runtime, camera); }
-            catch (Exception e) { runtime.Log.Error($"{layers[i].GetType().Name} failed to draw: {e.Message}"); }
-            Rlgl.DrawRenderBatchActive();
+            try { effects.Draw(runtime, camera); }
+            catch (Exception e) { runtime.Log.Error($"Effects failed to draw: {e.Message}"); }
         }
 
         Rlgl.DrawRenderBatchActive();
