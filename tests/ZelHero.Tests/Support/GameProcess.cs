@@ -41,6 +41,7 @@ public sealed class GameProcess : IDisposable
         all.Add(exe);
         all.AddRange(args);
         if (!all.Contains("--data-dir")) all.AddRange(["--data-dir", dataDir]);
+        if (screen && VirtualScreen.Command is null) throw new InvalidOperationException("xvfb-run is not installed, yet a virtual screen is required here");
         var info = new ProcessStartInfo(screen ? VirtualScreen.Command! : "dotnet")
         {
             RedirectStandardOutput = true,

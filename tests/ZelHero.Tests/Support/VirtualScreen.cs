@@ -16,12 +16,14 @@ public static class VirtualScreen
     }
 }
 
-/// <summary>A test that needs a virtual screen; skipped, saying what to install, where xvfb-run is missing.</summary>
+/// <summary>A test that needs a virtual screen; skipped, saying what to install, where xvfb-run is missing
+/// (unless ZELHERO_REQUIRE_VIRTUAL_SCREEN is set, as CI does: then it runs and fails).</summary>
 public sealed class VirtualScreenFactAttribute : FactAttribute
 {
     public VirtualScreenFactAttribute()
     {
-        if (VirtualScreen.Command is null) Skip = "xvfb-run is not installed (apt-get install xvfb xauth libgl1-mesa-dri libglx-mesa0): window tests skipped";
+        bool required = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ZELHERO_REQUIRE_VIRTUAL_SCREEN"));
+        if (VirtualScreen.Command is null && !required) Skip = "xvfb-run is not installed (apt-get install xvfb xauth libgl1-mesa-dri libglx-mesa0): window tests skipped";
     }
 }
 
