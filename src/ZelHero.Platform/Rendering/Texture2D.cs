@@ -26,6 +26,10 @@ public sealed class Texture2D
 
     public bool repeat { get; set; } = true;
 
+    /// <summary>Samples taken along the slant when the texture is seen at a grazing angle (1 = plain
+    /// filtering). Worth it for markings on the ground; it costs fill rate.</summary>
+    public int anisoLevel { get; set; } = 1;
+
     public int version { get; private set; }
 
     internal object? backendHandle;

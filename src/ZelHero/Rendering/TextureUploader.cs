@@ -11,14 +11,13 @@ internal sealed class GpuTexture
     public int generation;
 }
 
-/// <summary>Uploads generated textures with mipmaps (so tiled facades and road markings stay calm in the
-/// distance), again when their version changes; frees those the game dropped.</summary>
+/// <summary>Uploads generated textures with mipmaps and trilinear filtering (so tiled facades and road
+/// markings stay calm in the distance), again when their version changes; frees those the game dropped.</summary>
 internal sealed unsafe class TextureUploader : IDisposable
 {
     private const int MinFilter = 0x2801, MagFilter = 0x2800, WrapS = 0x2802, WrapT = 0x2803;
     private const int Nearest = 0x2600, Linear = 0x2601, Trilinear = 0x2703, Anisotropic = 0x3000;
     private const int Repeat = 0x2901, ClampToEdge = 0x812F;
-    private const int AnisotropyLevel = 4;
 
     private static int generations;
     private readonly int generation = Interlocked.Increment(ref generations);
@@ -51,7 +50,7 @@ internal sealed unsafe class TextureUploader : IDisposable
             Rlgl.GenTextureMipmaps(g.id, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, &mipmaps);
             Rlgl.TextureParameters(g.id, MinFilter, Trilinear);
             Rlgl.TextureParameters(g.id, MagFilter, Linear);
-            Rlgl.TextureParameters(g.id, Anisotropic, AnisotropyLevel);
+            if (t.anisoLevel > 1) Rlgl.TextureParameters(g.id, Anisotropic, t.anisoLevel);
         }
         else
         {

@@ -27,6 +27,8 @@ public static class CityBorder
         Ground(paving, new Rect2(land.minX, streets.minZ, streets.minX, streets.maxZ), y, CityTextures.PavingRepeat, 100f);
         Ground(paving, new Rect2(streets.maxX, streets.minZ, land.maxX, streets.maxZ), y, CityTextures.PavingRepeat, 100f);
 
+        Lawns(geo[outside, Surface.Grass], land, streets, y);
+
         var details = geo[outside, Surface.Details];
         StreetModels.Kerb(details, streets.Inset(-CityPlan.KerbWidth), y);
         QuayWall(details, land, y);
@@ -49,6 +51,19 @@ public static class CityBorder
         for (int i = 0; i < nx; i++)
             for (int j = 0; j < nz; j++)
                 m.AddGroundQuad(r.minX + r.width * i / nx, r.minZ + r.depth * j / nz, r.minX + r.width * (i + 1) / nx, r.minZ + r.depth * (j + 1) / nz, y, metresPerUv);
+    }
+
+    /// <summary>A strip of lawn along the middle of the promenade, broken where the avenues meet it.</summary>
+    private static void Lawns(MeshBuilder m, Rect2 land, Rect2 streets, float y)
+    {
+        m.color = CityPalette.Grass;
+        float from = CityPlan.WaterfrontWidth * 0.3f, to = CityPlan.WaterfrontWidth * 0.6f, gy = y + 0.03f;
+        var outer = streets.Inset(-to);
+        var inner = streets.Inset(-from);
+        Ground(m, new Rect2(outer.minX, outer.minZ, outer.maxX, inner.minZ), gy, CityTextures.GrassRepeat, 100f);
+        Ground(m, new Rect2(outer.minX, inner.maxZ, outer.maxX, outer.maxZ), gy, CityTextures.GrassRepeat, 100f);
+        Ground(m, new Rect2(outer.minX, inner.minZ, inner.minX, inner.maxZ), gy, CityTextures.GrassRepeat, 100f);
+        Ground(m, new Rect2(inner.maxX, inner.minZ, outer.maxX, inner.maxZ), gy, CityTextures.GrassRepeat, 100f);
     }
 
     private static void QuayWall(MeshBuilder m, Rect2 land, float top)

@@ -16,9 +16,9 @@ public static class CityLook
     {
         s.sunDirection = Vector3.Normalize(new Vector3(0.45f, -0.82f, 0.55f));
         s.sunColor = new Color(1f, 0.95f, 0.86f);
-        s.sunIntensity = 0.78f;
-        s.ambientSky = new Color(0.5f, 0.58f, 0.7f);
-        s.ambientGround = new Color(0.36f, 0.34f, 0.3f);
+        s.sunIntensity = 0.72f;
+        s.ambientSky = new Color(0.6f, 0.66f, 0.78f);
+        s.ambientGround = new Color(0.44f, 0.41f, 0.36f);
         s.skyTop = new Color(0.25f, 0.52f, 0.9f);
         s.skyHorizon = new Color(0.78f, 0.88f, 0.97f);
         s.skyGround = new Color(0.62f, 0.74f, 0.84f);

@@ -59,7 +59,7 @@ public static class CityPlan
 
     public const float StreetLightSpacing = 26f;
     public const float StreetLightHeight = 7f;
-    public const float StreetTreeSpacing = 13f;
+    public const float PromenadeTreeSpacing = 18f;
     /// <summary>Trees per 100 m² of park lawn.</summary>
     public const float ParkTreeDensity = 0.55f;
 

@@ -6,9 +6,10 @@ namespace ZelHero.Game.Content;
 /// <summary>Scene 1: the city, built from its layout, with the free-fly camera over downtown.</summary>
 public static class CityScene
 {
-    /// <summary>Where the camera starts: above the south-west avenue, looking across downtown.</summary>
-    public static readonly Vector3 CameraStart = new(-250f, 95f, -300f);
-    public static readonly Vector3 CameraLookAt = new(0f, 25f, 0f);
+    /// <summary>Where the camera starts: above the south-west corner with the sun behind it, looking
+    /// down across downtown.</summary>
+    public static readonly Vector3 CameraStart = new(-230f, 125f, -270f);
+    public static readonly Vector3 CameraLookAt = new(0f, 0f, 30f);
 
     public static void Build()
     {

@@ -16,6 +16,7 @@ public sealed class CityTextures
     public const float PlazaRepeat = 4f;
     public const float GrassRepeat = 6f;
     public const float WaterRepeat = 10f;
+    public const int RoadAnisotropy = 4;
 
     public Texture2D residential { get; }
     public Texture2D residentialGlow { get; }
@@ -42,6 +43,8 @@ public sealed class CityTextures
         street = Street(seed + 5);
         avenue = Avenue(seed + 6);
         crossing = Crossing(seed + 7);
+        // Lane markings are seen edge-on from a low flight; they keep their lines with slanted sampling.
+        street.anisoLevel = avenue.anisoLevel = crossing.anisoLevel = RoadAnisotropy;
         paving = Paving(seed + 8);
         plaza = PlazaStones(seed + 9);
         grass = Lawn(seed + 10);

@@ -39,7 +39,21 @@ public static class StreetFurniture
                 }
             }
         }
-        // The promenade: lights facing the water along the quay.
+        // The promenade: a row of trees on its lawn, and lights facing the water along the quay.
+        var lawn = city.streets.Inset(-CityPlan.WaterfrontWidth * 0.45f);
+        foreach (var (from, to) in new[]
+        {
+            (new Vector2(lawn.minX, lawn.minZ), new Vector2(lawn.maxX, lawn.minZ)), (new Vector2(lawn.minX, lawn.maxZ), new Vector2(lawn.maxX, lawn.maxZ)),
+            (new Vector2(lawn.minX, lawn.minZ), new Vector2(lawn.minX, lawn.maxZ)), (new Vector2(lawn.maxX, lawn.minZ), new Vector2(lawn.maxX, lawn.maxZ)),
+        })
+        {
+            int n = (int)(Vector2.Distance(from, to) / CityPlan.PromenadeTreeSpacing);
+            for (int i = 1; i < n; i++)
+            {
+                var p = Vector2.Lerp(from, to, i / (float)n);
+                props.trees.Add(new PropPlacements.Spot(new Vector3(p.X, y + 0.03f, p.Y), (float)rng.NextDouble() * 360f, 0.9f + (float)rng.NextDouble() * 0.4f, rng.Next(3)));
+            }
+        }
         var land = city.land;
         float inset = 3f;
         foreach (var (from, to, outward) in new[]

@@ -64,11 +64,9 @@ public sealed class StartMenu : Behaviour
         float cx = w * 0.5f;
         float titleY = StartScreenLayout.TitleHeight * h;
         float titleSize = StartScreenLayout.TitleSize * h;
-        var shadow = new Vector2(titleSize * 0.04f, -titleSize * 0.04f);
-        overlay.Text(StartScreenLayout.Title, new Vector2(cx, titleY) + shadow, titleSize, StartScreenLayout.ShadowColor, TextAlign.Center);
-        overlay.Text(StartScreenLayout.Title, new Vector2(cx, titleY), titleSize, StartScreenLayout.TitleColor, TextAlign.Center);
+        Shadowed(overlay, StartScreenLayout.Title, new Vector2(cx, titleY), titleSize, StartScreenLayout.TitleColor);
         float subSize = StartScreenLayout.SubtitleSize * h;
-        overlay.Text(StartScreenLayout.Subtitle, new Vector2(cx, titleY - subSize * 1.4f), subSize, StartScreenLayout.TextColor, TextAlign.Center);
+        Shadowed(overlay, StartScreenLayout.Subtitle, new Vector2(cx, titleY - subSize * 1.4f), subSize, StartScreenLayout.TextColor);
 
         if (loading is null)
         {
@@ -78,7 +76,7 @@ public sealed class StartMenu : Behaviour
             float label = StartScreenLayout.LabelSize * h;
             overlay.Text(StartScreenLayout.PlayLabel, new Vector2(cx, min.Y + (size.Y - label) * 0.5f), label, StartScreenLayout.TextColor, TextAlign.Center);
             float hint = StartScreenLayout.HintSize * h;
-            overlay.Text(StartScreenLayout.PlayHint, new Vector2(cx, min.Y - hint * 1.8f), hint, StartScreenLayout.TextColor, TextAlign.Center);
+            Shadowed(overlay, StartScreenLayout.PlayHint, new Vector2(cx, min.Y - hint * 1.8f), hint, StartScreenLayout.TextColor);
             return;
         }
         var bar = new Vector2(StartScreenLayout.LoadingBarSize.X * w, StartScreenLayout.LoadingBarSize.Y * h);
@@ -87,6 +85,14 @@ public sealed class StartMenu : Behaviour
         overlay.Rect(barMin, bar, StartScreenLayout.BarBack);
         overlay.Rect(barMin, new Vector2(bar.X * done, bar.Y), StartScreenLayout.BarFill);
         float text = StartScreenLayout.HintSize * h;
-        overlay.Text(StartScreenLayout.LoadingLabel, new Vector2(cx, barMin.Y + bar.Y + text * 0.6f), text, StartScreenLayout.TextColor, TextAlign.Center);
+        Shadowed(overlay, StartScreenLayout.LoadingLabel, new Vector2(cx, barMin.Y + bar.Y + text * 0.6f), text, StartScreenLayout.TextColor);
+    }
+
+    /// <summary>Centred text with a soft dark copy behind it, readable over the busy city.</summary>
+    private static void Shadowed(DebugOverlay overlay, string text, Vector2 at, float size, Color color)
+    {
+        float d = MathF.Max(1.5f, size * 0.05f);
+        overlay.Text(text, at + new Vector2(d, -d), size, StartScreenLayout.ShadowColor, TextAlign.Center);
+        overlay.Text(text, at, size, color, TextAlign.Center);
     }
 }

@@ -33,6 +33,13 @@ public static class StartScreenLayout
     public static readonly Color BarBack = new(0.05f, 0.08f, 0.2f, 0.6f);
     public static readonly Color BarFill = new(1f, 0.86f, 0.25f);
 
+    /// <summary>The camera's slow circle round the city behind the menu: wide enough to show the whole
+    /// skyline, high enough to see the streets between the towers.</summary>
+    public const float OrbitRadius = 560f;
+    public const float OrbitHeight = 170f;
+    public const float OrbitDegreesPerSecond = 2.5f;
+    public static readonly Vector3 OrbitTarget = new(0f, 10f, 0f);
+
     /// <summary>The Play button's rectangle in pixels: bottom-left corner and size.</summary>
     public static (Vector2 min, Vector2 size) PlayRect(int width, int height)
     {
