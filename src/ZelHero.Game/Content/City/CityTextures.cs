@@ -195,11 +195,14 @@ public sealed class CityTextures
         p.Rect(48, 0, 49, 128, CityPalette.LaneWhite);
         p.Rect(30, 0, 31, 128, CityPalette.LaneYellow);
         p.Rect(33, 0, 34, 128, CityPalette.LaneYellow);
-        for (int y = 0; y < 128; y += 32)
-        {
-            p.Rect(0, y, 15, y + 1, CityPalette.LaneWhite * 0.9f);
-            p.Rect(49, y, 64, y + 1, CityPalette.LaneWhite * 0.9f);
-        }
+        // The parking strips are a shade darker than the lanes.
+        foreach (var (x0, x1) in new[] { (0, 15), (49, 64) })
+            for (int y = 0; y < 128; y++)
+                for (int x = x0; x < x1; x++)
+                {
+                    var c = p.texture.GetPixel(x, y);
+                    p.texture.SetPixel(x, y, new Color(c.r * 0.9f, c.g * 0.9f, c.b * 0.92f));
+                }
         return p.Done();
     }
 
@@ -248,8 +251,8 @@ public sealed class CityTextures
         p.Grain(0.05f);
         for (int i = 0; i < 64; i += 16)
         {
-            p.Rect(0, i, 64, i + 1, new Color(0.82f, 0.82f, 0.8f));
-            p.Rect(i, 0, i + 1, 64, new Color(0.82f, 0.82f, 0.8f));
+            p.Rect(0, i, 64, i + 1, new Color(0.9f, 0.9f, 0.88f));
+            p.Rect(i, 0, i + 1, 64, new Color(0.9f, 0.9f, 0.88f));
         }
         return p.Done();
     }
