@@ -15,9 +15,10 @@ public sealed class WindowTests : IDisposable
     {
         var shot = game.PathOf("city.png");
         var report = game.PathOf("report.json");
-        var script = game.WriteScript("0.3 tap Return\n");
+        // F leaves the character for the overview flight above the city.
+        var script = game.WriteScript("0.3 tap Return\n2.6 tap F\n");
 
-        var run = game.Run(screen: true, ["--fresh", "--script", script, "--screenshot", shot, "--at", "3", "--report", report]);
+        var run = game.Run(screen: true, ["--fresh", "--script", script, "--screenshot", shot, "--at", "4", "--report", report]);
 
         Assert.True(run.exitCode == 0, run.stderr);
         var r = ReportFile.Load(report);

@@ -170,10 +170,14 @@ internal sealed class GameHost
 
     private void RunWindowed(GameWindow window, FrameRenderer renderer, RaylibAudio? audio)
     {
+        // The first frame's measured time holds the start scene's construction; the game clock (and so
+        // every script) starts with the first picture instead.
+        bool first = true;
         while (!interrupted && !runtime.App.quitRequested && !window.closeRequested && !TimeIsUp)
         {
             window.Sync();
-            if (!window.minimized) runtime.Step(window.frameSeconds);
+            if (!window.minimized) runtime.Step(first ? HeadlessFrameSeconds : window.frameSeconds);
+            first = false;
             audio?.Update();
             string? shot = NextScreenshot();
             var failure = renderer.Draw(runtime, shot);

@@ -3,7 +3,8 @@ using ZelHero.Platform;
 
 namespace ZelHero.Game.Content;
 
-/// <summary>Scene 1: the city, built from its layout, with the free-fly camera over downtown.</summary>
+/// <summary>Scene 1: the city, built from its layout, with its collision, the showcase character and
+/// cameras; F switches to the free-fly camera over downtown.</summary>
 public static class CityScene
 {
     /// <summary>Where the camera starts: above the south-west corner with the sun behind it, looking
@@ -19,6 +20,7 @@ public static class CityScene
         var root = new GameObject("City");
         root.AddComponent<CityMap>().layout = city;
         Populate(city, root.transform);
+        CityColliders.Add(city, root.transform);
 
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = cameraObject.AddComponent<Camera>();
@@ -27,7 +29,16 @@ public static class CityScene
         camera.farClipPlane = CityLook.FarClip;
         cameraObject.transform.position = CameraStart;
         cameraObject.transform.LookAt(CameraLookAt);
-        cameraObject.AddComponent<FreeFlyCamera>().surfaceHeight = city.SurfaceHeight;
+        var freeFly = cameraObject.AddComponent<FreeFlyCamera>();
+        freeFly.surfaceHeight = city.SurfaceHeight;
+        freeFly.enabled = false;
+        var hud = Demo.CityDemo.Build(city, camera);
+        var toggle = cameraObject.AddComponent<CameraModeToggle>();
+        toggle.brain = cameraObject.GetComponent<CameraBrain>();
+        toggle.freeFly = freeFly;
+        toggle.controls = hud;
+        toggle.overviewPosition = CameraStart;
+        toggle.overviewTarget = CameraLookAt;
     }
 
     /// <summary>Builds every renderer of the city under <paramref name="parent"/>.</summary>

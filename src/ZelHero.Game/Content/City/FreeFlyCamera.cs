@@ -16,7 +16,18 @@ public sealed class FreeFlyCamera : Behaviour
     /// <summary>Height of the surface under a point, to keep the camera out of the ground and roofs.</summary>
     public Func<float, float, float>? surfaceHeight { get; set; }
 
-    protected override void Start()
+    protected override void Start() => TakeOrientation();
+
+    /// <summary>Puts the camera at <paramref name="position"/> looking at <paramref name="target"/>, at rest.</summary>
+    public void LookFrom(Vector3 position, Vector3 target)
+    {
+        transform.position = position;
+        transform.LookAt(target);
+        velocity = Vector3.Zero;
+        TakeOrientation();
+    }
+
+    private void TakeOrientation()
     {
         var e = transform.eulerAngles;
         yaw = e.Y;
