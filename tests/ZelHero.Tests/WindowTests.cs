@@ -43,8 +43,9 @@ public sealed class WindowTests : IDisposable
     {
         var shot = game.PathOf("start.png");
         var onButton = game.PathOf("on.json");
-        var script = game.WriteScript("0.8 click 50% 74%\n");
-        var run = game.Run(screen: true, ["--script", script, "--screenshot", shot, "--at", "0.5", "--seconds", "2.5", "--report", onButton]);
+        // The click comes well after the screenshot, so a slow first frame cannot put it before.
+        var script = game.WriteScript("2 click 50% 74%\n");
+        var run = game.Run(screen: true, ["--script", script, "--screenshot", shot, "--at", "0.5", "--seconds", "4", "--report", onButton]);
         Assert.True(run.exitCode == 0, run.stderr);
         Assert.Equal("City", ReportFile.Load(onButton).scene);
         Assert.Empty(ReportFile.Load(onButton).errors);
@@ -52,8 +53,8 @@ public sealed class WindowTests : IDisposable
         Assert.True(r > g + 0.3f && r > b + 0.3f, $"no red Play button under the click point: ({r}, {g}, {b})");
 
         var beside = game.PathOf("beside.json");
-        script = game.WriteScript("0.8 click 15% 74%\n");
-        run = game.Run(screen: true, ["--script", script, "--seconds", "2.5", "--report", beside]);
+        script = game.WriteScript("2 click 15% 74%\n");
+        run = game.Run(screen: true, ["--script", script, "--seconds", "4", "--report", beside]);
         Assert.True(run.exitCode == 0, run.stderr);
         Assert.Equal("Start", ReportFile.Load(beside).scene);
     }
