@@ -25,13 +25,13 @@ public sealed class ZelObjectPooler : Behaviour
 
     protected override void Start()
     {
-        var rows = ZelDataManager.instance?.rankDatas;
-        if (rows is null)
+        var data = ZelDataManager.instance;
+        if (data is null || data.rankDatas.Length == 0)
         {
             Log.Warning("The object pool found no rank table; no enemy-mission pools were prepared");
             return;
         }
-        var row = rows[PlayerPrefController.GetRank()];
+        var row = data.StoredRankRow(PlayerPrefController.GetRank());
         row.CreateEnemyDestructPool();
         row.CreateEnemyConstructPool();
     }

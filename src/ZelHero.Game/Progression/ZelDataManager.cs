@@ -33,6 +33,15 @@ public sealed class ZelDataManager : Behaviour
         characterInShopData = data.characterInShopData;
     }
 
+    /// <summary>The rank table's row for a stored rank number; a number outside the table logs a warning and
+    /// gives the first row, so a bad stored value never indexes past the table.</summary>
+    public RankData StoredRankRow(int rank)
+    {
+        if ((uint)rank < (uint)rankDatas.Length) return rankDatas[rank];
+        Log.Warning($"Stored rank {rank} is not in the rank table; using rank {RankSymbol.C}");
+        return rankDatas[0];
+    }
+
     public void RaiseOnChangeCoin(int coin) => OnChangeCoin?.Invoke(coin);
 
     public void RaiseOnChangeTicket(int ticket) => OnChangeTicket?.Invoke(ticket);

@@ -34,6 +34,8 @@ public sealed class ZelPlayerRank : Behaviour
         SetRankSymbol(PlayerPrefs.GetString(PlayerPrefController.rank, "C"));
         heroPoint = PlayerPrefs.GetInt(PlayerPrefController.heroPoint, 0);
         var rows = Rows;
+        if (rows.Length == 0) throw new InvalidOperationException("The rank table is empty");
+        if ((int)rank >= rows.Length) rank = ZelDataManager.instance!.StoredRankRow((int)rank).rank;
         maxHeroPointInRank = rows[(int)rank].heroPoint;
         // Flash mode takes rows[rank].flashInterval here once it exists.
         int previousMax = rank > RankSymbol.C ? rows[(int)rank - 1].heroPoint : 0;

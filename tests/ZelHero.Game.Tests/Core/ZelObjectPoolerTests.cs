@@ -154,6 +154,22 @@ public sealed class ZelObjectPoolerTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_rank_beyond_a_short_rank_table_warns_and_falls_back_to_the_first_row()
+    {
+        PlayerPrefs.SetString("Rank", "SS");
+        var rows = Fixtures.RankTable(destruct: r => Counted("d" + r))[..3];
+        Fixtures.Build(() =>
+        {
+            Fixtures.DataManager(rows);
+            pooler = new GameObject("Pooler").AddComponent<ZelObjectPooler>();
+        });
+        game.Step();
+        Assert.Equal(["EnemyDestruction0"], pooler.poolDictionary.Keys);
+        Assert.True(game.Log.Contains(LogLevel.Warning, "Stored rank 4 is not in the rank table"));
+        Assert.Equal(0, game.Log.errorCount);
+    }
+
+    [Fact]
     public void A_missing_enemy_pool_is_built_for_the_current_rank_on_demand()
     {
         Make(Fixtures.RankTable(construct: r => Counted("c" + r)));

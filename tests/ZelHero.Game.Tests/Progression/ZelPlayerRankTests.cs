@@ -64,6 +64,21 @@ public sealed class ZelPlayerRankTests : IDisposable
         Assert.Equal(RankSymbol.A, rank.rank);
     }
 
+    [Fact]
+    public void A_stored_rank_beyond_a_short_rank_table_warns_and_starts_at_C()
+    {
+        PlayerPrefs.SetString("Rank", "SSS");
+        Fixtures.Build(() =>
+        {
+            Fixtures.DataManager(rows[..2]);
+            rank = new GameObject("Rank").AddComponent<ZelPlayerRank>();
+        });
+        game.Step();
+        Assert.Equal((RankSymbol.C, Bound(RankSymbol.C)), (rank.rank, rank.maxHeroPointInRank));
+        Assert.True(game.Log.Contains(LogLevel.Warning, "Stored rank 5 is not in the rank table"));
+        Assert.Equal(0, game.Log.errorCount);
+    }
+
     public static TheoryData<RankSymbol, int, int, RankSymbol> Gains => new()
     {
         // rank, stored points as an offset from the rank's bound, gain, rank after the gain

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using ZelHero.Game.Core;
+using ZelHero.Game.Progression;
 using ZelHero.Platform;
 
 namespace ZelHero.Game.Content.Core;
@@ -53,7 +54,7 @@ public static class PlaceholderTemplates
     }
 
     private static IEnumerable<string> RankSuffixed(string prefix) =>
-        Enum.GetNames<ZelHero.Game.Progression.RankSymbol>().Select(r => prefix + r);
+        Enum.GetNames<RankSymbol>().Select(r => prefix + r);
 
     private static Prefab Marker(string name, Mesh mesh, Vector3 scale, Color colour, float lifetime)
     {
