@@ -1,20 +1,29 @@
+using System.Numerics;
 using ZelHero.Game.Core;
+using ZelHero.Game.Hero;
 using ZelHero.Game.Progression;
 using ZelHero.Platform;
 
 namespace ZelHero.Game.Content.Core;
 
-/// <summary>Builds the game-core objects of the city scene: the data manager, the rank, and the object
-/// pooler with every configured pool.</summary>
+/// <summary>Builds the game-core objects of the city scene: the game manager with its cameras, layer masks
+/// and stamina prices, the data manager, the rank, and the object pooler with every configured pool.</summary>
 public static class CoreContent
 {
-    public sealed record Objects(GameObject root, ZelDataManager dataManager, ZelPlayerRank playerRank, ZelObjectPooler pooler);
+    public sealed record Objects(GameObject root, ZelGameManager gameManager, ZelDataManager dataManager, ZelPlayerRank playerRank,
+        ZelObjectPooler pooler);
 
-    public static Objects Build(GameData data, TemplateLibrary templates)
+    /// <summary>Builds the core under one root. The cameras follow <paramref name="hero"/>; without a hero,
+    /// a stand-in falls from the sky onto <paramref name="landingPoint"/> and opens the city as the hero's
+    /// slam will.</summary>
+    public static Objects Build(GameData data, TemplateLibrary templates, Transform? hero = null, Vector3 landingPoint = default)
     {
+        GameLayers.Register(GameRuntime.Current.GetService<PhysicsWorld>().layers);
         var root = new GameObject("Game Core");
         // Components wake only when the root is switched on below, with their references in place.
         root.SetActive(false);
+        hero ??= HeroStandIn(root.transform, templates, landingPoint);
+        var gameManager = AddGameManager(root.transform, hero, landingPoint);
         var dataManager = AddDataManager(root.transform, data);
 
         var rankObject = new GameObject("Player Rank");
@@ -35,7 +44,56 @@ public static class CoreContent
         }
 
         root.SetActive(true);
-        return new Objects(root, dataManager, rank, pooler);
+        return new Objects(root, gameManager, dataManager, rank, pooler);
+    }
+
+    private static ZelGameManager AddGameManager(Transform parent, Transform hero, Vector3 landingPoint)
+    {
+        var go = new GameObject("Game Manager");
+        go.transform.SetParent(parent, false);
+        var manager = go.AddComponent<ZelGameManager>();
+        CameraContent.Build(manager, go.transform, hero, landingPoint);
+
+        manager.enemyLayer = GameLayers.Mask(GameLayers.Enemy, GameLayers.BreakableObject);
+        manager.objectLayer = GameLayers.Mask(GameLayers.Default, GameLayers.Object);
+        manager.playerLayer = GameLayers.Mask(GameLayers.Player);
+        // Line of sight must both reach targets and be stopped by buildings.
+        manager.laserAttackLayer = GameLayers.Mask(GameLayers.Default, GameLayers.Object, GameLayers.Enemy, GameLayers.BreakableObject);
+        manager.triggerLayer = GameLayers.Mask(GameLayers.Trigger);
+        manager.breakableObjectLayer = GameLayers.Mask(GameLayers.BreakableObject);
+        manager.CarDetectLayer = GameLayers.Mask(GameLayers.Player, GameLayers.Enemy, GameLayers.Car);
+
+        // Against a gauge of 100: about a dozen spells, 6-7 s of laser and 15 s of air sprint from full.
+        manager.discreteStaminaCost = AddCost<DiscreteStaminaCost>(go.transform, "Spell Stamina Cost", 8f);
+        manager.laserStaminaCost = AddCost<ContinousStaminaCost>(go.transform, "Laser Stamina Cost", 0.25f);
+        manager.sprintStaminaCost = AddCost<ContinousStaminaCost>(go.transform, "Sprint Stamina Cost", 0.11f);
+        return manager;
+    }
+
+    private static T AddCost<T>(Transform parent, string name, float perUse) where T : StaminaCost, new()
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        var cost = go.AddComponent<T>();
+        cost.staminaCost = perUse;
+        return cost;
+    }
+
+    /// <summary>Metres above the landing point the stand-in hero starts its fall.</summary>
+    private const float StandInDropHeight = 60f;
+
+    private static Transform HeroStandIn(Transform parent, TemplateLibrary templates, Vector3 landingPoint)
+    {
+        GameObject body;
+        if (templates.TryGet("HeroBody0", out var template)) body = EngineObject.Instantiate(template, parent);
+        else
+        {
+            body = new GameObject("Hero Stand-in");
+            body.transform.SetParent(parent, false);
+        }
+        body.transform.position = landingPoint + new Vector3(0f, StandInDropHeight, 0f);
+        body.AddComponent<OpeningSlamStandIn>().landingPoint = landingPoint;
+        return body.transform;
     }
 
     /// <summary>The data manager alone, for scenes that need the tables but no rank or pools (the start scene).</summary>
