@@ -52,6 +52,8 @@ public sealed class ZelGameManager : Behaviour
     /// <summary>The time scale the last slow motion replaced.</summary>
     public float timeScale = 1f;
 
+    private Routine? opening;
+
     protected override void Awake()
     {
         if (SceneInstances.Register(this)) startCamera.priority = StartPriority;
@@ -85,12 +87,13 @@ public sealed class ZelGameManager : Behaviour
         return v.X > 0f && v.X < 1f && v.Y > 0f && v.Y < 1f && v.Z > 0f;
     }
 
-    /// <summary>The opening shake and start routine; only while the state is Start.</summary>
+    /// <summary>The opening shake and start routine; only while the state is Start, and once: a second slam
+    /// during the opening must not start a second routine that would later force the state again.</summary>
     public void ShakeCamAtStartGame()
     {
-        if (gameState != GameState.Start) return;
+        if (gameState != GameState.Start || opening is not null) return;
         startCamera.GetComponent<ShakeCamera>()?.ShakeCam(5f, 0.8f);
-        StartRoutine(StartRoutine());
+        opening = StartRoutine(StartRoutine());
     }
 
     private IEnumerator StartRoutine()

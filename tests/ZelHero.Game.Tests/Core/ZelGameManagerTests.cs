@@ -83,6 +83,23 @@ public sealed class ZelGameManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_second_slam_during_the_opening_does_not_run_the_opening_again()
+    {
+        var f = new GameManagerFixture();
+        game.Step();
+        f.manager.ShakeCamAtStartGame();
+        game.Advance(1f);
+        f.manager.ShakeCamAtStartGame();
+        Assert.InRange(f.manager.startCamera.noise.amplitudeGain, 0f, 0.01f);
+
+        game.Advance(2.6f);
+        Assert.Equal(GameState.Tutorial, f.manager.gameState);
+        f.manager.SetGameState(GameState.Play);
+        game.Advance(2f);
+        Assert.Equal(GameState.Play, f.manager.gameState);
+    }
+
+    [Fact]
     public void The_highest_raised_mode_camera_is_the_one_seen()
     {
         var f = new GameManagerFixture();
