@@ -1,4 +1,6 @@
 using ZelHero.Bench.Animation;
+using ZelHero.Bench.Audio;
+using ZelHero.Bench.Effects;
 using ZelHero.Bench.Physics;
 
 namespace ZelHero.Bench;
@@ -13,10 +15,14 @@ public static class Program
         {
             case "physics": return PhysicsBench.Run(args[1..]);
             case "animation": return AnimationBench.Run(args[1..]);
+            case "sounds": return SoundBankBench.Run(args[1..]);
+            case "effects": return EffectsBench.Run(args[1..]);
             default:
                 Console.Error.WriteLine("usage: ZelHero.Bench <mode> [options]");
                 Console.Error.WriteLine("  physics [--bodies N] [--steps N]   engine physics vs a raw Jitter2 world, same bodies");
                 Console.Error.WriteLine("  animation [--characters N] [--frames N] [--tweens N]   animators, camera brain and tweens per frame");
+                Console.Error.WriteLine("  sounds [--repeats N]               start-up synthesis of the sound bank, cold and warm");
+                Console.Error.WriteLine("  effects [--copies N]               effect presets and the demo HUD: time and bytes per frame");
                 return 2;
         }
     }
