@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZelHero.Game.Audio;
 using ZelHero.Game.Content.Core;
 using ZelHero.Game.Core;
 using ZelHero.Game.Progression;
@@ -22,7 +23,8 @@ public sealed class CoreContentTests : IDisposable
         var templates = CoreContent.StandInTemplates();
         var data = GameData.Load(GameData.ContentDirectory, templates);
         CoreContent.Objects objects = null!;
-        Fixtures.Build(() => objects = CoreContent.Build(data, templates, hero, new Vector3(10f, 0f, 20f)));
+        var clips = typeof(MusicData).GetFields().ToDictionary(f => f.Name, f => AudioClip.Create(f.Name, 441, 1, 44100));
+        Fixtures.Build(() => objects = CoreContent.Build(data, templates, MusicData.From(clips), hero, new Vector3(10f, 0f, 20f)));
         return objects;
     }
 
@@ -119,6 +121,8 @@ public sealed class CoreContentTests : IDisposable
         Assert.Same(core.pooler, ZelObjectPooler.instance);
         Assert.Same(core.playerRank, ZelPlayerRank.instance);
         Assert.Same(core.dataManager, ZelDataManager.instance);
+        Assert.Same(core.musicManager, ZelMusicManager.Instance);
+        Assert.True(core.musicManager.Musics[0].isPlaying);
         var tags = core.pooler.poolDictionary.Keys.ToHashSet();
         foreach (var tag in RequestedTags) Assert.Contains(tag, tags);
         foreach (var kind in Enum.GetValues<Scenario>().Except([Scenario.EnemyDestruction, Scenario.EnemyConstruction]))

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZelHero.Game.Audio;
 using ZelHero.Game.Core;
 using ZelHero.Game.Hero;
 using ZelHero.Game.Progression;
@@ -7,21 +8,24 @@ using ZelHero.Platform;
 namespace ZelHero.Game.Content.Core;
 
 /// <summary>Builds the game-core objects of the city scene: the game manager with its cameras, layer masks
-/// and stamina prices, the data manager, the rank, and the object pooler with every configured pool.</summary>
+/// and stamina prices, the data manager, the rank, the object pooler with every configured pool, and the
+/// music manager.</summary>
 public static class CoreContent
 {
     public sealed record Objects(GameObject root, ZelGameManager gameManager, ZelDataManager dataManager, ZelPlayerRank playerRank,
-        ZelObjectPooler pooler);
+        ZelObjectPooler pooler, ZelMusicManager musicManager);
 
     /// <summary>Builds the core under one root. The cameras follow <paramref name="hero"/>; without a hero,
     /// a stand-in falls from the sky onto <paramref name="landingPoint"/> and opens the city as the hero's
     /// slam will.</summary>
-    public static Objects Build(GameData data, TemplateLibrary templates, Transform? hero = null, Vector3 landingPoint = default)
+    public static Objects Build(GameData data, TemplateLibrary templates, MusicData music, Transform? hero = null, Vector3 landingPoint = default)
     {
         GameLayers.Register(GameRuntime.Current.GetService<PhysicsWorld>().layers);
         var root = new GameObject("Game Core");
         // Components wake only when the root is switched on below, with their references in place.
         root.SetActive(false);
+        // The music manager comes first: sound users look it up when they are enabled.
+        var musicManager = AddMusicManager(root.transform, music);
         hero ??= HeroStandIn(root.transform, templates, landingPoint);
         var gameManager = AddGameManager(root.transform, hero, landingPoint);
         var dataManager = AddDataManager(root.transform, data);
@@ -43,8 +47,50 @@ public static class CoreContent
             pooler.pools.Add(new Pool(entry.tag, template, entry.size));
         }
 
+        DebugPanel(root.transform);
+
         root.SetActive(true);
-        return new Objects(root, gameManager, dataManager, rank, pooler);
+        return new Objects(root, gameManager, dataManager, rank, pooler, musicManager);
+    }
+
+    /// <summary>Above the HUD, so the panel is readable over any screen.</summary>
+    private const int DebugSortingOrder = 900;
+
+    private static CoreDebugOverlay DebugPanel(Transform parent)
+    {
+        var canvas = UiBuild.Canvas("Core Debug", DebugSortingOrder);
+        canvas.transform.SetParent(parent, false);
+        var panel = UiBuild.Element("Core Debug Panel", canvas, new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(380f, 200f));
+        panel.Image(new Color(0f, 0f, 0f, 0.6f)).raycastTarget = false;
+        var label = UiBuild.Stretched("Values", panel, 14f, 10f, 14f, 10f).Label("", 28f, Color.white, TextAnchor.UpperLeft);
+        panel.gameObject.SetActive(false);
+        var overlay = canvas.gameObject.AddComponent<CoreDebugOverlay>();
+        overlay.panel = panel.gameObject;
+        overlay.label = label;
+        return overlay;
+    }
+
+    /// <summary>Volume of the background music under the effects.</summary>
+    private const float MusicVolume = 0.45f;
+    private const float SoundVolume = 0.9f;
+
+    public static ZelMusicManager AddMusicManager(Transform? parent, MusicData music)
+    {
+        var go = new GameObject("Music Manager");
+        go.transform.SetParent(parent, false);
+        var background = go.AddComponent<AudioSource>();
+        background.clip = music.defaultBackgroundMusic;
+        background.loop = true;
+        background.volume = MusicVolume;
+        background.playOnAwake = true;
+        var effects = go.AddComponent<AudioSource>();
+        effects.volume = SoundVolume;
+        effects.playOnAwake = false;
+        var manager = go.AddComponent<ZelMusicManager>();
+        manager.Musics = [background];
+        manager.Sounds = [effects];
+        manager.musicData = music;
+        return manager;
     }
 
     private static ZelGameManager AddGameManager(Transform parent, Transform hero, Vector3 landingPoint)
