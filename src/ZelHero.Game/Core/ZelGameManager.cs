@@ -1,4 +1,6 @@
 using System.Collections;
+using Corvel.Scripts.Business.Context;
+using Corvel.Scripts.Business.Context.AdsClient;
 using ZelHero.Game.Hero;
 using ZelHero.Game.Progression;
 using ZelHero.Platform;
@@ -66,8 +68,18 @@ public sealed class ZelGameManager : Behaviour
         Application.targetFrameRate = 60;
         runtime.App.vSyncCount = 1;
         SetGameState(GameState.Start);
-        // The remote values "isspamads" (false) and "cappingtimehalftime" (45) are read here, and again 3 s
-        // later by GetFirebaseData, which also starts the HUD's interstitials (joins with the services and the HUD).
+        ReadRemoteValues();
+        Invoke(GetFirebaseData, 3f);
+    }
+
+    /// <summary>Reads the remote values again (a fetch may have arrived meanwhile); the HUD's automatic
+    /// interstitials start here once the HUD exists.</summary>
+    public void GetFirebaseData() => ReadRemoteValues();
+
+    private static void ReadRemoteValues()
+    {
+        DataManager.IsSpamAdsVersion = QuillRemoteConfig.GetBoolConfig("isspamads", false);
+        AdManager.cappingTime = QuillRemoteConfig.GetIntConfig("cappingtimehalftime", 45);
     }
 
     public void SetGameState(GameState state)
