@@ -20,7 +20,12 @@ public sealed class ZelObjectPooler : Behaviour
     {
         SceneInstances.Register(this);
         poolDictionary = new Dictionary<string, Queue<GameObject>>();
-        foreach (var p in pools) poolDictionary[p.tag] = MakeCopies(p);
+        foreach (var p in pools)
+        {
+            // A second configured pool of the same tag would leave the first one's copies unreachable.
+            if (poolDictionary.ContainsKey(p.tag)) Log.Warning("Pool with tag " + p.tag + " is existed");
+            else poolDictionary[p.tag] = MakeCopies(p);
+        }
     }
 
     protected override void Start()

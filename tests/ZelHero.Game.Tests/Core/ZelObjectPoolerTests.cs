@@ -128,6 +128,16 @@ public sealed class ZelObjectPoolerTests : IDisposable
     }
 
     [Fact]
+    public void A_tag_configured_twice_keeps_the_first_pool_and_warns()
+    {
+        var first = Counted("first");
+        Make(null, new Pool("Spell", first, 2), new Pool("Spell", Counted("second"), 3));
+        Assert.Equal(2, built);
+        Assert.All(pooler.poolDictionary["Spell"], go => Assert.Equal("first", go.name));
+        Assert.Equal(["Pool with tag Spell is existed"], game.Log.Recent.Where(e => e.level == LogLevel.Warning).Select(e => e.message));
+    }
+
+    [Fact]
     public void A_tag_without_a_pool_warns_and_creates_nothing()
     {
         Make(Fixtures.RankTable(destruct: r => Counted("d" + r)));
