@@ -17,4 +17,13 @@ public sealed class RenderSettings
     public Color skyTop = new(0.28f, 0.5f, 0.86f);
     public Color skyHorizon = new(0.75f, 0.86f, 0.96f);
     public Color skyGround = new(0.5f, 0.55f, 0.6f);
+    /// <summary>Height of the surface a blob shadow falls on below world (x, z): the ground, or a roof.
+    /// Null means flat ground at y = 0.</summary>
+    public Func<float, float, float>? groundHeight;
+    /// <summary>Darkness of a blob shadow right under its caster (0..1).</summary>
+    public float blobShadowStrength = 0.45f;
+    /// <summary>Blob shadow diameter over the caster's widest footprint side.</summary>
+    public float blobShadowSpread = 1.7f;
+    /// <summary>Height above the surface at which a blob shadow has faded away.</summary>
+    public float blobShadowFadeHeight = 12f;
 }
