@@ -28,6 +28,7 @@ public sealed class SteadyPlayAllocationTests : IDisposable
             pooler.pools.Add(new Pool("Mission", template, 4));
             var debug = new GameObject("Debug");
             debug.AddComponent<CoreDebugOverlay>();
+            debug.AddComponent<CoreReportFacts>();
         });
 
         void Frames(int n)

@@ -48,6 +48,7 @@ public static class CoreContent
         }
 
         DebugPanel(root.transform);
+        root.AddComponent<CoreReportFacts>();
 
         root.SetActive(true);
         return new Objects(root, gameManager, dataManager, rank, pooler, musicManager);
