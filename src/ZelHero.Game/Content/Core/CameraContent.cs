@@ -40,7 +40,7 @@ public static class CameraContent
         manager.mainCamera = camera;
 
         manager.runCamera = FreeLook("Run Camera", parent, hero, RunPriority,
-            top: (4.5f, 3.5f), middle: (2.2f, 5.5f), bottom: (0.6f, 4f), lookAt: new Vector3(0f, 1.4f, 0f),
+            top: (4.5f, 3.5f), middle: (2.2f, 4.8f), bottom: (0.6f, 3.6f), lookAt: new Vector3(0f, 1.4f, 0f),
             fov: 60f, damping: 0.1f, headingWait: 1f, headingTime: 1.5f, yWait: 1.5f, yTime: 1.5f);
         // Flight wants distance and a camera that comes back behind the hero quickly; the bottom rig sits
         // below the hero so looking up while climbing works.
@@ -48,9 +48,9 @@ public static class CameraContent
             top: (6f, 5f), middle: (2.5f, 9f), bottom: (-2f, 7f), lookAt: new Vector3(0f, 1f, 0f),
             fov: 65f, damping: 0.15f, headingWait: 0.3f, headingTime: 0.6f, yWait: 0.5f, yTime: 1f);
 
-        // High over the city, looking down at the landing spot the hero falls onto.
-        manager.startCamera = Virtual("Start Camera", parent, follow: null, hero, Vector3.Zero, new Vector3(0f, 1f, 0f), 55f, aimDamping: 0.25f);
-        manager.startCamera.transform.position = landingPoint + new Vector3(28f, 38f, -52f);
+        // High over the rooftops (towers reach past 100 m), looking down at the spot the hero falls onto.
+        manager.startCamera = Virtual("Start Camera", parent, follow: null, hero, Vector3.Zero, new Vector3(0f, 1f, 0f), 50f, aimDamping: 0.25f);
+        manager.startCamera.transform.position = landingPoint + new Vector3(45f, 130f, -120f);
         // Low and in front: the hero comes down towards the lens.
         manager.landingCamera = Virtual("Landing Camera", parent, hero, hero, new Vector3(4f, 1f, 7f), new Vector3(0f, 1.2f, 0f), 70f);
         // Tight behind the shoulder, along the dash.

@@ -82,8 +82,9 @@ public static class PlaceholderTemplates
         return new Prefab(name, () =>
         {
             var root = new GameObject(name);
-            AddPart(root, Primitives.UnitCapsule, new Vector3(0f, 0.9f, 0f), new Vector3(0.6f, 0.45f, 0.6f), suit, true);
-            AddPart(root, Primitives.UnitSphere, new Vector3(0f, 1.75f, 0f), new Vector3(0.4f), skin, false);
+            // A body 1.4 m tall standing on the origin, and a head on top.
+            AddPart(root, Primitives.UnitCapsule, new Vector3(0f, 0.7f, 0f), new Vector3(0.6f, 0.7f, 0.6f), suit, true);
+            AddPart(root, Primitives.UnitSphere, new Vector3(0f, 1.62f, 0f), new Vector3(0.42f), skin, false);
             return root;
         });
     }
