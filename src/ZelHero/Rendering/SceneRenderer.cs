@@ -48,7 +48,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private InstanceData[] instances = new InstanceData[4096];
     private int instanceCount;
-    private readonly List<MeshRenderer> shadowCasters = new();
+    private readonly List<MeshRenderer> shadowCasters = new(1024);
     private (MeshRenderer renderer, float distance)[] blended = new (MeshRenderer, float)[64];
     private int blendedCount;
     private readonly List<Run> blendedRuns = new();
