@@ -28,8 +28,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly record struct Run(Batch batch, int first, int count);
 
-    private readonly struct FarthestFirst : IComparer<(MeshRenderer renderer, float distance)>
+    private sealed class FarthestFirst : IComparer<(MeshRenderer renderer, float distance)>
     {
+        public static readonly FarthestFirst Instance = new();
+
         public int Compare((MeshRenderer renderer, float distance) a, (MeshRenderer renderer, float distance) b) => b.distance.CompareTo(a.distance);
     }
 
@@ -253,7 +255,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shadowBatch ??= new Batch(shadowQuad, shadowMaterial);
 
         blendedRuns.Clear();
-        if (blendedCount > 1) Array.Sort(blended, 0, blendedCount, default(FarthestFirst));
+        if (blendedCount > 1) Array.Sort(blended, 0, blendedCount, FarthestFirst.Instance);
         for (int i = 0; i < blendedCount; i++)
         {
             var r = blended[i].renderer;
