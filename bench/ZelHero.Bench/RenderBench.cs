@@ -44,6 +44,12 @@ internal static class RenderBench
         ours.Draw(runtime);
         raw.Draw(camera, runtime.GetService<RenderList>().settings);
 
+        // One pass along the path first, so buffers have grown to what the path needs.
+        for (int i = 0; i < frames; i++) { Pose(camera, i, frames); ours.Draw(runtime); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) { Pose(camera, i, frames); ours.Draw(runtime); }
+        double bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+
         double bestOurs = double.MaxValue, bestRaw = double.MaxValue;
         for (int round = 0; round < rounds; round++)
         {
@@ -51,7 +57,7 @@ internal static class RenderBench
             bestRaw = Math.Min(bestRaw, Time(frames, i => { Pose(camera, i, frames); raw.Draw(camera, runtime.GetService<RenderList>().settings); }));
         }
         Console.WriteLine($"renderers           {runtime.GetService<RenderList>().Renderers.Count}, raw draw calls {raw.drawCalls}, ours {ours.Scene.drawCalls} (last frame: {ours.Scene.drawnInstances} instances, {ours.Scene.drawnVertices} vertices)");
-        Console.WriteLine($"ours                {1000.0 * bestOurs / frames:F2} ms/frame  {frames / bestOurs:F1} fps");
+        Console.WriteLine($"ours                {1000.0 * bestOurs / frames:F2} ms/frame  {frames / bestOurs:F1} fps, {bytesPerFrame:F1} bytes allocated per frame");
         Console.WriteLine($"raw Raylib-cs       {1000.0 * bestRaw / frames:F2} ms/frame  {frames / bestRaw:F1} fps");
         Console.WriteLine($"ratio (ours / raw frame time) {bestOurs / bestRaw:F3}");
         raw.Dispose();

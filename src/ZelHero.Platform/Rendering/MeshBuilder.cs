@@ -20,16 +20,6 @@ public sealed class MeshBuilder
 
     public int triangleCount => indices.Count / 3;
 
-    public void Clear()
-    {
-        positions.Clear();
-        normals.Clear();
-        uvs.Clear();
-        colors.Clear();
-        indices.Clear();
-        anyColor = false;
-    }
-
     /// <summary>Adds one vertex in the current colour; join vertices into faces with <see cref="AddIndices"/>.</summary>
     public int AddVertex(Vector3 p, Vector3 n, Vector2 uv)
     {

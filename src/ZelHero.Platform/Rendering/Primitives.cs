@@ -12,7 +12,6 @@ public static class Primitives
     private static readonly Lazy<Mesh> unitCone = new(() => Cone(0.5f, 1f, 16));
     private static readonly Lazy<Mesh> unitCapsule = new(() => Capsule(0.5f, 2f, 16));
     private static readonly Lazy<Mesh> unitPlane = new(() => Plane(1f, 1f));
-    private static readonly Lazy<Mesh> unitIcosphere = new(() => Icosphere(0.5f, 1));
 
     /// <summary>1 x 1 x 1 box.</summary>
     public static Mesh UnitBox => unitBox.Value;
@@ -26,8 +25,6 @@ public static class Primitives
     public static Mesh UnitCapsule => unitCapsule.Value;
     /// <summary>1 x 1 plane facing +Y.</summary>
     public static Mesh UnitPlane => unitPlane.Value;
-    /// <summary>Faceted ball of diameter 1 and 80 faces: the low-poly look of tree crowns and rocks.</summary>
-    public static Mesh UnitIcosphere => unitIcosphere.Value;
 
     public static Mesh Box(Vector3 size)
     {

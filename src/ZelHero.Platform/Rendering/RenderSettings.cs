@@ -11,6 +11,8 @@ public sealed class RenderSettings
     public float sunIntensity = 1f;
     public Color ambientSky = new(0.55f, 0.62f, 0.75f);
     public Color ambientGround = new(0.32f, 0.3f, 0.28f);
+    /// <summary>Fog (and light) are worked out at the vertices, so split a very large flat surface into
+    /// cells of a few hundred metres or its far side will not fade.</summary>
     public Color fogColor = new(0.72f, 0.82f, 0.93f);
     public float fogStart = 120f;
     public float fogEnd = 700f;

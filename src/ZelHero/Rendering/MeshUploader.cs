@@ -30,8 +30,6 @@ internal sealed unsafe class MeshUploader : IDisposable
     private readonly int generation = Interlocked.Increment(ref generations);
     private readonly List<(WeakReference<Mesh> owner, GpuMesh gpu)> uploaded = new();
 
-    public int uploadedCount => uploaded.Count;
-
     public GpuMesh Get(Mesh mesh)
     {
         if (mesh.backendHandle is GpuMesh g && g.generation == generation)

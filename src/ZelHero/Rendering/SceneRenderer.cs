@@ -28,8 +28,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly record struct Run(Batch batch, int first, int count);
 
-    private readonly struct FarthestFirst : IComparer<(MeshRenderer renderer, float distance)>
+    private sealed class FarthestFirst : IComparer<(MeshRenderer renderer, float distance)>
     {
+        public static readonly FarthestFirst Instance = new();
+
         public int Compare((MeshRenderer renderer, float distance) a, (MeshRenderer renderer, float distance) b) => b.distance.CompareTo(a.distance);
     }
 
@@ -48,7 +50,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private InstanceData[] instances = new InstanceData[4096];
     private int instanceCount;
-    private readonly List<MeshRenderer> shadowCasters = new();
+    private readonly List<MeshRenderer> shadowCasters = new(1024);
     private (MeshRenderer renderer, float distance)[] blended = new (MeshRenderer, float)[64];
     private int blendedCount;
     private readonly List<Run> blendedRuns = new();
@@ -253,7 +255,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shadowBatch ??= new Batch(shadowQuad, shadowMaterial);
 
         blendedRuns.Clear();
-        if (blendedCount > 1) Array.Sort(blended, 0, blendedCount, default(FarthestFirst));
+        if (blendedCount > 1) Array.Sort(blended, 0, blendedCount, FarthestFirst.Instance);
         for (int i = 0; i < blendedCount; i++)
         {
             var r = blended[i].renderer;

@@ -12,14 +12,6 @@ public readonly record struct Rect2(float minX, float minZ, float maxX, float ma
     public bool Contains(float x, float z) => x >= minX && x <= maxX && z >= minZ && z <= maxZ;
 
     public Rect2 Inset(float d) => new(minX + d, minZ + d, maxX - d, maxZ - d);
-
-    /// <summary>Distance from (x, z) to the rectangle, 0 inside.</summary>
-    public float DistanceTo(float x, float z)
-    {
-        float dx = MathF.Max(0f, MathF.Max(minX - x, x - maxX));
-        float dz = MathF.Max(0f, MathF.Max(minZ - z, z - maxZ));
-        return MathF.Sqrt(dx * dx + dz * dz);
-    }
 }
 
 public enum BlockKind { Buildings, Park, Plaza }
@@ -40,8 +32,6 @@ public sealed record Building(int index, int blockX, int blockZ, Rect2 footprint
 
     /// <summary>Height of the flat roof (the eaves of a pitched one).</summary>
     public float roofHeight => tiers[^1].top;
-
-    public int floors => (int)MathF.Round((roofHeight - groundHeight) / CityPlan.FloorHeight);
 }
 
 /// <summary>A city block: the area between four roads, its lot inside the sidewalks, what stands on it,
@@ -58,8 +48,6 @@ public sealed record Road(Vector3 start, Vector3 end, float width, bool avenue)
     public float median => avenue ? CityPlan.AvenueMedian : 0f;
 
     public Vector3 direction => Vector3.Normalize(end - start);
-
-    public float length => Vector3.Distance(start, end);
 
     /// <summary>Centre of lane <paramref name="lane"/> (0 = innermost) for traffic going from start to
     /// end (<paramref name="forward"/>) or back.</summary>
