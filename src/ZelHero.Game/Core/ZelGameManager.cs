@@ -2,7 +2,9 @@ using System.Collections;
 using Corvel.Scripts.Business.Context;
 using Corvel.Scripts.Business.Context.AdsClient;
 using ZelHero.Game.Hero;
+using ZelHero.Game.Missions;
 using ZelHero.Game.Progression;
+using ZelHero.Game.UI;
 using ZelHero.Platform;
 
 namespace ZelHero.Game.Core;
@@ -72,9 +74,12 @@ public sealed class ZelGameManager : Behaviour
         Invoke(GetFirebaseData, 3f);
     }
 
-    /// <summary>Reads the remote values again (a fetch may have arrived meanwhile); the HUD's automatic
-    /// interstitials start here once the HUD exists.</summary>
-    public void GetFirebaseData() => ReadRemoteValues();
+    /// <summary>Reads the remote values again (a fetch may have arrived meanwhile) and starts the HUD's ad cycle.</summary>
+    public void GetFirebaseData()
+    {
+        ReadRemoteValues();
+        ZelUIManager.instance?.StartAutoInter();
+    }
 
     private static void ReadRemoteValues()
     {
@@ -85,8 +90,24 @@ public sealed class ZelGameManager : Behaviour
     public void SetGameState(GameState state)
     {
         gameState = state;
-        // Play: the director spawns both challenge triggers and the HUD shows its controls and rank panel;
-        // Tutorial: the HUD opens the control tutorial (stored phase -1) or the tutorial panel. They join here.
+        var hud = ZelUIManager.instance;
+        if (state == GameState.Play)
+        {
+            var director = ZelScenarioManager.instance;
+            director?.SpawnChallenge(Scenario.FlyChallenge);
+            director?.SpawnChallenge(Scenario.DestructChallenge);
+            hud?.controlUI?.SetActive(true);
+            hud?.rankUI?.SetActive(true);
+        }
+        else if (state == GameState.Tutorial)
+        {
+            if (PlayerPrefController.GetTutorialPhase() == -1)
+            {
+                hud?.controlTutorialUI?.SetActive(true);
+                hud?.controlUI?.SetActive(true);
+            }
+            else hud?.tutorialUI?.SetActive(true);
+        }
     }
 
     public bool IsInTutorial() => gameState == GameState.Tutorial;
@@ -116,7 +137,7 @@ public sealed class ZelGameManager : Behaviour
         if (PlayerPrefController.GetTutorialComplete() != 0)
         {
             SetGameState(GameState.Play);
-            // The HUD destroys its tutorial panels here (joins with the HUD).
+            ZelUIManager.instance?.DestroyTutorial();
         }
         else SetGameState(GameState.Tutorial);
     }

@@ -1,0 +1,31 @@
+using System.Numerics;
+using ZelHero.Platform;
+
+namespace ZelHero.Game.Missions;
+
+/// <summary>The body that carries out rescues and takes the HUD's teleports: the hero, or, before the hero
+/// exists, whatever stands in for it (the kit character or the free-fly camera).</summary>
+public interface IMissionHero
+{
+    Transform transform { get; }
+
+    /// <summary>The hero controller's speed multiplier: a positive factor that shortens timed waits above 1.</summary>
+    float speedMultiplier { get; }
+
+    /// <summary>The effect shown around the hero while it teleports, if it has one.</summary>
+    GameObject? teleportEffect { get; }
+
+    /// <summary>Plays the hero's stone-burst effect at <paramref name="position"/>.</summary>
+    void PlayStoneEffect(Vector3 position);
+
+    /// <summary>The hero's short rescue pause, started when a rescue begins.</summary>
+    void StopRescueAction();
+}
+
+/// <summary>Finds the mission hero of the running game.</summary>
+public static class MissionHero
+{
+    /// <summary>The active mission hero, or null. A scene walk, meant for the rare moments a rescue or a
+    /// teleport starts, not for every frame.</summary>
+    public static IMissionHero? Find() => GameRuntime.Current.FindObjectOfType<IMissionHero>();
+}
