@@ -1,0 +1,223 @@
+using System.Numerics;
+using ZelHero.Game.Content.Missions;
+using ZelHero.Game.UI;
+using ZelHero.Platform;
+using static ZelHero.Game.Content.Hud.HudStyle;
+
+namespace ZelHero.Game.Content.Hud;
+
+/// <summary>Builds the city's play screen: the HUD manager on its canvas, with every panel and button it
+/// drives or hands out. Pieces hang on the corners and edges they belong to, so the screen reads the same
+/// at 16:9 and at other window shapes. Panels of features still to come are present, empty and hidden.</summary>
+public static class HudLayout
+{
+    public const string CameraRotateArea = "Camera Rotate Area";
+
+    private static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), TopCentre = new(0.5f, 1f);
+    private static readonly Vector2 BottomRight = new(1f, 0f), BottomCentre = new(0.5f, 0f), Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 MiddleRight = new(1f, 0.5f);
+
+    public static ZelUIManager Build(float timeToInter = MissionValues.TimeToInter)
+    {
+        var canvas = UiBuild.Canvas("Play Canvas", 0, Reference.X, Reference.Y, Match);
+        var root = canvas.transform;
+        // Built switched off so the manager wakes with every reference in place.
+        canvas.gameObject.SetActive(false);
+        var hud = canvas.gameObject.AddComponent<ZelUIManager>();
+        hud.playCanvas = canvas;
+        hud.timeToInter = timeToInter;
+
+        // Drags in the open middle of the screen turn the camera. The area stays clear of the corners and
+        // sides where the sticks and buttons sit, since a touch over both would also turn the camera.
+        var rotate = UiBuild.Stretched(CameraRotateArea, root, CameraAreaInsets.X, CameraAreaInsets.Y, CameraAreaInsets.Z, CameraAreaInsets.W);
+        rotate.gameObject.tag = hud.cameraRotateTag;
+        rotate.Image(Color.clear);
+
+        BuildMinimap(hud, root);
+        BuildTopRight(hud, root);
+        BuildControls(hud, root);
+        BuildMissionWarning(hud, root);
+        BuildNotices(hud, root);
+        BuildFeaturePanels(hud, root);
+        BuildOverlays(hud, root);
+
+        canvas.gameObject.SetActive(true);
+        return hud;
+    }
+
+    private static void BuildMinimap(ZelUIManager hud, Transform root)
+    {
+        var minimap = UiBuild.Element("Minimap", root, TopLeft, new Vector2(Margin, -Margin), new Vector2(MinimapSize));
+        var view = UiBuild.Stretched("Minimap view", minimap.transform, 12f, 12f, 12f, 12f);
+        view.Image(Panel, Disc);
+        var border = UiBuild.Stretched("Minimap border", minimap.transform);
+        hud.MinimapBorder = border.Image(Color.white, SafeBorder);
+        hud.MinimapBorder.raycastTarget = false;
+        hud.safeBorder = SafeBorder;
+        hud.dangerBorder = DangerBorder;
+
+        var icon = UiBuild.Element("Minimap mission icon", root, TopLeft, new Vector2(Margin + MinimapSize - 70f, -Margin - MinimapSize + 70f), new Vector2(96f));
+        icon.Image(Panel, Disc).raycastTarget = false;
+        var picture = UiBuild.Stretched("Picture", icon.transform, 16f, 16f, 16f, 16f);
+        var iconUi = icon.gameObject.AddComponent<MinimapIconUI>();
+        iconUi.missionImg = picture.Image(Warning);
+        iconUi.missionImg.raycastTarget = false;
+        icon.gameObject.SetActive(false);
+        hud.minimapIconUI = iconUi;
+
+        hud.rankUI = Hidden(UiBuild.Element("Rank panel", root, TopLeft, new Vector2(Margin, -Margin * 2f - MinimapSize), new Vector2(MinimapSize, 90f)));
+    }
+
+    private static void BuildTopRight(ZelUIManager hud, Transform root)
+    {
+        var home = RoundButton("Home button", root, TopRight, new Vector2(-Margin, -Margin), SmallButtonSize, Decline, IconKind.Home, hud.buttonTag);
+        home.GetComponent<Button>()!.onClick.AddListener(hud.GoToMainHome);
+        hud.homeButton = home.gameObject;
+
+        // The right column under the home button: coins, the doubled-reward offer, the frame rate.
+        float y = -Margin * 2f - SmallButtonSize;
+        hud.currencyUI = Hidden(UiBuild.Element("Currency panel", root, TopRight, new Vector2(-Margin, y), new Vector2(300f, 90f)));
+        y -= 90f + Margin;
+        hud.x2CurrencyUI = Hidden(UiBuild.Element("Double reward panel", root, TopRight, new Vector2(-Margin, y), new Vector2(300f, 90f)));
+        y -= 90f + Margin;
+        var fps = UiBuild.Element("FPS", root, TopRight, new Vector2(-Margin, y), new Vector2(220f, 40f));
+        hud.fpsText = fps.Label("", 26f, TextColour.WithAlpha(0.7f), TextAnchor.MiddleRight);
+    }
+
+    private static void BuildControls(ZelUIManager hud, Transform root)
+    {
+        var controls = UiBuild.Stretched("Controls", root);
+        hud.controlUI = controls.gameObject;
+
+        var action = RoundButton("Action button", controls.transform, BottomRight, new Vector2(-Margin * 2f - RoundButtonSize * 1.9f, Margin * 2f), RoundButtonSize, ActionColour, IconKind.Check, hud.buttonTag);
+        action.gameObject.AddComponent<OnScreenButton>().buttonName = RescueWiring.ActionButton;
+        hud.actionButton = Hidden(action);
+
+        hud.laserButton = Hidden(RoundButton("Laser button", controls.transform, BottomRight, new Vector2(-Margin, Margin * 3f + RoundButtonSize), RoundButtonSize, Danger, IconKind.Laser, hud.buttonTag));
+        hud.slowMotionBtn = Hidden(RoundButton("Slow motion button", controls.transform, BottomRight, new Vector2(-Margin * 2f - RoundButtonSize, Margin * 3f + RoundButtonSize), SmallButtonSize, Safe, IconKind.SlowMotion, hud.buttonTag));
+
+        var lockOn = RoundButton("Lock-on button", controls.transform, MiddleRight, new Vector2(-Margin, -20f), SmallButtonSize, Warning, IconKind.LockOn, hud.buttonTag);
+        lockOn.GetComponent<Button>()!.onClick.AddListener(hud.LockBtnClick);
+        hud.lockOnBtn = Hidden(lockOn);
+        // Locked on the flying boss, the indicator takes the laser button's place.
+        hud.bossFlyingIndicator = Hidden(RoundButton("Boss indicator", controls.transform, BottomRight, new Vector2(-Margin, Margin * 3f + RoundButtonSize), RoundButtonSize, Danger, IconKind.Boss, hud.buttonTag));
+
+        var aim = UiBuild.Element("Laser aim", controls.transform, Centre, Vector2.Zero, new Vector2(90f));
+        aim.Image(Danger, SpriteShapes.Ring(128, 8f, Color.white)).raycastTarget = false;
+        hud.laserAim = Hidden(aim);
+    }
+
+    private static void BuildMissionWarning(ZelUIManager hud, Transform root)
+    {
+        var box = UiBuild.Element("Mission warning", root, TopCentre, new Vector2(0f, -Margin), new Vector2(WarningWidth, 240f));
+        box.Image(Panel, PanelSprite, ImageType.Sliced);
+        var picture = UiBuild.Element("Mission image", box.transform, new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(170f));
+        hud.missionImage = picture.Image(Warning);
+        hud.missionImage.raycastTarget = false;
+        hud.missionSprite = MissionIcons.Select(k => (Sprite?)Icons.Get(k)).ToArray();
+
+        var text = UiBuild.Element("Mission text", box.transform, TopLeft, new Vector2(226f, -24f), new Vector2(WarningWidth - 254f, 90f));
+        hud.missionText = text.Label("", 46f, TextColour, TextAnchor.MiddleLeft);
+        hud.missionText.fontStyle = FontStyle.Bold;
+
+        var accept = TextButton("Accept button", box.transform, Vector2.Zero, new Vector2(226f, 26f), new Vector2(260f, 90f), Accept, "TELEPORT", hud.buttonTag, iconRoom: 60f);
+        accept.GetComponent<Button>()!.onClick.AddListener(hud.Accept);
+        var video = UiBuild.Element("Video icon", accept.transform, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(56f));
+        video.Image(TextColour, Icons.Get(IconKind.Video)).raycastTarget = false;
+        var no = TextButton("No button", box.transform, Vector2.Zero, new Vector2(506f, 26f), new Vector2(WarningWidth - 534f, 90f), Decline, "NO", hud.buttonTag);
+        no.GetComponent<Button>()!.onClick.AddListener(hud.NoTeleport);
+        hud.missionWarning = Hidden(box);
+    }
+
+    private static void BuildNotices(ZelUIManager hud, Transform root)
+    {
+        hud.adsWarning = Hidden(Notice("Ad notice", root, TopCentre, new Vector2(0f, -Margin * 2f - 240f), new Vector2(620f, 80f), "An ad will show in a moment", 34f));
+
+        var rescue = UiBuild.Element("Result text", root, Centre, new Vector2(0f, 230f), new Vector2(1200f, 130f));
+        hud.rescueText = rescue.Label("", 84f, Warning);
+        hud.rescueText.fontStyle = FontStyle.Bold;
+        hud.rescueText.shadowColor = Color.black.WithAlpha(0.6f);
+        hud.rescueTextObject = Hidden(rescue);
+
+        var boss = UiBuild.Element("Boss result text", root, Centre, new Vector2(0f, 90f), new Vector2(1400f, 160f));
+        hud.completeBossText = boss.Label("", 110f, Danger);
+        hud.completeBossText.fontStyle = FontStyle.Bold;
+        hud.completeBossText.shadowColor = Color.black.WithAlpha(0.6f);
+        Hidden(boss);
+
+        var flash = Notice("Flash panel", root, BottomCentre, new Vector2(0f, Margin), new Vector2(340f, 90f), "", 52f);
+        hud.flashText = flash.GetComponentInChildren<Text>();
+        hud.flashUI = Hidden(flash);
+
+        var timer = UiBuild.Element("Timer text", root, TopCentre, new Vector2(0f, -Margin), new Vector2(400f, 90f));
+        hud.timerText = timer.Label("", 64f, TextColour);
+        Hidden(timer);
+    }
+
+    private static void BuildFeaturePanels(ZelUIManager hud, Transform root)
+    {
+        hud.challengeTriggerUI = Hidden(UiBuild.Stretched("Challenge trigger panel", root));
+        hud.challengeUI = Hidden(UiBuild.Stretched("Challenge panel", root));
+        hud.flashPopUpUI = Hidden(UiBuild.Stretched("Flash pop-up", root));
+        hud.tutorialUI = Hidden(UiBuild.Stretched("Tutorial panel", root));
+        hud.controlTutorialUI = Hidden(UiBuild.Stretched("Control tutorial", root));
+    }
+
+    private static void BuildOverlays(ZelUIManager hud, Transform root)
+    {
+        var fade = UiBuild.Stretched("Slow motion fade", root);
+        fade.Image(Safe.WithAlpha(0.18f)).raycastTarget = false;
+        hud.slowMotionFade = Hidden(fade);
+
+        var reward = UiBuild.Stretched("Reward loading", root);
+        reward.Image(Color.black.WithAlpha(0.5f));
+        UiBuild.Element("Label", reward.transform, Centre, Vector2.Zero, new Vector2(800f, 100f)).Label("Loading the video...", 48f, TextColour);
+        hud.rewardLoading = Hidden(reward);
+
+        hud.NoInternetUI = Hidden(Notice("No internet notice", root, TopCentre, new Vector2(0f, -Margin * 3f - 320f), new Vector2(620f, 80f), "No internet connection", 36f));
+
+        var loading = UiBuild.Stretched("Loading screen", root);
+        loading.Image(new Color(0.04f, 0.05f, 0.1f));
+        UiBuild.Element("Label", loading.transform, Centre, Vector2.Zero, new Vector2(800f, 120f)).Label("Loading...", 72f, TextColour);
+        hud.loadingUI = Hidden(loading);
+    }
+
+    // ----- pieces -----
+
+    private static GameObject Hidden(RectTransform rt)
+    {
+        rt.gameObject.SetActive(false);
+        return rt.gameObject;
+    }
+
+    private static RectTransform Notice(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize)
+    {
+        var rt = UiBuild.Element(name, parent, anchor, position, size);
+        rt.Image(Panel, PanelSprite, ImageType.Sliced).raycastTarget = false;
+        UiBuild.Stretched("Text", rt.transform, 16f, 0f, 16f, 0f).Label(text, fontSize, TextColour);
+        return rt;
+    }
+
+    private static RectTransform RoundButton(string name, Transform parent, Vector2 anchor, Vector2 position, float size, Color colour, IconKind icon, string tag)
+    {
+        var rt = UiBuild.Element(name, parent, anchor, position, new Vector2(size));
+        rt.gameObject.tag = tag;
+        var face = rt.Image(colour, Disc);
+        rt.gameObject.AddComponent<Button>().targetGraphic = face;
+        var glyph = UiBuild.Stretched("Icon", rt.transform, size * 0.22f, size * 0.22f, size * 0.22f, size * 0.22f);
+        glyph.Image(TextColour, Icons.Get(icon)).raycastTarget = false;
+        return rt;
+    }
+
+    private static RectTransform TextButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color colour, string label, string tag, float iconRoom = 0f)
+    {
+        var rt = UiBuild.Element(name, parent, anchor, position, size);
+        rt.gameObject.tag = tag;
+        var face = rt.Image(colour, ButtonSprite, ImageType.Sliced);
+        rt.gameObject.AddComponent<Button>().targetGraphic = face;
+        var text = UiBuild.Stretched("Label", rt.transform, 12f + iconRoom, 0f, 12f, 0f).Label(label, 34f, TextColour);
+        text.fontStyle = FontStyle.Bold;
+        text.horizontalOverflow = HorizontalWrapMode.Overflow;
+        return rt;
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using ZelHero.Platform;
+
+namespace ZelHero.Game.Content.Hud;
+
+/// <summary>The play screen's look: reference size, colours, sprites and the sizes of its pieces.</summary>
+internal static class HudStyle
+{
+    /// <summary>Laid out for 1920×1080 and scaled by the window's height: the screen is always 1080 units
+    /// tall and between 1440 (4:3) and 2520 (21:9) wide, so the columns at the sides never run into each
+    /// other and the top centre has room for the warning at 4:3.</summary>
+    public static readonly Vector2 Reference = new(1920f, 1080f);
+    public const float Match = 1f;
+
+    public const float WarningWidth = 740f;
+
+    /// <summary>Insets of the camera-drag area (left, bottom, right, top): clear of the minimap and rank
+    /// column, the stick at the bottom left, the buttons at the right and the warning at the top.</summary>
+    public static readonly Vector4 CameraAreaInsets = new(400f, 440f, 380f, 310f);
+
+    /// <summary>Gap between the screen edge and the pieces at its corners.</summary>
+    public const float Margin = 32f;
+
+    public static readonly Color Panel = new(0.06f, 0.08f, 0.14f, 0.82f);
+    public static readonly Color PanelEdge = new(1f, 1f, 1f, 0.18f);
+    public static readonly Color TextColour = new(1f, 1f, 1f);
+    public static readonly Color Accept = new(0.16f, 0.7f, 0.36f);
+    public static readonly Color Decline = new(0.4f, 0.42f, 0.48f);
+    public static readonly Color ActionColour = new(0.1f, 0.62f, 0.95f);
+    public static readonly Color Warning = new(1f, 0.78f, 0.2f);
+    public static readonly Color Safe = new(0.55f, 0.9f, 1f);
+    public static readonly Color Danger = new(1f, 0.18f, 0.15f);
+
+    /// <summary>Mission pictures in the warning's order: fire, rubble, enemies.</summary>
+    public static readonly Color[] MissionColours = [new(1f, 0.45f, 0.15f), new(1f, 0.8f, 0.25f), new(0.95f, 0.25f, 0.3f)];
+    public static readonly IconKind[] MissionIcons = [IconKind.Fire, IconKind.Rubble, IconKind.Enemy];
+
+    public static readonly Sprite PanelSprite = SpriteShapes.RoundedRect(18f, Color.white, Color.white.WithAlpha(0.25f), 2f);
+    public static readonly Sprite ButtonSprite = SpriteShapes.RoundedRect(14f, Color.white);
+    public static readonly Sprite Disc = SpriteShapes.Circle(128, Color.white);
+    public static readonly Sprite SafeBorder = SpriteShapes.Ring(256, 10f, Safe);
+    public static readonly Sprite DangerBorder = SpriteShapes.Ring(256, 14f, Danger);
+
+    public const float MinimapSize = 300f;
+    public const float RoundButtonSize = 150f;
+    public const float SmallButtonSize = 110f;
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using ZelHero.Game.Audio;
+using ZelHero.Game.Content.Core;
+using ZelHero.Game.Content.Hud;
+using ZelHero.Game.Content.Missions;
+using ZelHero.Game.Core;
+using ZelHero.Game.Missions;
+using ZelHero.Game.Progression;
+using ZelHero.Game.UI;
+using ZelHero.Platform;
+
+namespace ZelHero.Game.Tests.Missions;
+
+/// <summary>The two rescue templates as the city uses them: pooled, spawned by the director, offered
+/// through the HUD's action button when a player walks up, paying on the press, and clean on reuse.</summary>
+public class RescueTemplateTests
+{
+    private sealed class Rescue : IDisposable
+    {
+        public readonly MissionScene scene;
+        public readonly ZelUIManager hud;
+        public readonly GameObject player;
+        public readonly ZelMusicManager music;
+        public GameRuntime game => scene.game;
+
+        public Rescue(Scenario kind, Prefab template)
+        {
+            scene = new MissionScene(o =>
+            {
+                o.kinds = [kind];
+                o.templates = new() { [kind] = template };
+                o.tempos = [MissionScene.Tempo(TempoState.Relax, 10000f, 10000f, 0)];
+                o.placesPerKind = 1;
+                o.poolSize = 1;
+            });
+            hud = HudLayout.Build();
+            music = CoreContent.AddMusicManager(null, new MusicData { fireStoneActionSound = new AudioClip("rescue", new float[4410], 1, 44100) });
+            player = new GameObject("Player") { tag = "Player" };
+            player.transform.position = new Vector3(0f, 1f, -40f);
+            player.AddComponent<CapsuleCollider>();
+            // A dynamic body, as characters are: still bodies never meet static trigger volumes.
+            player.AddComponent<Rigidbody>().useGravity = false;
+            MissionContent.UseAsMissionHero(player);
+            game.Step(2);
+        }
+
+        public ZelScenario Spawn()
+        {
+            Assert.NotNull(scene.director.PositionSpawnScenarioWithTag(scene.director.scenarioPositions[0].scenario.ToString()));
+            var mission = scene.Active(scene.director.scenarioPositions[0].scenario.ToString()).Single();
+            game.Step(2);
+            return mission;
+        }
+
+        public void WalkTo(Vector3 position)
+        {
+            player.transform.position = position;
+            game.Step(3);
+        }
+
+        public void PressAction()
+        {
+            Input.SetVirtualButton(RescueWiring.ActionButton, true);
+            game.Step(1);
+            Input.SetVirtualButton(RescueWiring.ActionButton, false);
+            game.Step(1);
+        }
+
+        public void Dispose() => scene.Dispose();
+    }
+
+    [Fact]
+    public void TheRubbleIsOfferedNearbyThrowsItsStonesPaysAndComesBackWhole()
+    {
+        using var r = new Rescue(Scenario.CrushedStone, RubblePile.Template);
+        var mission = r.Spawn();
+        var stone = mission.GetComponent<StoneMission>()!;
+        var citizen = stone.npcAnimator!;
+        var poses = stone.stones.Select(s => s.transform.localPosition).ToArray();
+        Assert.False(r.hud.actionButton!.activeSelf);
+        Assert.True(citizen.GetCurrentAnimatorStateInfo(0).IsName("Trapped"));
+
+        r.WalkTo(mission.transform.position + new Vector3(1.5f, 1f, -2.5f));
+        Assert.True(r.hud.actionButton.activeSelf);
+        r.WalkTo(mission.transform.position + new Vector3(0f, 1f, -15f));
+        Assert.False(r.hud.actionButton.activeSelf);
+        r.WalkTo(mission.transform.position + new Vector3(-1.5f, 1f, -2.5f));
+
+        r.PressAction();
+        Assert.False(r.hud.actionButton.activeSelf);
+        Assert.True(r.music.Sounds[0].isPlaying);
+        Assert.Equal(mission.heroPoint, r.scene.rank.heroPoint);
+        Assert.Equal(MissionRewards.CoinsFor(mission.heroPoint), PlayerPrefController.GetCoin());
+        Assert.Equal(-1, mission.positionIndex);
+
+        r.game.Advance(MissionValues.ThrowInterval + 0.3f);
+        Assert.All(stone.stones, s => Assert.False(s.isKinematic));
+        r.game.Advance(MissionValues.NpcCheerCooldown + 0.4f);
+        Assert.True(citizen.GetCurrentAnimatorStateInfo(0).IsName("Cheer"));
+        r.game.Advance(MissionValues.DisappearInterval);
+        Assert.False(mission.gameObject.activeSelf);
+
+        // Pressing again after the rescue pays nothing more.
+        r.PressAction();
+        Assert.Equal(mission.heroPoint, r.scene.rank.heroPoint);
+
+        // Handed out again: stones back, the citizen trapped again, and the rescue on offer again.
+        var again = r.Spawn();
+        Assert.Same(mission, again);
+        Assert.Equal(poses, stone.stones.Select(s => s.transform.localPosition));
+        Assert.True(citizen.GetCurrentAnimatorStateInfo(0).IsName("Trapped"));
+        r.PressAction();
+        Assert.Equal(2 * mission.heroPoint, r.scene.rank.heroPoint);
+        Fixtures.AssertNoErrorsBut(r.game);
+    }
+
+    [Fact]
+    public void TheBurningHouseIsPutOutFromTheHerosSideAndBurnsAgainOnReuse()
+    {
+        using var r = new Rescue(Scenario.FireHouse, BurningHouse.Template);
+        var mission = r.Spawn();
+        var fire = mission.GetComponent<FireMission>()!;
+        Assert.NotEmpty(fire.fires);
+        Assert.All(fire.fires, f => Assert.True(f.activeInHierarchy));
+        Assert.All(fire.extinguishEffects, e => Assert.False(e.isPlaying));
+
+        var side = mission.transform.position + new Vector3(7f, 1f, 0f);
+        r.WalkTo(side);
+        Assert.True(r.hud.actionButton!.activeSelf);
+        r.PressAction();
+        Assert.Equal(mission.heroPoint, r.scene.rank.heroPoint);
+        Assert.Equal(1f, Vector3.Dot(fire.fireExtinguished!.forward, Vector3.UnitX), 3);
+
+        r.game.Advance(MissionValues.ExtinguishedTime + 0.05f);
+        Assert.All(fire.fires, f => Assert.False(f.activeSelf));
+        Assert.Contains(fire.extinguishEffects, e => e.isPlaying);
+        r.game.Advance(MissionValues.FireDisappearTime);
+        Assert.False(mission.gameObject.activeSelf);
+
+        r.Spawn();
+        Assert.All(fire.fires, f => Assert.True(f.activeInHierarchy));
+        Fixtures.AssertNoErrorsBut(r.game);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using ZelHero.Game.Content.Hud;
+using ZelHero.Game.UI;
+using ZelHero.Platform;
+
+namespace ZelHero.Game.Tests.UI;
+
+/// <summary>The play screen fits every common window shape: nothing leaves the screen and no two pieces
+/// that can show together cover each other.</summary>
+public class HudLayoutTests
+{
+    private static IEnumerable<(string name, GameObject piece)> Pieces(ZelUIManager hud)
+    {
+        yield return ("minimap", hud.MinimapBorder!.gameObject);
+        yield return ("rank", hud.rankUI!);
+        yield return ("home", hud.homeButton!);
+        yield return ("currency", hud.currencyUI!);
+        yield return ("double reward", hud.x2CurrencyUI!);
+        yield return ("fps", hud.fpsText!.gameObject);
+        yield return ("warning", hud.missionWarning!);
+        yield return ("ad notice", hud.adsWarning!);
+        yield return ("action", hud.actionButton!);
+        yield return ("laser", hud.laserButton!);
+        yield return ("slow motion", hud.slowMotionBtn!);
+        yield return ("lock-on", hud.lockOnBtn!);
+        yield return ("flash", hud.flashUI!);
+        yield return ("no internet", hud.NoInternetUI!);
+    }
+
+    private static Rect ScreenRect(GameObject go) => go.GetComponent<RectTransform>()!.GetScreenRect();
+
+    private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(1440, 900)]
+    [InlineData(2560, 1080)]
+    [InlineData(800, 450)]
+    public void EveryPieceIsOnScreenAndClearOfTheOthers(int width, int height)
+    {
+        using var game = new GameRuntime();
+        game.Screen.SetSize(width, height);
+        var hud = HudLayout.Build();
+        // Shown all at once, as the worst moment could have them; the HUD itself keeps the notice up while offline.
+        foreach (var (_, piece) in Pieces(hud)) piece.SetActive(true);
+        game.App.internetReachability = NetworkReachability.NotReachable;
+        game.Step(1);
+        game.GetService<UiSystem>().PrepareDraw();
+
+        var pieces = Pieces(hud).Select(p => (p.name, rect: ScreenRect(p.piece))).ToList();
+        var screen = new Rect(0f, 0f, width, height);
+        foreach (var (name, rect) in pieces)
+        {
+            Assert.True(rect.width > 1f && rect.height > 1f, $"{name} has no size");
+            Assert.True(rect.xMin >= -0.5f && rect.yMin >= -0.5f && rect.xMax <= width + 0.5f && rect.yMax <= height + 0.5f,
+                $"{name} at {rect} leaves the {width}x{height} screen {screen}");
+        }
+        for (int i = 0; i < pieces.Count; i++)
+            for (int j = i + 1; j < pieces.Count; j++)
+                Assert.False(Overlap(pieces[i].rect, pieces[j].rect), $"{pieces[i].name} {pieces[i].rect} covers {pieces[j].name} {pieces[j].rect} at {width}x{height}");
+        Assert.Equal(0, game.Log.errorCount);
+    }
+
+    [Fact]
+    public void ThePanelsOfLaterFeaturesExistHiddenAndTheHudStartsQuiet()
+    {
+        using var game = new GameRuntime();
+        var hud = HudLayout.Build();
+        game.Step(1);
+        GameObject?[] hidden =
+        [
+            hud.missionWarning, hud.adsWarning, hud.rescueTextObject, hud.completeBossText?.gameObject, hud.flashUI, hud.lockOnBtn,
+            hud.loadingUI, hud.NoInternetUI, hud.actionButton, hud.laserButton, hud.slowMotionBtn, hud.laserAim, hud.bossFlyingIndicator,
+            hud.rewardLoading, hud.timerText?.gameObject, hud.slowMotionFade, hud.rankUI, hud.currencyUI, hud.x2CurrencyUI, hud.tutorialUI,
+            hud.controlTutorialUI, hud.challengeTriggerUI, hud.challengeUI, hud.flashPopUpUI, hud.minimapIconUI?.gameObject,
+        ];
+        Assert.All(hidden, go => Assert.False(go is null || go.activeSelf, $"{go?.name ?? "a reference"} is missing or showing"));
+        Assert.Same(hud, ZelUIManager.instance);
+        Assert.Equal(3, hud.missionSprite.Length);
+        Assert.All(hud.missionSprite, s => Assert.NotNull(s));
+        Assert.Same(hud.safeBorder, hud.MinimapBorder!.sprite);
+        Assert.NotSame(hud.safeBorder, hud.dangerBorder);
+    }
+
+    private sealed class Mouse : IInputDevice
+    {
+        public Vector2 at;
+        public void Poll(RawInputState state, GameRuntime runtime) => state.mousePosition = at;
+    }
+
+    [Fact]
+    public void TheCameraAreaLiesInTheOpenMiddleAndNeverUnderAButton()
+    {
+        using var game = new GameRuntime();
+        game.Screen.SetSize(1280, 720);
+        var mouse = new Mouse();
+        game.GetService<InputSystem>().AddDevice(mouse);
+        var hud = HudLayout.Build();
+        foreach (var b in new[] { hud.actionButton!, hud.laserButton!, hud.slowMotionBtn!, hud.lockOnBtn!, hud.missionWarning! }) b.SetActive(true);
+        game.Step(1);
+        game.GetService<UiSystem>().PrepareDraw();
+
+        Assert.True(hud.IsPointerOverCameraRotateUI(new Vector2(640f, 360f)));
+        mouse.at = new Vector2(640f, 360f);
+        game.Step(1);
+        Assert.False(hud.IsPointerOverButtonUIElement());
+
+        foreach (var button in hud.GetComponentsInChildren<Button>())
+        {
+            var centre = ScreenRect(button.gameObject).center;
+            Assert.False(hud.IsPointerOverCameraRotateUI(centre), $"{button.name} lies over the camera area");
+            mouse.at = centre;
+            game.Step(1);
+            Assert.True(hud.IsPointerOverButtonUIElement(), $"{button.name} is not found as a button");
+        }
+    }
+}
