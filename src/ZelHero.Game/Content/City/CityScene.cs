@@ -1,10 +1,11 @@
 using System.Numerics;
 using ZelHero.Platform;
+using ZelHero.Platform.CharacterKit;
 
 namespace ZelHero.Game.Content;
 
-/// <summary>Scene 1: the city, built from its layout, with its collision, the showcase character and
-/// cameras; F switches to the free-fly camera over downtown.</summary>
+/// <summary>Scene 1: the city, built from its layout, with its collision, the game core (managers and
+/// cameras), the showcase character that opens it by landing from the sky, and F to fly freely.</summary>
 public static class CityScene
 {
     /// <summary>Where the camera starts: above the south-west corner with the sun behind it, looking
@@ -12,7 +13,7 @@ public static class CityScene
     public static readonly Vector3 CameraStart = new(-230f, 125f, -270f);
     public static readonly Vector3 CameraLookAt = new(0f, 0f, 30f);
 
-    public static void Build()
+    public static void Build(GameContent content)
     {
         var city = CityLayout.Generate();
         CityLook.Apply(GameRuntime.Current.GetService<RenderList>().settings, city);
@@ -22,17 +23,17 @@ public static class CityScene
         Populate(city, root.transform);
         CityColliders.Add(city, root.transform);
 
-        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = CityLook.FieldOfView;
-        camera.nearClipPlane = CityLook.NearClip;
-        camera.farClipPlane = CityLook.FarClip;
-        cameraObject.transform.position = CameraStart;
-        cameraObject.transform.LookAt(CameraLookAt);
+        var landing = Demo.CityDemo.LandingPoint(city);
+        var character = Demo.CityDemo.PlaceCharacter(landing);
+        var core = Core.CoreContent.Build(content.data, content.templates, content.music, character.transform, landing);
+        var camera = core.gameManager.mainCamera!;
+        character.GetComponent<ThirdPersonInput>()!.cameraTransform = camera.transform;
+        var hud = Demo.CityDemo.Build(city, landing, character, content.sounds);
+
+        var cameraObject = camera.gameObject;
         var freeFly = cameraObject.AddComponent<FreeFlyCamera>();
         freeFly.surfaceHeight = city.SurfaceHeight;
         freeFly.enabled = false;
-        var hud = Demo.CityDemo.Build(city, camera);
         var toggle = cameraObject.AddComponent<CameraModeToggle>();
         toggle.brain = cameraObject.GetComponent<CameraBrain>();
         toggle.freeFly = freeFly;
