@@ -26,6 +26,9 @@ public static class HudLayout
         var hud = canvas.gameObject.AddComponent<ZelUIManager>();
         hud.playCanvas = canvas;
         hud.timeToInter = timeToInter;
+        var screen = root;
+        // Everything but the full-screen overlays sits below the strip where the banner ad shows.
+        root = UiBuild.Stretched("Below banner", screen, 0f, 0f, 0f, BannerRoom).transform;
 
         // Drags in the open middle of the screen turn the camera. The area stays clear of the corners and
         // sides where the sticks and buttons sit, since a touch over both would also turn the camera.
@@ -38,8 +41,8 @@ public static class HudLayout
         BuildControls(hud, root);
         BuildMissionWarning(hud, root);
         BuildNotices(hud, root);
-        BuildFeaturePanels(hud, root);
-        BuildOverlays(hud, root);
+        BuildFeaturePanels(hud, screen);
+        BuildOverlays(hud, screen);
 
         canvas.gameObject.SetActive(true);
         return hud;
@@ -66,6 +69,7 @@ public static class HudLayout
         hud.minimapIconUI = iconUi;
 
         hud.rankUI = Hidden(UiBuild.Element("Rank panel", root, TopLeft, new Vector2(Margin, -Margin * 2f - MinimapSize), new Vector2(MinimapSize, 90f)));
+        hud.x2CurrencyUI = Hidden(UiBuild.Element("Double reward panel", root, TopLeft, new Vector2(Margin, -Margin * 3f - MinimapSize - 90f), new Vector2(MinimapSize, 90f)));
     }
 
     private static void BuildTopRight(ZelUIManager hud, Transform root)
@@ -74,13 +78,9 @@ public static class HudLayout
         home.GetComponent<Button>()!.onClick.AddListener(hud.GoToMainHome);
         hud.homeButton = home.gameObject;
 
-        // The right column under the home button: coins, the doubled-reward offer, the frame rate.
-        float y = -Margin * 2f - SmallButtonSize;
-        hud.currencyUI = Hidden(UiBuild.Element("Currency panel", root, TopRight, new Vector2(-Margin, y), new Vector2(300f, 90f)));
-        y -= 90f + Margin;
-        hud.x2CurrencyUI = Hidden(UiBuild.Element("Double reward panel", root, TopRight, new Vector2(-Margin, y), new Vector2(300f, 90f)));
-        y -= 90f + Margin;
-        var fps = UiBuild.Element("FPS", root, TopRight, new Vector2(-Margin, y), new Vector2(220f, 40f));
+        // Coins under the home button; the frame rate beside it, clear of the warning at 4:3.
+        hud.currencyUI = Hidden(UiBuild.Element("Currency panel", root, TopRight, new Vector2(-Margin, -Margin * 2f - SmallButtonSize), new Vector2(300f, 90f)));
+        var fps = UiBuild.Element("FPS", root, TopRight, new Vector2(-Margin * 1.5f - SmallButtonSize, -Margin - (SmallButtonSize - 40f) * 0.5f), new Vector2(160f, 40f));
         hud.fpsText = fps.Label("", 26f, TextColour.WithAlpha(0.7f), TextAnchor.MiddleRight);
     }
 
@@ -132,6 +132,7 @@ public static class HudLayout
     private static void BuildNotices(ZelUIManager hud, Transform root)
     {
         hud.adsWarning = Hidden(Notice("Ad notice", root, TopCentre, new Vector2(0f, -Margin * 2f - 240f), new Vector2(620f, 80f), "An ad will show in a moment", 34f));
+        hud.NoInternetUI = Hidden(Notice("No internet notice", root, TopCentre, new Vector2(0f, -Margin * 3f - 320f), new Vector2(620f, 80f), "No internet connection", 36f));
 
         var rescue = UiBuild.Element("Result text", root, Centre, new Vector2(0f, 230f), new Vector2(1200f, 130f));
         hud.rescueText = rescue.Label("", 84f, Warning);
@@ -174,7 +175,6 @@ public static class HudLayout
         UiBuild.Element("Label", reward.transform, Centre, Vector2.Zero, new Vector2(800f, 100f)).Label("Loading the video...", 48f, TextColour);
         hud.rewardLoading = Hidden(reward);
 
-        hud.NoInternetUI = Hidden(Notice("No internet notice", root, TopCentre, new Vector2(0f, -Margin * 3f - 320f), new Vector2(620f, 80f), "No internet connection", 36f));
 
         var loading = UiBuild.Stretched("Loading screen", root);
         loading.Image(new Color(0.04f, 0.05f, 0.1f));

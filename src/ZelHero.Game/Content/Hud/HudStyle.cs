@@ -14,6 +14,10 @@ internal static class HudStyle
 
     public const float WarningWidth = 740f;
 
+    /// <summary>Height kept free at the top for the banner ad: its strip is 56 of 720 units on a canvas
+    /// matched half-and-half, which on this height-matched screen comes to 73 (4:3) to 97 units (21:9).</summary>
+    public const float BannerRoom = 100f;
+
     /// <summary>Insets of the camera-drag area (left, bottom, right, top): clear of the minimap and rank
     /// column, the stick at the bottom left, the buttons at the right and the warning at the top.</summary>
     public static readonly Vector4 CameraAreaInsets = new(400f, 440f, 380f, 310f);
