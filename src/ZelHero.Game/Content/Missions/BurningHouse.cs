@@ -71,7 +71,8 @@ public static class BurningHouse
 
         Beacon(root.transform, BeaconColour, HouseSize.Y + 3f, 45f);
         scenario.icon = MinimapIcon(root.transform, BeaconColour, 47f);
-        RescueWiring.Add(root, MissionValues.FireActionHalfSize, 6f, mission.Extinguish, scenario);
+        // Tall enough that a hero landing on the roof can put the fire out from there.
+        RescueWiring.Add(root, MissionValues.FireActionHalfSize, HouseSize.Y + 4f, mission.Extinguish, scenario);
         return root;
     }
 
