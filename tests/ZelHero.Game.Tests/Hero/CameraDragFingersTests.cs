@@ -4,20 +4,8 @@ using ZelHero.Platform;
 
 namespace ZelHero.Game.Tests.Hero;
 
-public sealed class CameraRigRulesTests
+public sealed class CameraDragFingersTests
 {
-    [Theory]
-    [InlineData(0.8f, 5f)]
-    [InlineData(0.4f, 2.5f)]
-    [InlineData(0.2f, 1.25f)]
-    [InlineData(0f, 0f)]
-    [InlineData(-0.1f, 0f)]
-    public void A_shake_fades_linearly_to_zero(float timeLeft, float amplitude) =>
-        Assert.Equal(amplitude, ShakeFade.Amplitude(5f, timeLeft, 0.8f), 4);
-
-    [Fact]
-    public void A_shake_of_no_length_has_no_amplitude() => Assert.Equal(0f, ShakeFade.Amplitude(5f, 0f, 0f));
-
     private static Touch Finger(int id, float x, TouchPhase phase) => new(id, new Vector2(x, 100f), Vector2.Zero, phase, 1f / 60f);
 
     // The drag area is the right half of a 1000 px screen.
