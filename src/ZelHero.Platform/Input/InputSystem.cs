@@ -179,7 +179,10 @@ public sealed class InputSystem : RuntimeService
         }
     }
 
-    public void SetVirtualButton(string name, bool held) => virtuals.SetButton(name, held, Runtime.Time.frameCount);
+    /// <summary>Presses or releases an on-screen button. Between frames the change belongs to the next frame.</summary>
+    public void SetVirtualButton(string name, bool held) => virtuals.SetButton(name, held, CurrentOrNextFrame);
+
+    private int CurrentOrNextFrame => Runtime.InFrame ? Runtime.Time.frameCount : Runtime.Time.frameCount + 1;
 
     public bool GetVirtualButton(string name) => virtuals.Held(name);
 
@@ -190,5 +193,5 @@ public sealed class InputSystem : RuntimeService
     public void SetVirtualAxis(string name, float value) => virtuals.SetAxis(name, value);
 
     /// <summary>Lets go of every on-screen control (the window lost focus, a menu opened).</summary>
-    public void ReleaseVirtualControls() => virtuals.ReleaseAll(Runtime.Time.frameCount);
+    public void ReleaseVirtualControls() => virtuals.ReleaseAll(CurrentOrNextFrame);
 }

@@ -46,6 +46,23 @@ public abstract class Behaviour : Component
 
     protected internal virtual void OnApplicationQuit() { }
 
+    /// <summary>Contact callbacks, delivered after each physics step while the behaviour is enabled.
+    /// The collision record is reused: copy what you need to keep.</summary>
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+
+    protected internal virtual void OnCollisionStay(Collision collision) { }
+
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    protected internal virtual void OnTriggerStay(Collider other) { }
+
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    /// <summary>Which contact callbacks this behaviour's type overrides (see ContactCallbacks); -1 until looked up.</summary>
+    internal int contactCallbacks = -1;
+
     /// <summary>Starts a routine; its first step runs at once. Routines stop when the object is
     /// deactivated or destroyed, not when the behaviour is switched off.</summary>
     public Routine StartRoutine(IEnumerator routine) => runtime.Routines.Start(this, routine);

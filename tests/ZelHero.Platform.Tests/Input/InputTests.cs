@@ -90,14 +90,14 @@ public sealed class InputTests : IDisposable
     [Fact]
     public void An_on_screen_tap_within_one_frame_still_reads_as_pressed_and_released()
     {
+        var probe = new GameObject("probe").AddComponent<JumpProbe>();
         game.Step(1);
         input.SetVirtualButton("Jump", true);
         input.SetVirtualButton("Jump", false);
-        Assert.True(input.GetVirtualButtonDown("Jump"));
-        Assert.True(input.GetVirtualButtonUp("Jump"));
-        Assert.False(input.GetVirtualButton("Jump"));
         game.Step(1);
-        Assert.False(input.GetVirtualButtonDown("Jump"));
+        Assert.Equal((true, true, false), probe.seen);
+        game.Step(1);
+        Assert.Equal((false, false, false), probe.seen);
     }
 
     [Fact]
@@ -118,6 +118,14 @@ public sealed class InputTests : IDisposable
         game.Step(5);
         Assert.False(input.GetKey(KeyCode.Return));
     }
+}
+
+internal sealed class JumpProbe : Behaviour
+{
+    public (bool down, bool up, bool held) seen;
+
+    protected internal override void Update() =>
+        seen = (Platform.Input.GetVirtualButtonDown("Jump"), Platform.Input.GetVirtualButtonUp("Jump"), Platform.Input.GetVirtualButton("Jump"));
 }
 
 public sealed class ScriptTimelineTests

@@ -1,0 +1,45 @@
+using System.Numerics;
+using ZelHero.Platform;
+using ZelHero.Platform.CharacterKit;
+using Random = ZelHero.Platform.Random;
+
+namespace ZelHero.Game.Content.KitDemo;
+
+/// <summary>Puts the kit demo into a scene: the character, a follow camera on it and props to punch.</summary>
+public static class KitDemo
+{
+    /// <summary>Spawns the kit character with its feet at <paramref name="feet"/> and hangs
+    /// <paramref name="camera"/> (or a new main camera) behind it.</summary>
+    public static GameObject Place(Vector3 feet, float headingDegrees = 0f, Camera? camera = null)
+    {
+        var hero = EngineObject.Instantiate(KitPrefabs.Character, feet, QuaternionMath.Euler(0, headingDegrees, 0));
+        if (camera is null)
+        {
+            var go = new GameObject("Main Camera") { tag = "MainCamera" };
+            camera = go.AddComponent<Camera>();
+        }
+        var follow = camera.GetComponent<FollowCamera>() ?? camera.gameObject.AddComponent<FollowCamera>();
+        follow.target = hero.transform;
+        follow.yaw = headingDegrees;
+        hero.GetComponent<ThirdPersonInput>()!.cameraTransform = camera.transform;
+        return hero;
+    }
+
+    /// <summary>Scatters <paramref name="count"/> props (crates, bins, benches in turn) on a ring
+    /// around <paramref name="centre"/>, standing on ground at the centre's height; placement follows
+    /// the runtime's random seed.</summary>
+    public static void ScatterProps(Vector3 centre, float radius, int count)
+    {
+        var kinds = new[] { KitPrefabs.Crate, KitPrefabs.Bin, KitPrefabs.Bench };
+        for (int i = 0; i < count; i++)
+        {
+            float angle = i * MathF.Tau / count + Random.Range(0f, 0.3f);
+            float r = radius * Random.Range(0.6f, 1f);
+            var at = centre + new Vector3(MathF.Cos(angle) * r, 0, MathF.Sin(angle) * r);
+            var prefab = kinds[i % kinds.Length];
+            // Crates sit on their centre; bins and benches have their origin on the ground.
+            if (prefab == KitPrefabs.Crate) at.Y += 0.5f;
+            EngineObject.Instantiate(prefab, at, QuaternionMath.Euler(0, Random.Range(0f, 360f), 0));
+        }
+    }
+}

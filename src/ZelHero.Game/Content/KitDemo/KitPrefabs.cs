@@ -1,0 +1,156 @@
+using System.Numerics;
+using ZelHero.Platform;
+using ZelHero.Platform.CharacterKit;
+
+namespace ZelHero.Game.Content.KitDemo;
+
+/// <summary>The kit demo's templates: a humanoid of primitives driven by the character kit, and
+/// physics props to punch (crate, bin, bench).</summary>
+public static class KitPrefabs
+{
+    // The body: 1.8 m tall, 0.35 m radius, 70 kg, so it shoves props but does not fly off them.
+    private const float Height = 1.8f, Radius = 0.35f, Mass = 70f;
+
+    private static readonly Material Suit = new("KitSuit", Color.FromHex("#2F6FDE"));
+    private static readonly Material Skin = new("KitSkin", Color.FromHex("#F2C79A"));
+    private static readonly Material Boots = new("KitBoots", Color.FromHex("#C8242B"));
+    private static readonly Material Wood = new("CrateWood", Color.FromHex("#B07A3C"));
+    private static readonly Material BinGreen = new("BinGreen", Color.FromHex("#2E8B57"));
+    private static readonly Material BenchWood = new("BenchWood", Color.FromHex("#8B5A2B"));
+    private static readonly Material Iron = new("BenchIron", Color.FromHex("#3A3F47"));
+
+    public static readonly Prefab Character = new("KitCharacter", BuildCharacter);
+    public static readonly Prefab Crate = new("KitCrate", BuildCrate);
+    public static readonly Prefab Bin = new("KitBin", BuildBin);
+    public static readonly Prefab Bench = new("KitBench", BuildBench);
+
+    private static GameObject BuildCharacter()
+    {
+        var root = new GameObject("KitCharacter") { tag = "Player" };
+        int layer = LayerMask.NameToLayer("Player");
+        if (layer >= 0) root.layer = layer;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.height = Height;
+        capsule.radius = Radius;
+        capsule.center = new Vector3(0, Height / 2f, 0);
+        capsule.material = new PhysicMaterial("KitCharacter") { dynamicFriction = 0f };
+        root.AddComponent<Rigidbody>().mass = Mass;
+
+        var cc = root.AddComponent<ThirdPersonController>();
+        cc.freeSpeed.walkSpeed = 2.5f;
+        cc.freeSpeed.runningSpeed = 5f;
+        cc.freeSpeed.sprintSpeed = 8.5f;
+        cc.freeSpeed.crouchSpeed = 2f;
+        cc.jumpHeight = 5.5f;
+        cc.airSpeed = 6f;
+        cc.rollSpeed = 8f;
+        root.AddComponent<MeleeCombatInput>();
+        var melee = root.AddComponent<MeleeManager>();
+        melee.defaultDamage = new Damage(25, "Unarmed");
+
+        var pose = root.AddComponent<HumanoidPose>();
+        var model = Node("Model", root.transform, Vector3.Zero);
+        var hips = Node("Hips", model, new Vector3(0, 0.95f, 0));
+        var torso = Node("Torso", hips, Vector3.Zero);
+        Part(torso, Primitives.UnitBox, Suit, new Vector3(0, 0.3f, 0), new Vector3(0.5f, 0.6f, 0.28f));
+        var head = Node("Head", torso, new Vector3(0, 0.62f, 0));
+        Part(head, Primitives.UnitSphere, Skin, new Vector3(0, 0.14f, 0), new Vector3(0.28f, 0.3f, 0.28f));
+        var leftArm = Limb("LeftArm", torso, new Vector3(-0.33f, 0.55f, 0), Suit, out var leftHand);
+        var rightArm = Limb("RightArm", torso, new Vector3(0.33f, 0.55f, 0), Suit, out var rightHand);
+        var leftLeg = Leg("LeftLeg", hips, -0.13f);
+        var rightLeg = Leg("RightLeg", hips, 0.13f);
+        foreach (var hand in new[] { leftHand, rightHand })
+        {
+            var box = hand.gameObject.AddComponent<HitBox>();
+            box.size = new Vector3(0.35f, 0.35f, 0.45f);
+        }
+        (pose.model, pose.hips, pose.torso, pose.head) = (model, hips, torso, head);
+        (pose.leftArm, pose.rightArm, pose.leftLeg, pose.rightLeg) = (leftArm, rightArm, leftLeg, rightLeg);
+        return root;
+    }
+
+    private static Transform Limb(string name, Transform parent, Vector3 shoulder, Material material, out Transform hand)
+    {
+        var arm = Node(name, parent, shoulder);
+        Part(arm, Primitives.UnitCapsule, material, new Vector3(0, -0.3f, 0), new Vector3(0.14f, 0.3f, 0.14f));
+        hand = Node(name + "Hand", arm, new Vector3(0, -0.62f, 0));
+        Part(hand, Primitives.UnitSphere, Skin, Vector3.Zero, new Vector3(0.14f, 0.14f, 0.14f));
+        return arm;
+    }
+
+    private static Transform Leg(string name, Transform hips, float side)
+    {
+        var leg = Node(name, hips, new Vector3(side, 0, 0));
+        Part(leg, Primitives.UnitCapsule, Suit, new Vector3(0, -0.42f, 0), new Vector3(0.17f, 0.42f, 0.17f));
+        Part(leg, Primitives.UnitBox, Boots, new Vector3(0, -0.88f, 0.05f), new Vector3(0.18f, 0.14f, 0.3f));
+        return leg;
+    }
+
+    private static GameObject BuildCrate()
+    {
+        var crate = new GameObject("KitCrate");
+        crate.AddComponent<BoxCollider>().size = Vector3.One;
+        Part(crate.transform, Primitives.UnitBox, Wood, Vector3.Zero, Vector3.One, shadow: true);
+        Prop(crate, 15f);
+        return crate;
+    }
+
+    private static GameObject BuildBin()
+    {
+        var bin = new GameObject("KitBin");
+        var box = bin.AddComponent<BoxCollider>();
+        box.size = new Vector3(0.6f, 0.9f, 0.6f);
+        box.center = new Vector3(0, 0.45f, 0);
+        Part(bin.transform, Primitives.UnitCylinder, BinGreen, new Vector3(0, 0.45f, 0), new Vector3(0.6f, 0.9f, 0.6f), shadow: true);
+        Part(bin.transform, Primitives.UnitCylinder, Iron, new Vector3(0, 0.92f, 0), new Vector3(0.64f, 0.05f, 0.64f));
+        Prop(bin, 8f);
+        return bin;
+    }
+
+    private static GameObject BuildBench()
+    {
+        var bench = new GameObject("KitBench");
+        Slab(bench.transform, "Seat", BenchWood, new Vector3(0, 0.45f, 0), new Vector3(1.6f, 0.08f, 0.45f));
+        Slab(bench.transform, "Back", BenchWood, new Vector3(0, 0.78f, -0.2f), new Vector3(1.6f, 0.35f, 0.06f));
+        Slab(bench.transform, "LeftLeg", Iron, new Vector3(-0.7f, 0.22f, 0), new Vector3(0.08f, 0.44f, 0.4f));
+        Slab(bench.transform, "RightLeg", Iron, new Vector3(0.7f, 0.22f, 0), new Vector3(0.08f, 0.44f, 0.4f));
+        Prop(bench, 30f);
+        return bench;
+    }
+
+    /// <summary>A child box that is both drawn and collides, one part of a compound body.</summary>
+    private static void Slab(Transform parent, string name, Material material, Vector3 position, Vector3 size)
+    {
+        var node = Node(name, parent, position);
+        node.gameObject.AddComponent<BoxCollider>().size = size;
+        Part(node, Primitives.UnitBox, material, Vector3.Zero, size, shadow: true);
+    }
+
+    private static void Prop(GameObject go, float mass)
+    {
+        var rb = go.AddComponent<Rigidbody>();
+        rb.mass = mass;
+        rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        go.AddComponent<PunchableProp>();
+    }
+
+    private static Transform Node(string name, Transform parent, Vector3 localPosition)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = localPosition;
+        return go.transform;
+    }
+
+    private static void Part(Transform parent, Mesh mesh, Material material, Vector3 localPosition, Vector3 scale, bool shadow = false)
+    {
+        var go = new GameObject(mesh.name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = localPosition;
+        go.transform.localScale = scale;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material = material;
+        r.blobShadow = shadow;
+    }
+}

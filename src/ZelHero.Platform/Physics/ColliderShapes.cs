@@ -1,0 +1,33 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace ZelHero.Platform;
+
+/// <summary>A Jitter2 shape registered in the broad phase on behalf of a collider. Filters and queries
+/// go from the shape straight to the collider without a look-up.</summary>
+internal interface IColliderShape
+{
+    Collider collider { get; }
+}
+
+internal sealed class BoxProxy(Collider owner, JVector size) : BoxShape(size), IColliderShape
+{
+    public Collider collider => owner;
+}
+
+internal sealed class SphereProxy(Collider owner, float radius) : SphereShape(radius), IColliderShape
+{
+    public Collider collider => owner;
+}
+
+internal sealed class CapsuleProxy(Collider owner, float radius, float length) : CapsuleShape(radius, length), IColliderShape
+{
+    public Collider collider => owner;
+}
+
+/// <summary>A collider's shape placed off the body's centre of mass or turned against the body.</summary>
+internal sealed class OffsetProxy(Collider owner, RigidBodyShape inner, JVector translation, JMatrix rotation)
+    : TransformedShape(inner, translation, rotation), IColliderShape
+{
+    public Collider collider => owner;
+}

@@ -1,0 +1,249 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Jitter2;
+using Jitter2.Dynamics;
+using static ZelHero.Platform.PhysicsMath;
+
+namespace ZelHero.Platform;
+
+/// <summary>Turns each step's touching and overlapping collider pairs into enter, stay and exit events.
+/// A pair that the step did not report lives on while neither side is an awake dynamic body (the
+/// engine stops testing sleeping and static pairs) and both colliders keep their shapes; otherwise it
+/// exits. Records and buffers are reused, so steady contact costs no allocation.</summary>
+internal sealed class ContactTracker(PhysicsWorld world)
+{
+    [InlineArray(Collision.MaxContacts)]
+    private struct Points { private Vector3 element; }
+
+    private struct Pair
+    {
+        public Collider a, b;
+        public Rigidbody? bodyA, bodyB;
+        public ulong shapeA, shapeB;
+        public bool trigger;
+        public int stamp;
+        public bool fresh;
+        public bool dead;
+        public int count;
+        public Points points;
+        public Points normals;
+        /// <summary>Impulse on b (a received the opposite).</summary>
+        public Vector3 impulse;
+        /// <summary>Velocity of b relative to a before the step.</summary>
+        public Vector3 relativeVelocity;
+    }
+
+    private enum Kind : byte { Enter, Stay, Exit }
+
+    private readonly record struct Event(int pair, Kind kind);
+
+    private Pair[] pairs = new Pair[64];
+    private int pairCount;
+    private readonly Dictionary<long, int> lookup = new();
+    private Event[] events = new Event[64];
+    private int eventCount;
+    private int stamp;
+    private readonly Collision collisionA = new();
+    private readonly Collision collisionB = new();
+
+    public int pairTotal => pairCount;
+
+    public void BeginStep() => stamp++;
+
+    private static long Key(Collider a, Collider b, bool trigger)
+    {
+        int lo = Math.Min(a.id, b.id), hi = Math.Max(a.id, b.id);
+        return ((long)lo << 32) | ((long)(uint)hi << 1) | (trigger ? 1L : 0L);
+    }
+
+    /// <summary>Marks a pair as in contact this step and returns its record.</summary>
+    private ref Pair Touch(Collider a, Collider b, bool trigger)
+    {
+        long key = Key(a, b, trigger);
+        if (!lookup.TryGetValue(key, out int i))
+        {
+            if (pairCount == pairs.Length) Array.Resize(ref pairs, pairCount * 2);
+            i = pairCount++;
+            lookup[key] = i;
+            pairs[i] = new Pair { a = a, b = b, trigger = trigger, fresh = true };
+        }
+        ref var p = ref pairs[i];
+        if (!ReferenceEquals(p.a, a))
+        {
+            // Keep the record's orientation: a is the first collider the pair was seen with.
+            (a, b) = (b, a);
+        }
+        p.stamp = stamp;
+        p.bodyA = a.body;
+        p.bodyB = b.body;
+        p.shapeA = a.shape!.ShapeId;
+        p.shapeB = b.shape!.ShapeId;
+        return ref p;
+    }
+
+    /// <summary>Called by the narrow phase for an overlapping pair with a trigger in it.</summary>
+    public void NoteTrigger(Collider a, Collider b) => Touch(a, b, true);
+
+    /// <summary>Reads the solid contacts the step left in the world.</summary>
+    public void ReadContacts(World jitter, Dictionary<ulong, Collider> byShape)
+    {
+        foreach (ref var c in jitter.RawData.ActiveContacts)
+        {
+            uint used = c.UsageMask & ContactData.MaskContactAll;
+            if (used == 0) continue;
+            if (!byShape.TryGetValue(c.Key.Key1, out var ca) || !byShape.TryGetValue(c.Key.Key2, out var cb)) continue;
+            bool flipped;
+            ref var p = ref Touch(ca, cb, false);
+            flipped = !ReferenceEquals(p.a, ca);
+            var origin = V(c.Body1.Data.Position);
+            var velocityA = ca.body?.preStepVelocity ?? Vector3.Zero;
+            var velocityB = cb.body?.preStepVelocity ?? Vector3.Zero;
+            p.count = 0;
+            p.impulse = Vector3.Zero;
+            AddPoint(ref p, in c.Contact0, used & ContactData.MaskContact0, origin, flipped);
+            AddPoint(ref p, in c.Contact1, used & ContactData.MaskContact1, origin, flipped);
+            AddPoint(ref p, in c.Contact2, used & ContactData.MaskContact2, origin, flipped);
+            AddPoint(ref p, in c.Contact3, used & ContactData.MaskContact3, origin, flipped);
+            p.relativeVelocity = flipped ? velocityA - velocityB : velocityB - velocityA;
+        }
+    }
+
+    private static void AddPoint(ref Pair p, in ContactData.Contact contact, uint used, Vector3 origin, bool flipped)
+    {
+        if (used == 0) return;
+        var n = V(contact.Normal);
+        if (flipped) n = -n;
+        p.points[p.count] = origin + V(contact.RelativePosition1);
+        p.normals[p.count] = n;
+        p.impulse += n * contact.Impulse;
+        p.count++;
+    }
+
+    /// <summary>Sorts every pair into an event (or none) for this step and delivers them.</summary>
+    public void Deliver()
+    {
+        eventCount = 0;
+        for (int i = 0; i < pairCount; i++)
+        {
+            ref var p = ref pairs[i];
+            if (p.stamp == stamp)
+            {
+                AddEvent(i, p.fresh ? Kind.Enter : Kind.Stay);
+                p.fresh = false;
+            }
+            else if (!Lingers(in p))
+            {
+                p.dead = true;
+                AddEvent(i, Kind.Exit);
+            }
+        }
+        for (int i = 0; i < eventCount; i++) Dispatch(events[i]);
+        Compact();
+    }
+
+    private void AddEvent(int pair, Kind kind)
+    {
+        if (eventCount == events.Length) Array.Resize(ref events, eventCount * 2);
+        events[eventCount++] = new Event(pair, kind);
+    }
+
+    private static bool Lingers(in Pair p) =>
+        p.a.shape is { } sa && p.b.shape is { } sb && sa.ShapeId == p.shapeA && sb.ShapeId == p.shapeB &&
+        !AwakeDynamic(p.a) && !AwakeDynamic(p.b);
+
+    private static bool AwakeDynamic(Collider c) =>
+        c.body?.body is { } b && b.MotionType == MotionType.Dynamic && b.IsActive;
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < pairCount; r++)
+        {
+            ref var p = ref pairs[r];
+            if (p.dead)
+            {
+                lookup.Remove(Key(p.a, p.b, p.trigger));
+                continue;
+            }
+            if (w != r)
+            {
+                pairs[w] = p;
+                lookup[Key(p.a, p.b, p.trigger)] = w;
+            }
+            w++;
+        }
+        Array.Clear(pairs, w, pairCount - w);
+        pairCount = w;
+    }
+
+    private void Dispatch(Event e)
+    {
+        ref var p = ref pairs[e.pair];
+        int kind = (int)e.kind;
+        int bit = ContactCallbacks.Bit(kind, p.trigger);
+        Side(in p, true, bit, kind);
+        Side(in p, false, bit, kind);
+    }
+
+    private void Side(in Pair p, bool sideA, int bit, int kind)
+    {
+        var self = sideA ? p.a : p.b;
+        var other = sideA ? p.b : p.a;
+        if (self.destroyed) return;
+        var own = self.gameObject;
+        var bodyObject = (sideA ? p.bodyA : p.bodyB)?.gameObject;
+        if (ReferenceEquals(bodyObject, own)) bodyObject = null;
+        bool ownListens = own.activeInHierarchy && (ContactCallbacks.Listening(own) & bit) != 0;
+        bool bodyListens = bodyObject is { destroyed: false } && bodyObject.activeInHierarchy && (ContactCallbacks.Listening(bodyObject) & bit) != 0;
+        if (!ownListens && !bodyListens) return;
+
+        Collision? collision = null;
+        if (!p.trigger)
+        {
+            collision = sideA ? collisionA : collisionB;
+            float sign = sideA ? -1f : 1f;
+            collision.Fill(other, sideA ? p.relativeVelocity : -p.relativeVelocity, p.impulse * sign);
+            if (kind != (int)Kind.Exit)
+                for (int i = 0; i < p.count; i++)
+                    collision.AddContact(new ContactPoint(p.points[i], p.normals[i] * sign, self, other));
+        }
+        if (ownListens) Call(own, bit, kind, collision, other);
+        if (bodyListens) Call(bodyObject!, bit, kind, collision, other);
+    }
+
+    private void Call(GameObject target, int bit, int kind, Collision? collision, Collider other)
+    {
+        var comps = target.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.enabledState || (ContactCallbacks.Of(b) & bit) == 0) continue;
+            if (!target.activeInHierarchy) return;
+            try
+            {
+                switch (kind, collision)
+                {
+                    case (0, not null): b.OnCollisionEnter(collision); break;
+                    case (1, not null): b.OnCollisionStay(collision); break;
+                    case (2, not null): b.OnCollisionExit(collision); break;
+                    case (0, null): b.OnTriggerEnter(other); break;
+                    case (1, null): b.OnTriggerStay(other); break;
+                    default: b.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                world.Runtime.ReportException(ex, b, CallbackName(kind, collision is null));
+            }
+        }
+    }
+
+    private static string CallbackName(int kind, bool trigger) => (kind, trigger) switch
+    {
+        (0, false) => nameof(Behaviour.OnCollisionEnter),
+        (1, false) => nameof(Behaviour.OnCollisionStay),
+        (2, false) => nameof(Behaviour.OnCollisionExit),
+        (0, true) => nameof(Behaviour.OnTriggerEnter),
+        (1, true) => nameof(Behaviour.OnTriggerStay),
+        _ => nameof(Behaviour.OnTriggerExit),
+    };
+}

@@ -1,0 +1,520 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using static ZelHero.Platform.PhysicsMath;
+
+namespace ZelHero.Platform;
+
+/// <summary>The runtime's physics: a Jitter2 world behind the engine's rigid bodies and colliders.
+/// Each fixed step it applies structural changes, carries transform changes into the bodies, steps
+/// the world, writes the moved bodies back to their transforms and delivers the contacts.
+/// Structural changes (colliders enabled, resized, moved between bodies) wait for the next step or
+/// query, so a burst of them costs one rebuild.</summary>
+public sealed class PhysicsWorld : RuntimeService
+{
+    internal World jitter = null!;
+    internal ContactTracker contacts = null!;
+    internal PhysicsQueries queries = null!;
+    internal readonly Dictionary<ulong, Collider> byShape = new();
+    private readonly List<Rigidbody> bodies = new();
+    private readonly List<Collider> statics = new();
+    private readonly List<Collider> pending = new();
+    private readonly List<Rigidbody> massDirty = new();
+    private readonly List<Collider> scratch = new();
+    private readonly HashSet<long> ignoredPairs = new();
+    private Vector3 gravityValue = new(0f, -9.81f, 0f);
+
+    public PhysicsLayers layers { get; } = new();
+
+    /// <summary>Whether queries report trigger colliders when they do not say.</summary>
+    public bool queriesHitTriggers { get; set; } = true;
+
+    public Vector3 gravity
+    {
+        get => gravityValue;
+        set
+        {
+            gravityValue = value;
+            jitter.Gravity = J(value);
+            foreach (var rb in bodies) rb.body!.SetActivationState(true);
+        }
+    }
+
+    public int bodyCount => bodies.Count;
+
+    public int staticColliderCount => statics.Count;
+
+    /// <summary>Collider pairs currently touching or overlapping.</summary>
+    public int contactPairCount => contacts.pairTotal;
+
+    internal static PhysicsWorld Current => GameRuntime.Current.GetService<PhysicsWorld>();
+
+    protected override void OnAttach()
+    {
+        jitter = new World { Gravity = J(gravityValue) };
+        var filters = new PhysicsFilters(this);
+        jitter.BroadPhaseFilter = filters;
+        jitter.NarrowPhaseFilter = filters;
+        contacts = new ContactTracker(this);
+        queries = new PhysicsQueries(this);
+        Runtime.AddHook(FramePhase.Physics, this);
+    }
+
+    protected internal override void OnPhase(FramePhase phase) => Simulate(Runtime.Time.fixedDeltaTime);
+
+    protected internal override void OnDispose() => jitter.Dispose();
+
+    /// <summary>One physics step of <paramref name="dt"/> seconds.</summary>
+    internal void Simulate(float dt)
+    {
+        if (!(dt > 0f)) return;
+        Flush();
+        BeforeStep(dt);
+        contacts.BeginStep();
+        jitter.Step(dt, false);
+        AfterStep();
+        contacts.ReadContacts(jitter, byShape);
+        contacts.Deliver();
+    }
+
+    // ----- layers and pairs -----
+
+    internal bool ShouldCollide(Collider a, Collider b) =>
+        layers.Collide(a.go.layer, b.go.layer) && (ignoredPairs.Count == 0 || !ignoredPairs.Contains(PairKey(a, b)));
+
+    private static long PairKey(Collider a, Collider b) =>
+        ((long)Math.Min(a.id, b.id) << 32) | (uint)Math.Max(a.id, b.id);
+
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (ignore) ignoredPairs.Add(PairKey(a, b));
+        else ignoredPairs.Remove(PairKey(a, b));
+    }
+
+    public bool GetIgnoreCollision(Collider a, Collider b) => ignoredPairs.Contains(PairKey(a, b));
+
+    // ----- bodies -----
+
+    internal void AddBody(Rigidbody rb)
+    {
+        var b = jitter.CreateRigidBody();
+        b.Tag = rb;
+        rb.body = b;
+        rb.com = Vector3.Zero;
+        rb.ApplySettings(b);
+        var t = rb.tf;
+        b.Position = J(t.position);
+        b.Orientation = J(t.rotation);
+        b.SetMassInertia(JSymmetricMatrix.Identity * (rb.mass / 6f), rb.mass);
+        rb.syncedVersion = t.version;
+        rb.syncedScale = t.lossyScale;
+        rb.index = bodies.Count;
+        bodies.Add(rb);
+        // Colliders below that were static or part of an outer body now belong to this one.
+        scratch.Clear();
+        rb.gameObject.GetComponentsInChildren(scratch);
+        foreach (var c in scratch)
+            if (c.enabledState && ReferenceEquals(c.world, this)) MarkPending(c);
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        if (rb.body is null) return;
+        foreach (var c in rb.colliders)
+        {
+            ForgetShape(c);
+            c.body = null;
+            MarkPending(c);
+        }
+        rb.colliders.Clear();
+        rb.ClearPending();
+        jitter.Remove(rb.body);
+        rb.body = null;
+        int last = bodies.Count - 1;
+        if (rb.index != last)
+        {
+            bodies[rb.index] = bodies[last];
+            bodies[rb.index].index = rb.index;
+        }
+        bodies.RemoveAt(last);
+        rb.index = -1;
+    }
+
+    internal void UpdateMass(Rigidbody rb)
+    {
+        if (!rb.massDirty)
+        {
+            rb.massDirty = true;
+            massDirty.Add(rb);
+        }
+    }
+
+    /// <summary>The nearest enabled rigid body at or above the collider's object.</summary>
+    internal static Rigidbody? FindBody(Collider c)
+    {
+        for (var t = c.transform; t is not null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody>();
+            if (rb is { body: not null }) return rb;
+        }
+        return null;
+    }
+
+    // ----- colliders -----
+
+    internal void AddCollider(Collider c) => MarkPending(c);
+
+    internal void RemoveCollider(Collider c)
+    {
+        Detach(c);
+        c.pending = false;
+    }
+
+    internal void ColliderChanged(Collider c) => MarkPending(c);
+
+    private void MarkPending(Collider c)
+    {
+        if (c.pending) return;
+        c.pending = true;
+        pending.Add(c);
+    }
+
+    /// <summary>Applies waiting structural changes: places pending colliders on their body or as
+    /// static, and rebuilds the shapes and mass of bodies whose colliders changed.</summary>
+    internal void Flush()
+    {
+        if (pending.Count == 0 && massDirty.Count == 0) return;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var c = pending[i];
+            if (!c.pending) continue;
+            c.pending = false;
+            if (!c.destroyed && c.enabledState) Place(c);
+        }
+        pending.Clear();
+        for (int i = 0; i < massDirty.Count; i++)
+        {
+            var rb = massDirty[i];
+            rb.massDirty = false;
+            if (rb.body is not null) Rebuild(rb);
+        }
+        massDirty.Clear();
+    }
+
+    private void Place(Collider c)
+    {
+        var rb = FindBody(c);
+        if (c.shape is not null && ReferenceEquals(c.body, rb))
+        {
+            if (rb is null) PoseStatic(c, resize: true);
+            else UpdateMass(rb);
+            return;
+        }
+        Detach(c);
+        if (rb is null)
+        {
+            MakeStatic(c);
+            return;
+        }
+        c.body = rb;
+        rb.colliders.Add(c);
+        UpdateMass(rb);
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c.body is { } rb)
+        {
+            ForgetShape(c);
+            rb.colliders.Remove(c);
+            c.body = null;
+            UpdateMass(rb);
+        }
+        else if (c.staticBody is { } sb)
+        {
+            ForgetShape(c);
+            jitter.Remove(sb);
+            c.staticBody = null;
+            int last = statics.Count - 1;
+            if (c.staticIndex != last)
+            {
+                statics[c.staticIndex] = statics[last];
+                statics[c.staticIndex].staticIndex = c.staticIndex;
+            }
+            statics.RemoveAt(last);
+            c.staticIndex = -1;
+        }
+    }
+
+    /// <summary>Takes the collider's shape out of its body (the body itself stays).</summary>
+    private void ForgetShape(Collider c)
+    {
+        if (c.shape is null) return;
+        byShape.Remove(c.shape.ShapeId);
+        if (c.body?.body is { } b) b.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+        c.shape = null;
+        c.baseShape = null;
+    }
+
+    private void MakeStatic(Collider c)
+    {
+        var b = jitter.CreateRigidBody();
+        b.MotionType = MotionType.Static;
+        b.Tag = c;
+        var scale = c.tf.lossyScale;
+        var s = c.MakeShape(scale, c);
+        b.AddShape(s, MassInertiaUpdateMode.Preserve);
+        b.Friction = c.effectiveMaterial.dynamicFriction;
+        b.Restitution = c.effectiveMaterial.bounciness;
+        c.staticBody = b;
+        c.shape = c.baseShape = s;
+        byShape[s.ShapeId] = c;
+        c.staticIndex = statics.Count;
+        statics.Add(c);
+        PoseStatic(c, resize: false);
+    }
+
+    private static void PoseStatic(Collider c, bool resize)
+    {
+        var t = c.tf;
+        var scale = t.lossyScale;
+        if (resize || scale != c.poseScale) c.Resize(c.baseShape!, scale);
+        var b = c.staticBody!;
+        b.Position = J(t.TransformPoint(c.center));
+        b.Orientation = J(t.rotation * c.axisRotation);
+        b.Friction = c.effectiveMaterial.dynamicFriction;
+        b.Restitution = c.effectiveMaterial.bounciness;
+        c.poseVersion = t.version;
+        c.poseScale = scale;
+    }
+
+    /// <summary>Where the collider sits relative to its body's transform, and its world scale.</summary>
+    private static void Measure(Collider c, Rigidbody rb)
+    {
+        var t = c.tf;
+        var inverse = Quaternion.Inverse(rb.tf.rotation);
+        c.relPosition = Vector3.Transform(t.TransformPoint(c.center) - rb.tf.position, inverse);
+        c.relRotation = Quaternion.Normalize(inverse * t.rotation * c.axisRotation);
+        c.poseScale = t.lossyScale;
+        c.poseVersion = t.version;
+    }
+
+    /// <summary>Recomputes a body's centre of mass, shapes, mass and inertia after its colliders changed.</summary>
+    private void Rebuild(Rigidbody rb)
+    {
+        var b = rb.body!;
+        var weighted = Vector3.Zero;
+        float volume = 0f;
+        rb.hasChildColliders = false;
+        PhysicMaterial? material = null;
+        foreach (var c in rb.colliders)
+        {
+            Measure(c, rb);
+            if (!ReferenceEquals(c.tf, rb.tf)) rb.hasChildColliders = true;
+            if (c.isTrigger) continue;
+            float v = MathF.Max(c.Volume(c.poseScale), 1e-9f);
+            weighted += c.relPosition * v;
+            volume += v;
+            material ??= c.effectiveMaterial;
+        }
+        var com = volume > 0f ? weighted / volume : Vector3.Zero;
+        bool comMoved = com != rb.com;
+        rb.com = com;
+        foreach (var c in rb.colliders) PlaceShape(c, rb);
+        if (comMoved)
+        {
+            var t = rb.tf;
+            b.Position = J(t.position + Vector3.Transform(com, t.rotation));
+        }
+        material ??= PhysicMaterial.Default;
+        b.Friction = material.dynamicFriction;
+        b.Restitution = material.bounciness;
+        SetMass(rb);
+        b.SetActivationState(true);
+    }
+
+    /// <summary>Makes the collider's shape match its measured place on the body, replacing it when
+    /// it must change between a plain and an offset shape.</summary>
+    private void PlaceShape(Collider c, Rigidbody rb)
+    {
+        var translation = c.relPosition - rb.com;
+        bool plain = ReferenceEquals(c.tf, rb.tf) && translation.LengthSquared() < 1e-10f && NearIdentity(c.relRotation);
+        if (c.shape is not null)
+        {
+            bool isPlain = c.shape is not OffsetProxy;
+            if (isPlain == plain)
+            {
+                c.Resize(c.baseShape!, c.poseScale);
+                if (c.shape is OffsetProxy offset)
+                {
+                    offset.Translation = J(translation);
+                    offset.Transformation = Matrix(c.relRotation);
+                }
+                return;
+            }
+            ForgetShape(c);
+        }
+        RigidBodyShape s;
+        if (plain) s = c.baseShape = c.MakeShape(c.poseScale, c);
+        else
+        {
+            c.baseShape = c.MakeShape(c.poseScale, null);
+            s = new OffsetProxy(c, c.baseShape, J(translation), Matrix(c.relRotation));
+        }
+        c.shape = s;
+        byShape[s.ShapeId] = c;
+        rb.body!.AddShape(s, MassInertiaUpdateMode.Preserve);
+    }
+
+    /// <summary>Mass from the component, inertia from the solid shapes scaled to that mass.</summary>
+    internal static void SetMass(Rigidbody rb)
+    {
+        var b = rb.body!;
+        var inertia = JSymmetricMatrix.Zero;
+        float total = 0f;
+        foreach (var c in rb.colliders)
+        {
+            if (c.isTrigger || c.shape is null) continue;
+            c.shape.CalculateMassInertia(out var i, out _, out float m);
+            inertia += i;
+            total += m;
+        }
+        float mass = rb.mass;
+        inertia = total > 0f ? inertia * (mass / total) : JSymmetricMatrix.Identity * (mass / 6f);
+        b.SetMassInertia(inertia, mass, false);
+    }
+
+    // ----- the step -----
+
+    private void BeforeStep(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body!;
+            var t = rb.tf;
+            if (t.version != rb.syncedVersion) Teleport(rb, b, t);
+            if (rb.hasChildColliders) FollowChildColliders(rb);
+            rb.UpdateDamping(dt);
+            if (rb.isKinematic) DriveKinematic(rb, b, t, dt);
+            else ApplyForces(rb, b, dt);
+        }
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var c = statics[i];
+            if (c.tf.version != c.poseVersion) PoseStatic(c, resize: false);
+        }
+    }
+
+    private void Teleport(Rigidbody rb, RigidBody b, Transform t)
+    {
+        var rotation = t.rotation;
+        b.Position = J(t.position + Vector3.Transform(rb.com, rotation));
+        b.Orientation = J(rotation);
+        rb.syncedVersion = t.version;
+        var scale = t.lossyScale;
+        if (scale != rb.syncedScale)
+        {
+            rb.syncedScale = scale;
+            UpdateMass(rb);
+            Flush();
+        }
+        if (!rb.isKinematic) b.SetActivationState(true);
+    }
+
+    /// <summary>Colliders on child objects (hit boxes on limbs) follow their transforms every step.</summary>
+    private static void FollowChildColliders(Rigidbody rb)
+    {
+        foreach (var c in rb.colliders)
+        {
+            if (ReferenceEquals(c.tf, rb.tf) || c.tf.version == c.poseVersion) continue;
+            var oldPosition = c.relPosition;
+            var oldRotation = c.relRotation;
+            var oldScale = c.poseScale;
+            Measure(c, rb);
+            if (c.shape is not OffsetProxy offset) continue;
+            bool moved = false;
+            if (c.poseScale != oldScale) { c.Resize(c.baseShape!, c.poseScale); moved = true; }
+            if (c.relPosition != oldPosition) { offset.Translation = J(c.relPosition - rb.com); moved = true; }
+            if (c.relRotation != oldRotation) { offset.Transformation = Matrix(c.relRotation); moved = true; }
+            // A sleeping body is not tested for contacts: a limb that moves must wake it.
+            if (moved) rb.body!.SetActivationState(true);
+        }
+    }
+
+    private static void DriveKinematic(Rigidbody rb, RigidBody b, Transform t, float dt)
+    {
+        var velocity = JVector.Zero;
+        var spin = JVector.Zero;
+        if (rb.hasMovePosition)
+        {
+            var target = rb.movePosition + Vector3.Transform(rb.com, rb.hasMoveRotation ? rb.moveRotation : t.rotation);
+            velocity = J((target - V(b.Position)) / dt);
+        }
+        if (rb.hasMoveRotation)
+        {
+            var delta = rb.moveRotation * Quaternion.Inverse(Q(b.Orientation));
+            if (delta.W < 0f) delta = -delta;
+            float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+            var axis = new Vector3(delta.X, delta.Y, delta.Z).Normalized();
+            spin = J(axis * (angle / dt));
+        }
+        b.Velocity = velocity;
+        b.AngularVelocity = spin;
+        if (rb.hasMovePosition || rb.hasMoveRotation) b.SetActivationState(true);
+        rb.preStepVelocity = V(velocity);
+    }
+
+    private static void ApplyForces(Rigidbody rb, RigidBody b, float dt)
+    {
+        if (rb.pendingForce != Vector3.Zero)
+        {
+            b.Velocity += J(rb.pendingForce * (dt / rb.mass));
+            rb.pendingForce = Vector3.Zero;
+        }
+        if (rb.pendingTorque != Vector3.Zero || rb.pendingAngularAcceleration != Vector3.Zero)
+        {
+            var change = rb.InverseInertia(rb.pendingTorque) + rb.pendingAngularAcceleration;
+            b.AngularVelocity += J(change * dt);
+            rb.pendingTorque = rb.pendingAngularAcceleration = Vector3.Zero;
+        }
+        rb.preStepVelocity = V(b.Velocity);
+    }
+
+    private void AfterStep()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body!;
+            bool kinematicMove = rb.hasMovePosition || rb.hasMoveRotation;
+            if (rb.isKinematic ? !kinematicMove : !b.IsActive) continue;
+            rb.hasMovePosition = rb.hasMoveRotation = false;
+            var t = rb.tf;
+            var rotation = Q(b.Orientation);
+            var position = V(b.Position) - Vector3.Transform(rb.com, rotation);
+            if (t.parent is null) t.SetLocalPositionAndRotation(position, rotation);
+            else t.SetPositionAndRotation(position, rotation);
+            rb.syncedVersion = t.version;
+        }
+    }
+
+    /// <summary>Carries every transform change into the bodies now, so queries see objects moved this frame.</summary>
+    public void SyncTransforms()
+    {
+        Flush();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.tf.version != rb.syncedVersion) Teleport(rb, rb.body!, rb.tf);
+            if (rb.hasChildColliders) FollowChildColliders(rb);
+        }
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var c = statics[i];
+            if (c.tf.version != c.poseVersion) PoseStatic(c, resize: false);
+        }
+    }
+}

@@ -1,0 +1,310 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using static ZelHero.Platform.PhysicsMath;
+
+namespace ZelHero.Platform;
+
+/// <summary>Puts its object under physics: gravity, forces and contacts move it and the physics step
+/// writes its pose back to the transform. Setting the transform's position or rotation teleports the
+/// body. A kinematic body is moved only by its transform or by <see cref="MovePosition"/> and
+/// <see cref="MoveRotation"/>, and pushes dynamic bodies it moves into.</summary>
+public sealed class Rigidbody : Component
+{
+    internal PhysicsWorld? world;
+    internal RigidBody? body;
+    internal Transform tf = null!;
+    internal readonly List<Collider> colliders = new(2);
+    internal int index = -1;
+    internal int syncedVersion = -1;
+    internal Vector3 syncedScale;
+    internal bool massDirty;
+    internal bool hasChildColliders;
+    /// <summary>Centre of mass in the object's rotated frame (no scale): body position = position + rotation * com.</summary>
+    internal Vector3 com;
+    internal Vector3 pendingForce;
+    internal Vector3 pendingTorque;
+    internal Vector3 pendingAngularAcceleration;
+    internal Vector3 preStepVelocity;
+    internal float dampingStep = -1f;
+    internal bool hasMovePosition, hasMoveRotation;
+    internal Vector3 movePosition;
+    internal Quaternion moveRotation;
+
+    private float massValue = 1f;
+    private float dragValue;
+    private float angularDragValue = 0.05f;
+    private bool gravity = true;
+    private bool kinematic;
+    private RigidbodyConstraints constraintsValue;
+    private CollisionDetectionMode detection;
+    private Vector3 stagedVelocity, stagedAngularVelocity;
+
+    public float mass
+    {
+        get => massValue;
+        set
+        {
+            massValue = float.IsFinite(value) ? MathF.Max(value, 1e-6f) : 1f;
+            if (body is null) return;
+            world!.UpdateMass(this);
+            world.Flush();
+        }
+    }
+
+    /// <summary>Linear damping per second (0 = none).</summary>
+    public float drag
+    {
+        get => dragValue;
+        set { dragValue = MathF.Max(0f, value); dampingStep = -1f; }
+    }
+
+    public float angularDrag
+    {
+        get => angularDragValue;
+        set { angularDragValue = MathF.Max(0f, value); dampingStep = -1f; }
+    }
+
+    public bool useGravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            if (body is null) return;
+            body.AffectedByGravity = value;
+            body.SetActivationState(true);
+        }
+    }
+
+    public bool isKinematic
+    {
+        get => kinematic;
+        set
+        {
+            if (kinematic == value) return;
+            kinematic = value;
+            if (body is null) return;
+            body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.SetActivationState(true);
+        }
+    }
+
+    public RigidbodyConstraints constraints
+    {
+        get => constraintsValue;
+        set
+        {
+            constraintsValue = value;
+            if (body is not null) body.AllowedMotion = AllowedMotion(value);
+        }
+    }
+
+    /// <summary>Continuous sweeps keep fast bodies from passing through thin colliders.</summary>
+    public CollisionDetectionMode collisionDetectionMode
+    {
+        get => detection;
+        set
+        {
+            detection = value;
+            if (body is not null) body.EnableCcd = value == CollisionDetectionMode.Continuous;
+        }
+    }
+
+    public Vector3 velocity
+    {
+        get => body is null ? stagedVelocity : kinematic ? Vector3.Zero : V(body.Velocity);
+        set
+        {
+            if (!IsFinite(value)) return;
+            if (body is null) { stagedVelocity = value; return; }
+            if (kinematic) return;
+            body.Velocity = J(value);
+            if (value != Vector3.Zero) body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Radians per second about each world axis.</summary>
+    public Vector3 angularVelocity
+    {
+        get => body is null ? stagedAngularVelocity : kinematic ? Vector3.Zero : V(body.AngularVelocity);
+        set
+        {
+            if (!IsFinite(value)) return;
+            if (body is null) { stagedAngularVelocity = value; return; }
+            if (kinematic) return;
+            body.AngularVelocity = J(value);
+            if (value != Vector3.Zero) body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>The body's position (its object's position, not the centre of mass). A transform moved
+    /// since the last step wins.</summary>
+    public Vector3 position
+    {
+        get => body is null || tf.version != syncedVersion ? transform.position : V(body.Position) - Vector3.Transform(com, Q(body.Orientation));
+        set => transform.position = value;
+    }
+
+    public Quaternion rotation
+    {
+        get => body is null || tf.version != syncedVersion ? transform.rotation : Q(body.Orientation);
+        set => transform.rotation = value;
+    }
+
+    /// <summary>Centre of mass in the object's rotated frame, from the solid colliders.</summary>
+    public Vector3 centerOfMass => com;
+
+    public Vector3 worldCenterOfMass => body is null ? transform.position : V(body.Position);
+
+    public bool IsSleeping() => body is not null && !kinematic && !body.IsActive;
+
+    public void Sleep() => body?.SetActivationState(false);
+
+    public void WakeUp() => body?.SetActivationState(true);
+
+    /// <summary>Moves a kinematic body to <paramref name="target"/> over the next physics step (pushing
+    /// what it meets); teleports a dynamic one.</summary>
+    public void MovePosition(Vector3 target)
+    {
+        if (!kinematic || body is null) { position = target; return; }
+        movePosition = target;
+        hasMovePosition = true;
+    }
+
+    public void MoveRotation(Quaternion target)
+    {
+        if (!kinematic || body is null) { rotation = target; return; }
+        moveRotation = Quaternion.Normalize(target);
+        hasMoveRotation = true;
+    }
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (kinematic || !IsFinite(force)) return;
+        switch (mode)
+        {
+            case ForceMode.Force: pendingForce += force; break;
+            case ForceMode.Acceleration: pendingForce += force * massValue; break;
+            case ForceMode.Impulse: velocity += force / massValue; break;
+            case ForceMode.VelocityChange: velocity += force; break;
+        }
+        body?.SetActivationState(true);
+    }
+
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) =>
+        AddForce(Vector3.Transform(force, rotation), mode);
+
+    /// <summary>Torque about the centre of mass, world axes.</summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (kinematic || !IsFinite(torque)) return;
+        switch (mode)
+        {
+            case ForceMode.Force: pendingTorque += torque; break;
+            case ForceMode.Acceleration: pendingAngularAcceleration += torque; break;
+            case ForceMode.Impulse: angularVelocity += InverseInertia(torque); break;
+            case ForceMode.VelocityChange: angularVelocity += torque; break;
+        }
+        body?.SetActivationState(true);
+    }
+
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) =>
+        AddTorque(Vector3.Transform(torque, rotation), mode);
+
+    /// <summary>A force at a world point: the force itself plus the torque it makes about the centre of mass.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 point, ForceMode mode = ForceMode.Force)
+    {
+        AddForce(force, mode);
+        var arm = point - worldCenterOfMass;
+        var torque = Vector3.Cross(arm, force);
+        if (mode == ForceMode.Acceleration) AddTorque(torque * massValue, ForceMode.Force);
+        else if (mode == ForceMode.VelocityChange) AddTorque(torque * massValue, ForceMode.Impulse);
+        else AddTorque(torque, mode);
+    }
+
+    /// <summary>A push away from <paramref name="explosionPosition"/>, fading linearly to nothing at
+    /// <paramref name="explosionRadius"/> (no fade when the radius is 0), lifted by <paramref name="upwardsModifier"/> metres.</summary>
+    public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
+    {
+        var centre = worldCenterOfMass;
+        var from = explosionPosition - new Vector3(0f, upwardsModifier, 0f);
+        var dir = centre - from;
+        float distance = dir.Length();
+        if (explosionRadius > 0f && distance > explosionRadius) return;
+        float fade = explosionRadius > 0f ? 1f - distance / explosionRadius : 1f;
+        dir = distance > 1e-5f ? dir / distance : VectorMath.Up;
+        AddForce(dir * explosionForce * fade, mode);
+    }
+
+    /// <summary>Velocity of the body at a world point, rotation included.</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint) =>
+        velocity + Vector3.Cross(angularVelocity, worldPoint - worldCenterOfMass);
+
+    /// <summary>Angular velocity change of a torque impulse: world inverse inertia times the torque.</summary>
+    internal Vector3 InverseInertia(Vector3 torque)
+    {
+        if (body is null) return torque / massValue;
+        var orientation = body.Orientation;
+        var local = JVector.ConjugatedTransform(J(torque), orientation);
+        local = JVector.Transform(local, body.InverseInertia);
+        return V(JVector.Transform(local, orientation));
+    }
+
+    /// <summary>Copies the component's settings onto a freshly created Jitter body.</summary>
+    internal void ApplySettings(RigidBody b)
+    {
+        b.MotionType = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        b.AffectedByGravity = gravity;
+        b.AllowedMotion = AllowedMotion(constraintsValue);
+        b.EnableCcd = detection == CollisionDetectionMode.Continuous;
+        if (!kinematic)
+        {
+            b.Velocity = J(stagedVelocity);
+            b.AngularVelocity = J(stagedAngularVelocity);
+        }
+        stagedVelocity = stagedAngularVelocity = Vector3.Zero;
+        dampingStep = -1f;
+    }
+
+    /// <summary>Per-step damping factors from the per-second drags.</summary>
+    internal void UpdateDamping(float dt)
+    {
+        if (dampingStep == dt || body is null) return;
+        dampingStep = dt;
+        float linear = dragValue * dt / (1f + dragValue * dt);
+        float angular = angularDragValue * dt / (1f + angularDragValue * dt);
+        body.Damping = (Math.Clamp(linear, 0f, 1f), Math.Clamp(angular, 0f, 1f));
+    }
+
+    internal void ClearPending()
+    {
+        pendingForce = pendingTorque = pendingAngularAcceleration = Vector3.Zero;
+        hasMovePosition = hasMoveRotation = false;
+    }
+
+    private static MotionAxes AllowedMotion(RigidbodyConstraints c)
+    {
+        var m = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) m &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) m &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) m &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) m &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) m &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
+        return m;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    internal override void EngineEnable()
+    {
+        tf = transform;
+        world = runtime.GetService<PhysicsWorld>();
+        world.AddBody(this);
+    }
+
+    internal override void EngineDisable() => world?.RemoveBody(this);
+}
