@@ -8,10 +8,31 @@ public enum CameraClearFlags { Skybox, SolidColor }
 /// coordinates run 0..1 from the bottom-left, screen coordinates are pixels from the bottom-left.</summary>
 public sealed class Camera : Behaviour
 {
-    /// <summary>Vertical field of view in degrees.</summary>
-    public float fieldOfView { get; set; } = 60f;
-    public float nearClipPlane { get; set; } = 0.3f;
-    public float farClipPlane { get; set; } = 1000f;
+    private float fov = 60f;
+    private float near = 0.3f;
+    private float far = 1000f;
+
+    /// <summary>Vertical field of view in degrees, kept within 0.1..179 (a flat or inside-out view
+    /// would divide by zero).</summary>
+    public float fieldOfView
+    {
+        get => fov;
+        set => fov = float.IsFinite(value) ? Math.Clamp(value, 0.1f, 179f) : 60f;
+    }
+
+    /// <summary>Distance to the near plane, at least 0.001.</summary>
+    public float nearClipPlane
+    {
+        get => near;
+        set => near = float.IsFinite(value) ? MathF.Max(value, 0.001f) : 0.3f;
+    }
+
+    /// <summary>Distance to the far plane; the projection keeps it beyond the near plane.</summary>
+    public float farClipPlane
+    {
+        get => far;
+        set => far = float.IsFinite(value) ? value : 1000f;
+    }
     public bool orthographic { get; set; }
     /// <summary>Half the vertical size of the view when orthographic.</summary>
     public float orthographicSize { get; set; } = 5f;
@@ -49,8 +70,8 @@ public sealed class Camera : Behaviour
 
     /// <summary>Camera space to clip space, OpenGL depth range (-1..1), row-vector convention.</summary>
     public Matrix4x4 projectionMatrix => orthographic
-        ? Projection.OrthographicGL(orthographicSize, aspect, nearClipPlane, farClipPlane)
-        : Projection.PerspectiveGL(fieldOfView, aspect, nearClipPlane, farClipPlane);
+        ? Projection.OrthographicGL(orthographicSize, aspect, nearClipPlane, MathF.Max(farClipPlane, nearClipPlane + 0.01f))
+        : Projection.PerspectiveGL(fieldOfView, aspect, nearClipPlane, MathF.Max(farClipPlane, nearClipPlane + 0.01f));
 
     /// <summary>x, y in viewport units; z the distance in front of the camera in world units.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
