@@ -1,4 +1,6 @@
 using ZelHero.Bench.Animation;
+using ZelHero.Bench.Audio;
+using ZelHero.Bench.Effects;
 using ZelHero.Bench.Physics;
 
 namespace ZelHero.Bench;
@@ -11,12 +13,20 @@ public static class Program
         string mode = args.Length > 0 ? args[0] : "";
         switch (mode)
         {
+            case "sim": return SimBench.Run(args[1..]);
+            case "render": return RenderBench.Run(args[1..]);
             case "physics": return PhysicsBench.Run(args[1..]);
             case "animation": return AnimationBench.Run(args[1..]);
+            case "sounds": return SoundBankBench.Run(args[1..]);
+            case "effects": return EffectsBench.Run(args[1..]);
             default:
                 Console.Error.WriteLine("usage: ZelHero.Bench <mode> [options]");
+                Console.Error.WriteLine("  sim [SECONDS]                      headless city: simulated seconds per wall second, bytes allocated per frame");
+                Console.Error.WriteLine("  render [FRAMES] [ROUNDS] [W] [H]   city in a window (needs a display): our renderer beside raw Raylib-cs, same meshes");
                 Console.Error.WriteLine("  physics [--bodies N] [--steps N]   engine physics vs a raw Jitter2 world, same bodies");
                 Console.Error.WriteLine("  animation [--characters N] [--frames N] [--tweens N]   animators, camera brain and tweens per frame");
+                Console.Error.WriteLine("  sounds [--repeats N]               start-up synthesis of the sound bank, cold and warm");
+                Console.Error.WriteLine("  effects [--copies N]               effect presets and the demo HUD: time and bytes per frame");
                 return 2;
         }
     }

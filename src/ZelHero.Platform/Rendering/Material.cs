@@ -2,8 +2,10 @@ namespace ZelHero.Platform;
 
 public enum BlendMode { Opaque, Alpha, Additive }
 
-/// <summary>Surface look: base colour, emission (unaffected by light, e.g. lit windows), an optional
-/// generated texture. Renderers that share a mesh and a material are drawn instanced.</summary>
+/// <summary>Surface look: base colour, emission (light of its own, e.g. lit windows), optional generated
+/// textures. The drawn colour is colour × texture × vertex colour, lit by the sun and the sky, plus
+/// emission × emission map (the map says which parts glow, and in what colour). Renderers that share a
+/// mesh and a material are drawn instanced.</summary>
 public sealed class Material
 {
     public Material(string name, Color color)
@@ -16,6 +18,9 @@ public sealed class Material
     public Color color { get; set; }
     public Color emission { get; set; } = Color.black;
     public Texture2D? texture { get; set; }
+    /// <summary>Multiplies <see cref="emission"/> per texel, with the same uvs as <see cref="texture"/>;
+    /// none means the whole surface glows evenly.</summary>
+    public Texture2D? emissionMap { get; set; }
     public BlendMode blend { get; set; } = BlendMode.Opaque;
     /// <summary>Drawn without sun and ambient light (sky domes, markers, effects).</summary>
     public bool unlit { get; set; }

@@ -18,7 +18,10 @@ public sealed class MeshBuilder
 
     public int vertexCount => positions.Count;
 
-    private int AddVertex(Vector3 p, Vector3 n, Vector2 uv)
+    public int triangleCount => indices.Count / 3;
+
+    /// <summary>Adds one vertex in the current colour; join vertices into faces with <see cref="AddIndices"/>.</summary>
+    public int AddVertex(Vector3 p, Vector3 n, Vector2 uv)
     {
         positions.Add(p);
         normals.Add(n);
@@ -28,27 +31,65 @@ public sealed class MeshBuilder
         return positions.Count - 1;
     }
 
-    /// <summary>A triangle a, b, c (clockwise from the front) with its face normal.</summary>
-    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c)
+    /// <summary>A face of three vertices, given clockwise seen from its front.</summary>
+    public void AddIndices(int a, int b, int c)
     {
-        var n = Vector3.Cross(b - a, c - a).Normalized();
-        indices.Add(AddVertex(a, n, new Vector2(0, 0)));
-        indices.Add(AddVertex(b, n, new Vector2(0, 1)));
-        indices.Add(AddVertex(c, n, new Vector2(1, 0)));
+        indices.Add(a);
+        indices.Add(b);
+        indices.Add(c);
+    }
+
+    /// <summary>The unit normal of a face given clockwise seen from its front.</summary>
+    public static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c) => Vector3.Cross(b - a, c - a).Normalized();
+
+    /// <summary>A triangle a, b, c (clockwise from the front) with its face normal.</summary>
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c) =>
+        AddTriangle(a, b, c, new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 0));
+
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Vector2 uvA, Vector2 uvB, Vector2 uvC)
+    {
+        var n = FaceNormal(a, b, c);
+        indices.Add(AddVertex(a, n, uvA));
+        indices.Add(AddVertex(b, n, uvB));
+        indices.Add(AddVertex(c, n, uvC));
     }
 
     /// <summary>A quad a, b, c, d in clockwise order seen from the front; uv spans 0..uvScale.</summary>
-    public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2? uvScale = null)
+    public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2? uvScale = null) =>
+        AddQuad(a, b, c, d, Vector2.Zero, uvScale ?? Vector2.One);
+
+    /// <summary>A quad a, b, c, d clockwise from the front, with <paramref name="uvMin"/> at a (its
+    /// bottom-left corner) and <paramref name="uvMax"/> at c (top-right).</summary>
+    public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2 uvMin, Vector2 uvMax)
     {
-        var s = uvScale ?? Vector2.One;
-        var n = Vector3.Cross(b - a, c - a).Normalized();
-        int i0 = AddVertex(a, n, new Vector2(0, 0));
-        int i1 = AddVertex(b, n, new Vector2(0, s.Y));
-        int i2 = AddVertex(c, n, new Vector2(s.X, s.Y));
-        int i3 = AddVertex(d, n, new Vector2(s.X, 0));
-        indices.Add(i0); indices.Add(i1); indices.Add(i2);
-        indices.Add(i0); indices.Add(i2); indices.Add(i3);
+        var n = FaceNormal(a, b, c);
+        if (n == Vector3.Zero) n = FaceNormal(a, c, d);
+        int i0 = AddVertex(a, n, uvMin);
+        int i1 = AddVertex(b, n, new Vector2(uvMin.X, uvMax.Y));
+        int i2 = AddVertex(c, n, uvMax);
+        int i3 = AddVertex(d, n, new Vector2(uvMax.X, uvMin.Y));
+        AddIndices(i0, i1, i2);
+        AddIndices(i0, i2, i3);
     }
+
+    /// <summary>A quad a, b, c, d clockwise from the front, each corner with its own uv.</summary>
+    public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2 uvA, Vector2 uvB, Vector2 uvC, Vector2 uvD)
+    {
+        var n = FaceNormal(a, b, c);
+        if (n == Vector3.Zero) n = FaceNormal(a, c, d);
+        int i0 = AddVertex(a, n, uvA);
+        int i1 = AddVertex(b, n, uvB);
+        int i2 = AddVertex(c, n, uvC);
+        int i3 = AddVertex(d, n, uvD);
+        AddIndices(i0, i1, i2);
+        AddIndices(i0, i2, i3);
+    }
+
+    /// <summary>An upward-facing rectangle over x0..x1, z0..z1 at height y, its uvs in metres divided by
+    /// <paramref name="metresPerUv"/> (so tiled textures line up across neighbouring pieces).</summary>
+    public void AddGroundQuad(float x0, float z0, float x1, float z1, float y, float metresPerUv = 1f) =>
+        AddQuad(new(x0, y, z0), new(x0, y, z1), new(x1, y, z1), new(x1, y, z0),
+            new Vector2(x0, z0) / metresPerUv, new Vector2(x1, z1) / metresPerUv);
 
     /// <summary>An axis-aligned box (optionally rotated about its centre).</summary>
     public void AddBox(Vector3 center, Vector3 size, Quaternion? rotation = null, bool bottom = true)
@@ -73,9 +114,11 @@ public sealed class MeshBuilder
         int baseIndex = positions.Count;
         var v = mesh.vertices;
         var n = mesh.normals;
+        // Normals follow the inverse transpose, so they stay square to faces under uneven scaling.
+        var normalMatrix = Matrix4x4.Invert(m, out var inverse) ? Matrix4x4.Transpose(inverse) : m;
         for (int i = 0; i < v.Length; i++)
         {
-            var normal = n.Length == v.Length ? Vector3.TransformNormal(n[i], m).Normalized() : Vector3.UnitY;
+            var normal = n.Length == v.Length ? Vector3.TransformNormal(n[i], normalMatrix).Normalized() : Vector3.UnitY;
             var c = mesh.colors is { } mc && mc.Length == v.Length ? mc[i] * color : color;
             positions.Add(Vector3.Transform(v[i], m));
             normals.Add(normal);
@@ -107,4 +150,8 @@ public sealed class MeshBuilder
         mesh.RecalculateBounds();
         return mesh;
     }
+
+    /// <summary>Appends a mesh scaled, turned and then moved.</summary>
+    public void AddMesh(Mesh mesh, Vector3 position, Quaternion rotation, Vector3 scale) =>
+        AddMesh(mesh, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position));
 }

@@ -86,52 +86,146 @@ public static class Primitives
         return Lathe("capsule", profile.ToArray(), segments, smooth: true, capBottom: false, capTop: false);
     }
 
-    /// <summary>Revolves a profile of (radius, y) points, listed bottom to top, around the Y axis.</summary>
+    /// <summary>Revolves a profile of (radius, y) points, listed bottom to top, around the Y axis. Angle 0
+    /// is +Z; u runs once around (the seam column is doubled so textures wrap cleanly), v bottom to top.
+    /// Smooth normals lie square to the profile; <paramref name="smooth"/> false gives flat faces.</summary>
     public static Mesh Lathe(string name, (float r, float y)[] profile, int segments, bool smooth, bool capBottom, bool capTop, bool normalFromCentre = false)
     {
-        var verts = new List<Vector3>();
-        var tris = new List<int>();
-        int ringSize = segments;
-        foreach (var (r, y) in profile)
-            for (int j = 0; j < segments; j++)
+        segments = Math.Max(3, segments);
+        int cols = segments + 1;
+        var verts = new Vector3[profile.Length * cols];
+        var norms = new Vector3[verts.Length];
+        var uvs = new Vector2[verts.Length];
+        for (int i = 0; i < profile.Length; i++)
+        {
+            var (r, y) = profile[i];
+            var (nr, ny) = ProfileNormal(profile, i);
+            for (int j = 0; j < cols; j++)
             {
                 float t = MathF.Tau * j / segments;
-                verts.Add(new Vector3(MathF.Sin(t) * r, y, MathF.Cos(t) * r));
+                float sin = MathF.Sin(t), cos = MathF.Cos(t);
+                int k = i * cols + j;
+                verts[k] = new Vector3(sin * r, y, cos * r);
+                norms[k] = normalFromCentre && verts[k] != Vector3.Zero ? Vector3.Normalize(verts[k]) : new Vector3(sin * nr, ny, cos * nr);
+                uvs[k] = new Vector2(j / (float)segments, profile.Length > 1 ? i / (float)(profile.Length - 1) : 0f);
             }
+        }
+        var tris = new List<int>();
         for (int i = 0; i + 1 < profile.Length; i++)
             for (int j = 0; j < segments; j++)
             {
-                int a = i * ringSize + j, d = i * ringSize + (j + 1) % segments;
-                int b = a + ringSize, c = d + ringSize;
-                tris.AddRange([a, c, b, a, d, c]);
+                // Seen from outside, a larger angle lies to the left, so (j + 1, i) is the bottom-left corner.
+                int bl = i * cols + j + 1, tl = bl + cols, br = i * cols + j, tr = br + cols;
+                // A ring of radius 0 is a pole, where one of the two triangles collapses.
+                if (profile[i + 1].r > 1e-6f) tris.AddRange([bl, tl, tr]);
+                if (profile[i].r > 1e-6f) tris.AddRange([bl, tr, br]);
             }
-        var mesh = new Mesh(name) { vertices = verts.ToArray(), triangles = tris.ToArray() };
-        mesh.RecalculateNormals();
-        if (normalFromCentre)
-        {
-            var n = mesh.normals;
-            for (int i = 0; i < n.Length; i++) n[i] = verts[i].Normalized();
-        }
-        if (!smooth || capBottom || capTop)
+        var mesh = new Mesh(name) { vertices = verts, normals = norms, uv = uvs, triangles = tris.ToArray() };
+        if (!smooth) mesh = Faceted(mesh, name);
+        if (capBottom || capTop)
         {
             var b = new MeshBuilder();
             b.AddMesh(mesh, Matrix4x4.Identity);
-            var ring = new Vector3[segments];
-            if (capBottom)
-            {
-                var (r, y) = profile[0];
-                for (int j = 0; j < segments; j++) ring[j] = new Vector3(MathF.Sin(MathF.Tau * j / segments) * r, y, MathF.Cos(MathF.Tau * j / segments) * r);
-                for (int j = 0; j < segments; j++) b.AddTriangle(new Vector3(0, y, 0), ring[(j + 1) % segments], ring[j]);
-            }
-            if (capTop)
-            {
-                var (r, y) = profile[^1];
-                for (int j = 0; j < segments; j++) ring[j] = new Vector3(MathF.Sin(MathF.Tau * j / segments) * r, y, MathF.Cos(MathF.Tau * j / segments) * r);
-                for (int j = 0; j < segments; j++) b.AddTriangle(new Vector3(0, y, 0), ring[j], ring[(j + 1) % segments]);
-            }
+            if (capBottom) AddCap(b, profile[0], segments, up: false);
+            if (capTop) AddCap(b, profile[^1], segments, up: true);
             mesh = b.ToMesh(name);
         }
         mesh.RecalculateBounds();
         return mesh;
+    }
+
+    /// <summary>The outward normal, as (radial, vertical) parts, at profile point i: square to the
+    /// profile, averaged over the segments on either side.</summary>
+    private static (float nr, float ny) ProfileNormal((float r, float y)[] profile, int i)
+    {
+        var sum = Vector2.Zero;
+        if (i > 0) sum += SegmentNormal(profile[i - 1], profile[i]);
+        if (i + 1 < profile.Length) sum += SegmentNormal(profile[i], profile[i + 1]);
+        var n = sum.LengthSquared() > 1e-12f ? Vector2.Normalize(sum) : Vector2.UnitX;
+        return (n.X, n.Y);
+    }
+
+    private static Vector2 SegmentNormal((float r, float y) a, (float r, float y) b)
+    {
+        var n = new Vector2(b.y - a.y, -(b.r - a.r));
+        return n.LengthSquared() > 1e-12f ? Vector2.Normalize(n) : Vector2.Zero;
+    }
+
+    private static void AddCap(MeshBuilder b, (float r, float y) ring, int segments, bool up)
+    {
+        var centre = new Vector3(0, ring.y, 0);
+        for (int j = 0; j < segments; j++)
+        {
+            float t0 = MathF.Tau * j / segments, t1 = MathF.Tau * (j + 1) / segments;
+            var p0 = new Vector3(MathF.Sin(t0) * ring.r, ring.y, MathF.Cos(t0) * ring.r);
+            var p1 = new Vector3(MathF.Sin(t1) * ring.r, ring.y, MathF.Cos(t1) * ring.r);
+            Vector2 Uv(Vector3 p) => new(0.5f + 0.5f * MathF.Sin(MathF.Atan2(p.X, p.Z)), 0.5f + 0.5f * MathF.Cos(MathF.Atan2(p.X, p.Z)));
+            // Seen from above, growing angles turn clockwise.
+            if (up) b.AddTriangle(centre, p0, p1, new(0.5f, 0.5f), Uv(p0), Uv(p1));
+            else b.AddTriangle(centre, p1, p0, new(0.5f, 0.5f), Uv(p1), Uv(p0));
+        }
+    }
+
+    /// <summary>A faceted ball: an icosahedron whose faces are split in four <paramref name="subdivisions"/> times.</summary>
+    public static Mesh Icosphere(float radius = 0.5f, int subdivisions = 1)
+    {
+        float g = (1f + MathF.Sqrt(5f)) / 2f;
+        var pts = new List<Vector3>
+        {
+            new(-1, g, 0), new(1, g, 0), new(-1, -g, 0), new(1, -g, 0),
+            new(0, -1, g), new(0, 1, g), new(0, -1, -g), new(0, 1, -g),
+            new(g, 0, -1), new(g, 0, 1), new(-g, 0, -1), new(-g, 0, 1),
+        };
+        for (int i = 0; i < pts.Count; i++) pts[i] = Vector3.Normalize(pts[i]);
+        var faces = new List<(int a, int b, int c)>
+        {
+            (0, 11, 5), (0, 5, 1), (0, 1, 7), (0, 7, 10), (0, 10, 11), (1, 5, 9), (5, 11, 4), (11, 10, 2), (10, 7, 6), (7, 1, 8),
+            (3, 9, 4), (3, 4, 2), (3, 2, 6), (3, 6, 8), (3, 8, 9), (4, 9, 5), (2, 4, 11), (6, 2, 10), (8, 6, 7), (9, 8, 1),
+        };
+        for (int s = 0; s < subdivisions; s++)
+        {
+            var middles = new Dictionary<(int, int), int>();
+            int Middle(int a, int b)
+            {
+                var key = a < b ? (a, b) : (b, a);
+                if (middles.TryGetValue(key, out int m)) return m;
+                pts.Add(Vector3.Normalize(pts[a] + pts[b]));
+                return middles[key] = pts.Count - 1;
+            }
+            var split = new List<(int, int, int)>(faces.Count * 4);
+            foreach (var (a, b, c) in faces)
+            {
+                int ab = Middle(a, b), bc = Middle(b, c), ca = Middle(c, a);
+                split.AddRange([(a, ab, ca), (b, bc, ab), (c, ca, bc), (ab, bc, ca)]);
+            }
+            faces = split;
+        }
+        var builder = new MeshBuilder();
+        foreach (var (a, b, c) in faces)
+        {
+            Vector3 pa = pts[a] * radius, pb = pts[b] * radius, pc = pts[c] * radius;
+            // The corner table mixes both windings; turn every face outward.
+            if (Vector3.Dot(MeshBuilder.FaceNormal(pa, pb, pc), pa + pb + pc) < 0f) (pb, pc) = (pc, pb);
+            builder.AddTriangle(pa, pb, pc);
+        }
+        return builder.ToMesh("icosphere");
+    }
+
+    /// <summary>The same shape with every triangle on its own vertices and face normal (flat shading).</summary>
+    public static Mesh Faceted(Mesh source, string? name = null)
+    {
+        var b = new MeshBuilder();
+        var v = source.vertices;
+        var uv = source.uv;
+        var t = source.triangles;
+        var colours = source.colors;
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            int a = t[i], bb = t[i + 1], c = t[i + 2];
+            b.color = colours is not null && colours.Length == v.Length ? colours[a] : Color.white;
+            b.AddTriangle(v[a], v[bb], v[c],
+                a < uv.Length ? uv[a] : default, bb < uv.Length ? uv[bb] : default, c < uv.Length ? uv[c] : default);
+        }
+        return b.ToMesh(name ?? source.name);
     }
 }

@@ -18,12 +18,17 @@ public sealed class Texture2D
     public int width { get; }
     public int height { get; }
 
-    /// <summary>RGBA bytes, row by row from the top.</summary>
+    /// <summary>RGBA bytes, row by row from the top. On meshes, uv (0, 0) is the bottom-left corner
+    /// of the picture (the start of the last row).</summary>
     public byte[] pixels { get; }
 
     public FilterMode filterMode { get; set; } = FilterMode.Bilinear;
 
     public bool repeat { get; set; } = true;
+
+    /// <summary>Samples taken along the slant when the texture is seen at a grazing angle (1 = plain
+    /// filtering). Worth it for markings on the ground; it costs fill rate.</summary>
+    public int anisoLevel { get; set; } = 1;
 
     public int version { get; private set; }
 

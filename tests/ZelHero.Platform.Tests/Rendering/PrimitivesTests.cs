@@ -5,7 +5,7 @@ namespace ZelHero.Platform.Tests.Rendering;
 
 public sealed class PrimitivesTests
 {
-    public static TheoryData<string> Shapes => new() { "box", "sphere", "cylinder", "cone", "capsule" };
+    public static TheoryData<string> Shapes => new() { "box", "sphere", "cylinder", "cone", "capsule", "icosphere", "faceted cylinder" };
 
     private static Mesh Make(string shape) => shape switch
     {
@@ -13,7 +13,9 @@ public sealed class PrimitivesTests
         "sphere" => Primitives.Sphere(1f),
         "cylinder" => Primitives.Cylinder(1f, 2f),
         "cone" => Primitives.Cone(1f, 2f),
-        _ => Primitives.Capsule(0.5f, 2f),
+        "capsule" => Primitives.Capsule(0.5f, 2f),
+        "icosphere" => Primitives.Icosphere(1f, 2),
+        _ => Primitives.Lathe("faceted cylinder", [(1f, -1f), (1f, 1f)], 8, smooth: false, capBottom: true, capTop: true),
     };
 
     [Theory]

@@ -5,23 +5,15 @@ using Random = ZelHero.Platform.Random;
 
 namespace ZelHero.Game.Content.KitDemo;
 
-/// <summary>Puts the kit demo into a scene: the character, a follow camera on it and props to punch.</summary>
+/// <summary>Puts the kit demo into a scene: the character and props to punch.</summary>
 public static class KitDemo
 {
-    /// <summary>Spawns the kit character with its feet at <paramref name="feet"/> and hangs
-    /// <paramref name="camera"/> (or a new main camera) behind it.</summary>
-    public static GameObject Place(Vector3 feet, float headingDegrees = 0f, Camera? camera = null)
+    /// <summary>Spawns the kit character with its feet at <paramref name="feet"/>; it moves relative to
+    /// <paramref name="view"/> (the main camera).</summary>
+    public static GameObject Place(Vector3 feet, float headingDegrees, Transform view)
     {
         var hero = EngineObject.Instantiate(KitPrefabs.Character, feet, QuaternionMath.Euler(0, headingDegrees, 0));
-        if (camera is null)
-        {
-            var go = new GameObject("Main Camera") { tag = "MainCamera" };
-            camera = go.AddComponent<Camera>();
-        }
-        var follow = camera.GetComponent<FollowCamera>() ?? camera.gameObject.AddComponent<FollowCamera>();
-        follow.target = hero.transform;
-        follow.yaw = headingDegrees;
-        hero.GetComponent<ThirdPersonInput>()!.cameraTransform = camera.transform;
+        hero.GetComponent<ThirdPersonInput>()!.cameraTransform = view;
         return hero;
     }
 

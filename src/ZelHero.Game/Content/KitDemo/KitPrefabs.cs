@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZelHero.Platform;
+using ZelHero.Game.Content.Animation;
 using ZelHero.Platform.CharacterKit;
 
 namespace ZelHero.Game.Content.KitDemo;
@@ -11,9 +12,6 @@ public static class KitPrefabs
     // The body: 1.8 m tall, 0.35 m radius, 70 kg, so it shoves props but does not fly off them.
     private const float Height = 1.8f, Radius = 0.35f, Mass = 70f;
 
-    private static readonly Material Suit = new("KitSuit", Color.FromHex("#2F6FDE"));
-    private static readonly Material Skin = new("KitSkin", Color.FromHex("#F2C79A"));
-    private static readonly Material Boots = new("KitBoots", Color.FromHex("#C8242B"));
     private static readonly Material Wood = new("CrateWood", Color.FromHex("#B07A3C"));
     private static readonly Material BinGreen = new("BinGreen", Color.FromHex("#2E8B57"));
     private static readonly Material BenchWood = new("BenchWood", Color.FromHex("#8B5A2B"));
@@ -48,42 +46,14 @@ public static class KitPrefabs
         var melee = root.AddComponent<MeleeManager>();
         melee.defaultDamage = new Damage(25, "Unarmed");
 
-        var pose = root.AddComponent<HumanoidPose>();
-        var model = Node("Model", root.transform, Vector3.Zero);
-        var hips = Node("Hips", model, new Vector3(0, 0.95f, 0));
-        var torso = Node("Torso", hips, Vector3.Zero);
-        Part(torso, Primitives.UnitBox, Suit, new Vector3(0, 0.3f, 0), new Vector3(0.5f, 0.6f, 0.28f));
-        var head = Node("Head", torso, new Vector3(0, 0.62f, 0));
-        Part(head, Primitives.UnitSphere, Skin, new Vector3(0, 0.14f, 0), new Vector3(0.28f, 0.3f, 0.28f));
-        var leftArm = Limb("LeftArm", torso, new Vector3(-0.33f, 0.55f, 0), Suit, out var leftHand);
-        var rightArm = Limb("RightArm", torso, new Vector3(0.33f, 0.55f, 0), Suit, out var rightHand);
-        var leftLeg = Leg("LeftLeg", hips, -0.13f);
-        var rightLeg = Leg("RightLeg", hips, 0.13f);
-        foreach (var hand in new[] { leftHand, rightHand })
+        // The animated humanoid rig: the kit's animator component drives its locomotion, jump and punches.
+        HumanoidControllers.Dress(root, CharacterRigs.Hero, CharacterRigs.HeroLook);
+        foreach (var handName in new[] { HumanoidBones.LeftHand, HumanoidBones.RightHand })
         {
-            var box = hand.gameObject.AddComponent<HitBox>();
+            var box = root.transform.FindDeep(handName)!.gameObject.AddComponent<HitBox>();
             box.size = new Vector3(0.35f, 0.35f, 0.45f);
         }
-        (pose.model, pose.hips, pose.torso, pose.head) = (model, hips, torso, head);
-        (pose.leftArm, pose.rightArm, pose.leftLeg, pose.rightLeg) = (leftArm, rightArm, leftLeg, rightLeg);
         return root;
-    }
-
-    private static Transform Limb(string name, Transform parent, Vector3 shoulder, Material material, out Transform hand)
-    {
-        var arm = Node(name, parent, shoulder);
-        Part(arm, Primitives.UnitCapsule, material, new Vector3(0, -0.3f, 0), new Vector3(0.14f, 0.3f, 0.14f));
-        hand = Node(name + "Hand", arm, new Vector3(0, -0.62f, 0));
-        Part(hand, Primitives.UnitSphere, Skin, Vector3.Zero, new Vector3(0.14f, 0.14f, 0.14f));
-        return arm;
-    }
-
-    private static Transform Leg(string name, Transform hips, float side)
-    {
-        var leg = Node(name, hips, new Vector3(side, 0, 0));
-        Part(leg, Primitives.UnitCapsule, Suit, new Vector3(0, -0.42f, 0), new Vector3(0.17f, 0.42f, 0.17f));
-        Part(leg, Primitives.UnitBox, Boots, new Vector3(0, -0.88f, 0.05f), new Vector3(0.18f, 0.14f, 0.3f));
-        return leg;
     }
 
     private static GameObject BuildCrate()

@@ -1,0 +1,49 @@
+using System.Numerics;
+using ZelHero.Platform;
+
+namespace ZelHero.Game.Content;
+
+/// <summary>The city's static collision: the ground, the raised pavement of every block, every building
+/// tier as a box, and tall invisible walls along the quay so nothing leaves the play area.</summary>
+public static class CityColliders
+{
+    private const float GroundThickness = 4f;
+    /// <summary>High enough that a flying hero meets the wall before the fog hides the city.</summary>
+    private const float BorderWallHeight = 400f;
+    private const float BorderWallThickness = 4f;
+
+    public static void Add(CityLayout city, Transform parent)
+    {
+        var root = new GameObject("City Colliders");
+        root.transform.SetParent(parent, false);
+
+        var land = city.land;
+        Box(root.transform, "Ground", new Vector3(land.center.X, -GroundThickness / 2, land.center.Y), new Vector3(land.width, GroundThickness, land.depth));
+        foreach (var block in city.Blocks)
+        {
+            var a = block.area;
+            Box(root.transform, "Pavement", new Vector3(a.center.X, city.pavementHeight / 2, a.center.Y), new Vector3(a.width, city.pavementHeight, a.depth));
+            foreach (var building in block.buildings)
+                foreach (var tier in building.tiers)
+                {
+                    var f = tier.footprint;
+                    float h = tier.top - tier.bottom;
+                    Box(root.transform, "Building", new Vector3(f.center.X, tier.bottom + h / 2, f.center.Y), new Vector3(f.width, h, f.depth));
+                }
+        }
+
+        float t = BorderWallThickness, wh = BorderWallHeight;
+        Box(root.transform, "Border", new Vector3(land.center.X, wh / 2, land.minZ - t / 2), new Vector3(land.width + 2 * t, wh, t));
+        Box(root.transform, "Border", new Vector3(land.center.X, wh / 2, land.maxZ + t / 2), new Vector3(land.width + 2 * t, wh, t));
+        Box(root.transform, "Border", new Vector3(land.minX - t / 2, wh / 2, land.center.Y), new Vector3(t, wh, land.depth));
+        Box(root.transform, "Border", new Vector3(land.maxX + t / 2, wh / 2, land.center.Y), new Vector3(t, wh, land.depth));
+    }
+
+    private static void Box(Transform parent, string name, Vector3 center, Vector3 size)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = center;
+        go.AddComponent<BoxCollider>().size = size;
+    }
+}

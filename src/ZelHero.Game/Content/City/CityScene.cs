@@ -1,0 +1,62 @@
+using System.Numerics;
+using ZelHero.Platform;
+
+namespace ZelHero.Game.Content;
+
+/// <summary>Scene 1: the city, built from its layout, with its collision, the showcase character and
+/// cameras; F switches to the free-fly camera over downtown.</summary>
+public static class CityScene
+{
+    /// <summary>Where the camera starts: above the south-west corner with the sun behind it, looking
+    /// down across downtown.</summary>
+    public static readonly Vector3 CameraStart = new(-230f, 125f, -270f);
+    public static readonly Vector3 CameraLookAt = new(0f, 0f, 30f);
+
+    public static void Build()
+    {
+        var city = CityLayout.Generate();
+        CityLook.Apply(GameRuntime.Current.GetService<RenderList>().settings, city);
+
+        var root = new GameObject("City");
+        root.AddComponent<CityMap>().layout = city;
+        Populate(city, root.transform);
+        CityColliders.Add(city, root.transform);
+
+        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.fieldOfView = CityLook.FieldOfView;
+        camera.nearClipPlane = CityLook.NearClip;
+        camera.farClipPlane = CityLook.FarClip;
+        cameraObject.transform.position = CameraStart;
+        cameraObject.transform.LookAt(CameraLookAt);
+        var freeFly = cameraObject.AddComponent<FreeFlyCamera>();
+        freeFly.surfaceHeight = city.SurfaceHeight;
+        freeFly.enabled = false;
+        var hud = Demo.CityDemo.Build(city, camera);
+        var toggle = cameraObject.AddComponent<CameraModeToggle>();
+        toggle.brain = cameraObject.GetComponent<CameraBrain>();
+        toggle.freeFly = freeFly;
+        toggle.controls = hud;
+        toggle.overviewPosition = CameraStart;
+        toggle.overviewTarget = CameraLookAt;
+    }
+
+    /// <summary>Builds every renderer of the city under <paramref name="parent"/>.</summary>
+    public static void Populate(CityLayout city, Transform parent)
+    {
+        var textures = new CityTextures(CityPlan.LayoutSeed);
+        var materials = new CityMaterials(textures);
+        var geo = new ChunkedGeometry();
+        var props = new PropPlacements();
+        StreetModels.Add(city, geo);
+        foreach (var block in city.Blocks)
+        {
+            ParkModels.Add(block, city, geo, props);
+            foreach (var b in block.buildings) BuildingModels.Add(b, block, geo);
+        }
+        CityBorder.Add(city, geo);
+        StreetFurniture.Place(city, props);
+        geo.Emit(parent, materials);
+        CityProps.Emit(props, materials, parent);
+    }
+}

@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace ZelHero.Game.Content;
+
+/// <summary>Where the instanced street furniture goes: position on the ground, heading in degrees
+/// (0 = facing +Z), size and look.</summary>
+public sealed class PropPlacements
+{
+    public readonly record struct Spot(Vector3 position, float yaw, float scale, int variant);
+
+    public List<Spot> trees { get; } = new();
+    public List<Spot> lamps { get; } = new();
+    public List<Spot> benches { get; } = new();
+}

@@ -1,0 +1,16 @@
+using ZelHero.Platform;
+
+namespace ZelHero.Game.Content;
+
+/// <summary>The game's scenes by build index: 0 the start screen, 1 the city.</summary>
+public static class GameScenes
+{
+    public const int Start = 0;
+    public const int City = 1;
+
+    public static void Register(SceneManagerState scenes)
+    {
+        scenes.Register(Start, "Start", StartScene.Build);
+        scenes.Register(City, "City", CityScene.Build);
+    }
+}

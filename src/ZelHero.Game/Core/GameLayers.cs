@@ -1,0 +1,36 @@
+using ZelHero.Platform;
+
+namespace ZelHero.Game.Core;
+
+/// <summary>The game's physics layers (0-7 are the engine's own) and the names they are registered under.</summary>
+public static class GameLayers
+{
+    public const int Default = 0;
+    public const int Player = 8;
+    public const int Enemy = 9;
+    public const int BreakableObject = 10;
+    /// <summary>Solid city geometry: ground, buildings, props that stop rays.</summary>
+    public const int Object = 11;
+    public const int Trigger = 12;
+    public const int Citizen = 13;
+    public const int Car = 14;
+
+    public static readonly (int layer, string name)[] Named =
+    [
+        (Player, "Player"), (Enemy, "Enemy"), (BreakableObject, "BreakableObject"), (Object, "Object"),
+        (Trigger, "Trigger"), (Citizen, "Citizen"), (Car, "Car"),
+    ];
+
+    /// <summary>Gives the game's layers their names in the runtime's physics world.</summary>
+    public static void Register(PhysicsLayers layers)
+    {
+        foreach (var (layer, name) in Named) layers.SetName(layer, name);
+    }
+
+    public static LayerMask Mask(params int[] layers)
+    {
+        int mask = 0;
+        foreach (int l in layers) mask |= 1 << l;
+        return mask;
+    }
+}

@@ -1,0 +1,244 @@
+using System.Collections;
+using Corvel.Scripts.Business.Context;
+using Corvel.Scripts.Business.Context.AdsClient;
+using ZelHero.Game.Hero;
+using ZelHero.Game.Progression;
+using ZelHero.Platform;
+
+namespace ZelHero.Game.Core;
+
+/// <summary>Scene singleton of the city: the game state, the rendering camera and the virtual cameras of
+/// the hero's action modes, the physics layer masks of combat queries, the stamina prices, and a global
+/// slow-motion switch. It has no update of its own; everything happens in its operations, the start
+/// routine and the recentring routine.</summary>
+public sealed class ZelGameManager : Behaviour
+{
+    public const int StartPriority = 50;
+    public const int RescuePriority = 50;
+    public const int LaserPriority = 40;
+    public const int PunchPriority = 40;
+    public const int BossFlyingPriority = 40;
+    public const int LandingPriority = 30;
+    public const int DashSpellPriority = 30;
+    public const int DashMeleePriority = 30;
+    public const int FlyPriority = 20;
+
+    public static ZelGameManager? instance => SceneInstances.Get<ZelGameManager>();
+
+    public GameState gameState;
+
+    public Camera? mainCamera;
+    public FreeLookCamera flyCamera = null!;
+    public FreeLookCamera runCamera = null!;
+    public VirtualCamera startCamera = null!;
+    public VirtualCamera landingCamera = null!;
+    public VirtualCamera dashSpellCamera = null!;
+    public VirtualCamera dashMeleeCamera = null!;
+    public VirtualCamera rescueCamera = null!;
+    public VirtualCamera laserCamera = null!;
+    public VirtualCamera punchCamera = null!;
+    public VirtualCamera bossFlyingCamera = null!;
+
+    public LayerMask enemyLayer;
+    public LayerMask objectLayer;
+    public LayerMask playerLayer;
+    public LayerMask laserAttackLayer;
+    public LayerMask triggerLayer;
+    public LayerMask breakableObjectLayer;
+    public LayerMask CarDetectLayer;
+
+    public DiscreteStaminaCost? discreteStaminaCost;
+    public ContinousStaminaCost? laserStaminaCost;
+    public ContinousStaminaCost? sprintStaminaCost;
+
+    /// <summary>The time scale the last slow motion replaced.</summary>
+    public float timeScale = 1f;
+
+    private Routine? opening;
+
+    protected override void Awake()
+    {
+        if (SceneInstances.Register(this)) startCamera.priority = StartPriority;
+        Time.timeScale = 1f;
+    }
+
+    protected override void Start()
+    {
+        Screen.sleepTimeout = -1;
+        Application.targetFrameRate = 60;
+        runtime.App.vSyncCount = 1;
+        SetGameState(GameState.Start);
+        ReadRemoteValues();
+        Invoke(GetFirebaseData, 3f);
+    }
+
+    /// <summary>Reads the remote values again (a fetch may have arrived meanwhile); the HUD's automatic
+    /// interstitials start here once the HUD exists.</summary>
+    public void GetFirebaseData() => ReadRemoteValues();
+
+    private static void ReadRemoteValues()
+    {
+        DataManager.IsSpamAdsVersion = QuillRemoteConfig.GetBoolConfig("isspamads", false);
+        AdManager.cappingTime = QuillRemoteConfig.GetIntConfig("cappingtimehalftime", 45);
+    }
+
+    public void SetGameState(GameState state)
+    {
+        gameState = state;
+        // Play: the director spawns both challenge triggers and the HUD shows its controls and rank panel;
+        // Tutorial: the HUD opens the control tutorial (stored phase -1) or the tutorial panel. They join here.
+    }
+
+    public bool IsInTutorial() => gameState == GameState.Tutorial;
+
+    /// <summary>True exactly when the target lies strictly inside the main camera's view and in front of it.</summary>
+    public bool InCameraFOV(Transform target)
+    {
+        if (mainCamera is null || !mainCamera) return false;
+        var v = mainCamera.WorldToViewportPoint(target.position);
+        return v.X > 0f && v.X < 1f && v.Y > 0f && v.Y < 1f && v.Z > 0f;
+    }
+
+    /// <summary>The opening shake and start routine; only while the state is Start, and once: a second slam
+    /// during the opening must not start a second routine that would later force the state again.</summary>
+    public void ShakeCamAtStartGame()
+    {
+        if (gameState != GameState.Start || opening is not null) return;
+        startCamera.GetComponent<ShakeCamera>()?.ShakeCam(5f, 0.8f);
+        opening = StartRoutine(StartRoutine());
+    }
+
+    private IEnumerator StartRoutine()
+    {
+        yield return new WaitForSeconds(1.5f);
+        startCamera.priority = 0;
+        yield return new WaitForSeconds(2f);
+        if (PlayerPrefController.GetTutorialComplete() != 0)
+        {
+            SetGameState(GameState.Play);
+            // The HUD destroys its tutorial panels here (joins with the HUD).
+        }
+        else SetGameState(GameState.Tutorial);
+    }
+
+    public void SetFlyState()
+    {
+        flyCamera.priority = FlyPriority;
+        // With the laser camera below 20 and the flying boss active, the HUD shows its lock-on button here.
+        if (flyCamera.priority > bossFlyingCamera.priority && flyCamera.priority > runCamera.priority)
+        {
+            SetCameraCenter(runCamera, true, true);
+            SetCameraCenter(flyCamera, false, false);
+        }
+    }
+
+    public void ResetFlyState()
+    {
+        if (flyCamera.priority <= 0) return;
+        flyCamera.priority = 0;
+        // With the flying boss active, the HUD hides its lock-on button here.
+        SetCameraCenter(flyCamera, false, true);
+        SetCameraCenter(runCamera, false, true);
+        StartRoutine(RecenterOff(flyCamera, 0.5f));
+        ResetLockBossFlyingState();
+    }
+
+    public void SetLandingState() => landingCamera.priority = LandingPriority;
+
+    public void ResetLandingState()
+    {
+        landingCamera.priority = 0;
+        SetCameraCenter(flyCamera, false, true);
+    }
+
+    public void SetDashSpellState() => dashSpellCamera.priority = DashSpellPriority;
+
+    public void ResetDashSpellState() => dashSpellCamera.priority = 0;
+
+    public void SetDashMeleeState()
+    {
+        dashMeleeCamera.priority = DashMeleePriority;
+        SetCameraCenter(runCamera, true, true);
+    }
+
+    public void ResetDashMeleeState()
+    {
+        dashMeleeCamera.priority = 0;
+        // The hero's sprint damage volume is switched off here (joins with the hero).
+        SetCameraCenter(runCamera, false, true);
+    }
+
+    public void SetLaserState()
+    {
+        laserCamera.priority = LaserPriority;
+        // The HUD's aim and the hero's laser object come on here, and the lock-on button hides while the
+        // hero flies at an active flying boss (joins with the hero and the HUD).
+        SetCameraCenter(flyCamera, false, true);
+    }
+
+    public void ResetLaserState()
+    {
+        laserCamera.priority = 0;
+        // The HUD's aim and the hero's laser object go off here, the lock-on button returns while the hero
+        // flies at an active flying boss, and the hero's head rotation resets (joins with the hero and the HUD).
+        SetCameraCenter(flyCamera, false, false);
+    }
+
+    public void SetLockBossFlyingState()
+    {
+        bossFlyingCamera.priority = BossFlyingPriority;
+        // The HUD swaps its laser button for the boss indicator and the hero's animator gets "IsLockTarget"
+        // true here (joins with the hero and the HUD).
+        SetCameraCenter(flyCamera, false, true);
+        SetCameraCenter(runCamera, true, true);
+    }
+
+    public void ResetLockBossFlyingState()
+    {
+        bossFlyingCamera.priority = 0;
+        // The HUD brings its laser button back, the hero's animator gets "IsLockTarget" false and the
+        // hero's lockBossFlying flag is cleared here (joins with the hero and the HUD).
+        SetCameraCenter(flyCamera, false, false);
+        SetCameraCenter(runCamera, false, true);
+    }
+
+    public void SetRescueState() => rescueCamera.priority = RescuePriority;
+
+    public void ResetRescueState() => rescueCamera.priority = 0;
+
+    public void SetPunchState()
+    {
+        runCamera.m_RecenterToTargetHeading.enabled = true;
+        punchCamera.priority = PunchPriority;
+    }
+
+    public void ResetPunchState()
+    {
+        runCamera.m_RecenterToTargetHeading.enabled = false;
+        punchCamera.priority = 0;
+    }
+
+    /// <summary>Remembers the current global time scale, then sets <paramref name="newTimeScale"/>. Calls do
+    /// not nest: a second call before a reset remembers the slowed value.</summary>
+    public void SetSlowMotion(float newTimeScale)
+    {
+        timeScale = Time.timeScale;
+        Time.timeScale = newTimeScale;
+    }
+
+    /// <summary>Restores the remembered time scale. A remembered 0 (a pause that was itself replaced) is
+    /// never restored: that would freeze the world with nothing left to unfreeze it.</summary>
+    public void ResetTimeScale() => Time.timeScale = timeScale > 0f ? timeScale : 1f;
+
+    public void SetCameraCenter(FreeLookCamera cam, bool targetHeading, bool yAxis)
+    {
+        cam.m_RecenterToTargetHeading.enabled = targetHeading;
+        cam.m_YAxisRecentering.enabled = yAxis;
+    }
+
+    private IEnumerator RecenterOff(FreeLookCamera cam, float interval)
+    {
+        yield return new WaitForSeconds(interval);
+        SetCameraCenter(cam, false, false);
+    }
+}

@@ -1,0 +1,222 @@
+using System.Diagnostics;
+using ZelHero.Audio;
+using ZelHero.Game.Content;
+using ZelHero.Input;
+using ZelHero.Native;
+using ZelHero.Platform;
+using ZelHero.Rendering;
+
+namespace ZelHero.Host;
+
+/// <summary>One run of the game: prepares the data folder, the log and the runtime, plays the frames in a
+/// window or headless, and writes the report at the end. The game clock that --seconds, --at and scripts
+/// count on is the runtime's real-time clock: real seconds in a window, 1/60 s per frame headless.</summary>
+internal sealed class GameHost
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitNoDisplay = 2;
+    public const float HeadlessFrameSeconds = 1f / 60f;
+
+    private static readonly string[] HostVerbs = ["screenshot", "quit"];
+
+    private readonly HostOptions options;
+    private readonly GameRuntime runtime;
+    private readonly List<string> screenshots = new();
+    private readonly Queue<string> screenshotRequests = new();
+    private volatile bool interrupted;
+    private bool timedScreenshotDone;
+
+    private GameHost(HostOptions options, GameRuntime runtime)
+    {
+        this.options = options;
+        this.runtime = runtime;
+    }
+
+    public static int Run(HostOptions options)
+    {
+        if (!options.Headless && !DisplayProbe.Available(out var why))
+        {
+            Console.Error.WriteLine(DisplayProbe.Advice(why));
+            return ExitNoDisplay;
+        }
+        ScriptTimeline? script = null;
+        if (options.ScriptFile is { } scriptFile)
+        {
+            try { script = ScriptTimeline.Load(scriptFile, HostVerbs); }
+            catch (FormatException e)
+            {
+                Console.Error.WriteLine($"zelhero: {e.Message}");
+                return ExitFailure;
+            }
+        }
+        string dataDir;
+        try
+        {
+            dataDir = DataDirectory.Prepare(options.DataDir);
+            if (options.Fresh) DataDirectory.WipeStoredData(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"zelhero: cannot use the data folder: {e.Message}");
+            return ExitFailure;
+        }
+
+        int seed = options.Seed ?? Environment.TickCount;
+        using var runtime = new GameRuntime(seed);
+        using var log = new LogWriter(Path.Combine(dataDir, DataDirectory.LogFile), runtime.Log);
+        var host = new GameHost(options, runtime);
+        return host.Play(dataDir, seed, script, log);
+    }
+
+    private int Play(string dataDir, int seed, ScriptTimeline? script, LogWriter log)
+    {
+        var app = runtime.App;
+        app.persistentDataPath = dataDir;
+        app.isHeadless = options.Headless;
+        runtime.Screen.SetSize(options.Width, options.Height);
+        runtime.Log.Info($"ZelHero {app.version}: data in {dataDir}, seed {seed}{(options.Headless ? ", headless" : "")}");
+        runtime.GetService<KeyValueStore>().Open(Path.Combine(dataDir, DataDirectory.SettingsFile));
+        var input = runtime.GetService<InputSystem>();
+
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            interrupted = true;
+        };
+        Console.CancelKeyPress += onCancel;
+        var wall = Stopwatch.StartNew();
+        int exit = ExitOk;
+        GameWindow? window = null;
+        FrameRenderer? renderer = null;
+        RaylibAudio? audio = null;
+        try
+        {
+            if (!options.Headless)
+            {
+                window = GameWindow.Open(options, runtime, log);
+                if (window is null)
+                {
+                    Console.Error.WriteLine(DisplayProbe.Advice("the window could not be opened"));
+                    return ExitNoDisplay;
+                }
+                renderer = new FrameRenderer();
+                input.AddDevice(new RaylibInputDevice());
+                audio = OpenAudio();
+            }
+            if (script is not null)
+            {
+                var device = new ScriptedInputDevice(script);
+                device.HostCommand += OnScriptCommand;
+                input.AddDevice(device);
+            }
+
+            GameScenes.Register(runtime.Scenes);
+            runtime.Scenes.LoadScene(GameScenes.Start);
+            if (window is not null && renderer is not null) RunWindowed(window, renderer, audio);
+            else RunHeadless();
+            if (!app.quitRequested) app.Quit();
+        }
+        catch (Exception e)
+        {
+            runtime.Log.Error($"The game stopped on an unexpected error: {e}");
+            exit = ExitFailure;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+            if (options.ReportFile is { } report)
+            {
+                try { RunReport.Write(report, runtime, wall.Elapsed.TotalSeconds, seed, options.Headless, screenshots); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine($"zelhero: could not write the report {report}: {e.Message}");
+                    exit = ExitFailure;
+                }
+            }
+            audio?.Dispose();
+            renderer?.Dispose();
+            window?.Dispose();
+        }
+        return exit;
+    }
+
+    private RaylibAudio? OpenAudio()
+    {
+        AlsaMessages.Silence();
+        RaylibLog.quiet = true;
+        try { return RaylibAudio.TryCreate(runtime); }
+        finally { RaylibLog.quiet = false; }
+    }
+
+    private float clock => runtime.Time.realtimeSinceStartup;
+
+    /// <summary>Headless runs count whole frames, so summing float frame times cannot add one.</summary>
+    private bool TimeIsUp => options.Seconds is { } s && (options.Headless
+        ? runtime.Time.frameCount >= (int)Math.Round(s / HeadlessFrameSeconds)
+        : clock >= s - 1e-4f);
+
+    private void RunHeadless()
+    {
+        while (!interrupted && !runtime.App.quitRequested && !TimeIsUp)
+        {
+            runtime.Step(HeadlessFrameSeconds);
+            if (screenshotRequests.Count > 0)
+            {
+                runtime.Log.Warning($"No window to take the screenshot {screenshotRequests.Dequeue()} in");
+            }
+        }
+    }
+
+    private void RunWindowed(GameWindow window, FrameRenderer renderer, RaylibAudio? audio)
+    {
+        // The first frame's measured time holds the start scene's construction; the game clock (and so
+        // every script) starts with the first picture instead.
+        bool first = true;
+        while (!interrupted && !runtime.App.quitRequested && !window.closeRequested && !TimeIsUp)
+        {
+            window.Sync();
+            if (!window.minimized) runtime.Step(first ? HeadlessFrameSeconds : window.frameSeconds);
+            first = false;
+            audio?.Update();
+            string? shot = NextScreenshot();
+            var failure = renderer.Draw(runtime, shot);
+            if (shot is null) continue;
+            if (failure is null)
+            {
+                screenshots.Add(Path.GetFullPath(shot));
+                runtime.Log.Info($"Screenshot saved to {shot}");
+            }
+            else runtime.Log.Error($"Screenshot {shot} failed: {failure}");
+            if (shot == options.ScreenshotFile && options.Seconds is null) runtime.App.Quit();
+        }
+    }
+
+    /// <summary>A screenshot due this frame: the --screenshot one once its time has come, else one a
+    /// script asked for.</summary>
+    private string? NextScreenshot()
+    {
+        if (options.ScreenshotFile is { } file && !timedScreenshotDone && clock >= options.ScreenshotAt - 1e-4f)
+        {
+            timedScreenshotDone = true;
+            return file;
+        }
+        return screenshotRequests.Count > 0 ? screenshotRequests.Dequeue() : null;
+    }
+
+    private void OnScriptCommand(ScriptEvent e)
+    {
+        switch (e.verb)
+        {
+            case "screenshot" when e.args.Length > 0:
+                screenshotRequests.Enqueue(e.args[0]);
+                break;
+            case "screenshot":
+                runtime.Log.Error($"Script line {e.line}: screenshot needs a file name");
+                break;
+            case "quit":
+                runtime.App.Quit();
+                break;
+        }
+    }
+}

@@ -1,0 +1,99 @@
+using Raylib_cs;
+using ZelHero.Native;
+using ZelHero.Platform;
+
+namespace ZelHero.Host;
+
+/// <summary>The desktop window: opens it, and each frame tells the runtime about focus, minimising and
+/// size, and applies the runtime's frame-rate, vertical-sync and cursor wishes.</summary>
+internal sealed class GameWindow : IDisposable
+{
+    private const string Title = "ZelHero";
+    private readonly GameRuntime runtime;
+    private bool everFocused;
+    private int appliedFrameRate = int.MinValue;
+    private int appliedVSync = int.MinValue;
+    private bool cursorHidden;
+
+    private GameWindow(GameRuntime runtime) => this.runtime = runtime;
+
+    /// <summary>Opens the window, or returns null when no display can be had. raylib's start-up lines
+    /// go to the log file only, so a failure prints nothing but the caller's one message.</summary>
+    public static GameWindow? Open(HostOptions options, GameRuntime runtime, LogWriter log)
+    {
+        RaylibLog.quiet = true;
+        RaylibLog.Install((level, text) =>
+        {
+            var ours = level switch
+            {
+                >= TraceLogLevel.Error => LogLevel.Error,
+                TraceLogLevel.Warning => LogLevel.Warning,
+                _ => LogLevel.Info,
+            };
+            if (RaylibLog.quiet || ours == LogLevel.Info) log.WriteFileOnly(ours, "raylib: " + text);
+            else runtime.Log.Write(ours, "raylib: " + text);
+        });
+        var flags = ConfigFlags.ResizableWindow;
+        if (runtime.App.vSyncCount > 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady()) return null;
+        RaylibLog.quiet = false;
+        Gl.Load();
+        log.WriteFileOnly(LogLevel.Info, "OpenGL renderer: " + Gl.GetString(Gl.Renderer));
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+        if (options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            runtime.Screen.fullScreen = true;
+        }
+        var window = new GameWindow(runtime);
+        window.Sync();
+        return window;
+    }
+
+    public bool closeRequested => Raylib.WindowShouldClose();
+
+    public bool minimized => Raylib.IsWindowMinimized();
+
+    /// <summary>Seconds the last frame took.</summary>
+    public float frameSeconds => Raylib.GetFrameTime();
+
+    public void Sync()
+    {
+        var app = runtime.App;
+        runtime.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // Without a window manager (a virtual screen) the window may never be told it has focus.
+        bool focused = Raylib.IsWindowFocused();
+        everFocused |= focused;
+        app.SetFocus(focused || !everFocused);
+        app.SetPaused(Raylib.IsWindowMinimized());
+
+        if (app.vSyncCount != appliedVSync)
+        {
+            if (app.vSyncCount > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            appliedVSync = app.vSyncCount;
+            appliedFrameRate = int.MinValue;
+        }
+        if (app.targetFrameRate != appliedFrameRate)
+        {
+            // Vertical sync alone may be ignored (virtual screens), so it also caps at the refresh rate.
+            int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            int cap = app.targetFrameRate > 0 ? app.targetFrameRate : app.vSyncCount > 0 ? (refresh > 0 ? refresh : 60) : 0;
+            Raylib.SetTargetFPS(cap);
+            appliedFrameRate = app.targetFrameRate;
+        }
+
+        bool wantHidden = runtime.TryGetService<InputSystem>(out var input) && input.cursorLocked;
+        if (wantHidden != cursorHidden)
+        {
+            if (wantHidden) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+            cursorHidden = wantHidden;
+        }
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+}

@@ -1,0 +1,51 @@
+using System.Text.Json;
+using ZelHero.Platform;
+
+namespace ZelHero.Host;
+
+/// <summary>The JSON summary written at exit with --report: how long the run was, where it ended, and
+/// every error line, plus the facts game code recorded in <see cref="ReportFacts"/>.</summary>
+internal static class RunReport
+{
+    public static void Write(string path, GameRuntime runtime, double wallSeconds, int seed, bool headless, IReadOnlyList<string> screenshots)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        using var stream = File.Create(path);
+        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        var log = runtime.Log;
+        var scene = runtime.Scenes.activeScene;
+        json.WriteStartObject();
+        json.WriteNumber("frames", runtime.Time.frameCount);
+        json.WriteNumber("simulatedSeconds", Math.Round(runtime.Time.realtimeSinceStartup, 3));
+        json.WriteNumber("wallSeconds", Math.Round(wallSeconds, 3));
+        json.WriteString("scene", scene.name);
+        json.WriteNumber("sceneIndex", scene.buildIndex);
+        json.WriteNumber("seed", seed);
+        json.WriteBoolean("headless", headless);
+        json.WriteNumber("errorCount", log.errorCount);
+        json.WriteStartArray("errors");
+        foreach (var e in log.Errors) json.WriteStringValue(e.message);
+        json.WriteEndArray();
+        json.WriteNumber("warningCount", log.warningCount);
+        json.WriteStartArray("screenshots");
+        foreach (var s in screenshots) json.WriteStringValue(s);
+        json.WriteEndArray();
+        json.WriteStartObject("facts");
+        if (runtime.TryGetService<ReportFacts>(out var facts))
+        {
+            foreach (var (key, value) in facts.Values)
+            {
+                switch (value)
+                {
+                    case long n: json.WriteNumber(key, n); break;
+                    case double d: json.WriteNumber(key, d); break;
+                    case bool b: json.WriteBoolean(key, b); break;
+                    default: json.WriteString(key, value.ToString()); break;
+                }
+            }
+        }
+        json.WriteEndObject();
+        json.WriteEndObject();
+    }
+}

@@ -1,0 +1,3 @@
+using ZelHero.Host;
+
+return CommandLine.Run(args, GameHost.Run);

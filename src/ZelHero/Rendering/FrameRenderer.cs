@@ -1,0 +1,95 @@
+using Raylib_cs;
+using ZelHero.Drawing;
+using ZelHero.Platform;
+using RenderTexture = ZelHero.Platform.RenderTexture;
+
+namespace ZelHero.Rendering;
+
+/// <summary>One picture per frame: cameras with a target texture first (the minimap), then the cameras
+/// that draw to the window in ascending depth (each with the effects in its 3D pass), then the UI and
+/// the overlay on top; optionally saved as a PNG before it is shown.</summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    private sealed class GpuTarget
+    {
+        public RenderTexture2D texture;
+        public int generation;
+    }
+
+    private sealed class ByDepth : IComparer<Camera>
+    {
+        public static readonly ByDepth Instance = new();
+        public int Compare(Camera? a, Camera? b) => a!.depth.CompareTo(b!.depth);
+    }
+
+    private static int generations;
+    private readonly int generation = Interlocked.Increment(ref generations);
+    private readonly SceneRenderer scene = new();
+    private readonly EffectsRenderer effects = new();
+    private readonly UiRenderer ui = new();
+    private readonly OverlayRenderer overlay = new();
+    private readonly List<Camera> cameras = new();
+    private readonly List<GpuTarget> targets = new();
+
+    public FrameRenderer() => ui.renderTargets = rt => rt.backendHandle is GpuTarget g && g.generation == generation ? g.texture.Texture : null;
+
+    public SceneRenderer Scene => scene;
+
+    /// <summary>Draws and shows one frame. With <paramref name="screenshotPath"/>, the picture is also
+    /// written there as a PNG; the outcome is returned as an error message or null.</summary>
+    public string? Draw(GameRuntime runtime, string? screenshotPath = null)
+    {
+        var list = runtime.GetService<RenderList>();
+        scene.Prepare(list, runtime.Time.frameCount);
+        cameras.Clear();
+        var all = list.Cameras;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].isActiveAndEnabled) cameras.Add(all[i]);
+        cameras.Sort(ByDepth.Instance);
+
+        foreach (var c in cameras)
+        {
+            if (c.targetTexture is not { } rt) continue;
+            var target = Target(rt);
+            Raylib.BeginTextureMode(target);
+            scene.Render(c, list.settings, 0, 0, rt.width, rt.height, effects, runtime);
+            Raylib.EndTextureMode();
+        }
+
+        Raylib.BeginDrawing();
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        Raylib.ClearBackground(OverlayRenderer.ToRaylib(list.settings.skyHorizon));
+        foreach (var c in cameras)
+        {
+            if (c.targetTexture is not null) continue;
+            var r = c.rect;
+            scene.Render(c, list.settings, (int)(r.X * width), (int)(r.Y * height), Math.Max(1, (int)(r.Z * width)), Math.Max(1, (int)(r.W * height)), effects, runtime);
+        }
+        try { ui.Draw(runtime); }
+        catch (Exception e) { runtime.Log.Error($"The UI failed to draw: {e.Message}"); }
+        overlay.Draw(runtime);
+        string? failure = screenshotPath is null ? null : Screenshot.Save(screenshotPath);
+        Raylib.EndDrawing();
+        return failure;
+    }
+
+    /// <summary>The GPU side of a render texture, made on first use.</summary>
+    public RenderTexture2D Target(RenderTexture rt)
+    {
+        if (rt.backendHandle is GpuTarget g && g.generation == generation) return g.texture;
+        var created = new GpuTarget { texture = Raylib.LoadRenderTexture(rt.width, rt.height), generation = generation };
+        rt.backendHandle = created;
+        targets.Add(created);
+        return created.texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in targets) Raylib.UnloadRenderTexture(t.texture);
+        targets.Clear();
+        scene.Dispose();
+        effects.Dispose();
+        ui.Dispose();
+        overlay.Dispose();
+    }
+}

@@ -1,0 +1,440 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using ZelHero.Drawing;
+using ZelHero.Native;
+using ZelHero.Platform;
+using Color = ZelHero.Platform.Color;
+using Mesh = ZelHero.Platform.Mesh;
+using Material = ZelHero.Platform.Material;
+using BlendMode = ZelHero.Platform.BlendMode;
+
+namespace ZelHero.Rendering;
+
+/// <summary>Draws the render list through one camera: opaque meshes instanced by (mesh, material), the
+/// sky where they left it showing, blob shadows, alpha-blended meshes back to front, then the effects
+/// (with rlgl's matrices set to the camera, depth read but not written). Renderers whose world box lies
+/// outside the view are skipped. Steady frames allocate nothing.</summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private sealed class Batch(Mesh mesh, Material material)
+    {
+        public readonly Mesh mesh = mesh;
+        public readonly Material material = material;
+        public readonly List<MeshRenderer> members = new();
+        public int first;
+        public int count;
+    }
+
+    private readonly record struct Run(Batch batch, int first, int count);
+
+    private sealed class FarthestFirst : IComparer<(MeshRenderer renderer, float distance)>
+    {
+        public static readonly FarthestFirst Instance = new();
+
+        public int Compare((MeshRenderer renderer, float distance) a, (MeshRenderer renderer, float distance) b) => b.distance.CompareTo(a.distance);
+    }
+
+    private readonly MeshUploader meshes = new();
+    private readonly TextureUploader textures = new();
+    private readonly ShaderProgram lit;
+    private readonly ShaderProgram sky;
+    private readonly LitLocations at;
+    private readonly SkyLocations skyAt;
+    private readonly uint emptyVao;
+    private readonly uint instanceBuffer;
+
+    private readonly Dictionary<(Mesh, Material), Batch> batchByKey = new();
+    private readonly List<Batch> batches = new();
+    private int groupedVersion = -1;
+
+    private InstanceData[] instances = new InstanceData[4096];
+    private int instanceCount;
+    private readonly List<MeshRenderer> shadowCasters = new(1024);
+    private (MeshRenderer renderer, float distance)[] blended = new (MeshRenderer, float)[64];
+    private int blendedCount;
+    private readonly List<Run> blendedRuns = new();
+    private Material? boundMaterial;
+
+    private readonly Mesh shadowQuad;
+    private readonly Material shadowMaterial;
+    private Batch? shadowBatch;
+    private int shadowFirst, shadowCount;
+
+    public SceneRenderer()
+    {
+        lit = new ShaderProgram("world", ShaderSources.LitVertex, ShaderSources.LitFragment);
+        sky = new ShaderProgram("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        at = new LitLocations(lit);
+        skyAt = new SkyLocations(sky);
+        emptyVao = Rlgl.LoadVertexArray();
+        instanceBuffer = Rlgl.LoadVertexBuffer(null, 0, true);
+        shadowQuad = Primitives.Plane(1f, 1f);
+        shadowMaterial = new Material("blob shadow", new Color(0, 0, 0, 1)) { texture = BlobShadowTexture.Create(), blend = BlendMode.Alpha, unlit = true };
+    }
+
+    /// <summary>Draw calls issued by the last <see cref="Render"/> (for benchmarks).</summary>
+    public int drawCalls { get; private set; }
+
+    /// <summary>Mesh copies drawn by the last <see cref="Render"/>.</summary>
+    public int drawnInstances { get; private set; }
+
+    /// <summary>Vertices sent down by the last <see cref="Render"/> (each copy counted).</summary>
+    public int drawnVertices { get; private set; }
+
+    /// <summary>Files renderers into batches again when renderers came or went or changed mesh or material,
+    /// and frees GPU copies of dropped meshes and textures now and then.</summary>
+    public void Prepare(RenderList list, int frame)
+    {
+        bool regroup = list.version != groupedVersion;
+        var renderers = list.Renderers;
+        for (int i = 0; i < renderers.Count && !regroup; i++)
+        {
+            var r = renderers[i];
+            if (!ReferenceEquals(r.mesh, r.batchMesh) || !ReferenceEquals(r.material, r.batchMaterial)) regroup = true;
+        }
+        if (regroup) Regroup(list);
+        if (frame % 600 == 0)
+        {
+            meshes.Sweep();
+            textures.Sweep();
+        }
+    }
+
+    private void Regroup(RenderList list)
+    {
+        foreach (var b in batches) b.members.Clear();
+        var renderers = list.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            r.batchMesh = r.mesh;
+            r.batchMaterial = r.material;
+            if (r.mesh is null || r.material is null)
+            {
+                r.batch = null;
+                continue;
+            }
+            var key = (r.mesh, r.material);
+            if (!batchByKey.TryGetValue(key, out var b))
+            {
+                b = new Batch(r.mesh, r.material);
+                batchByKey[key] = b;
+                batches.Add(b);
+            }
+            b.members.Add(r);
+            r.batch = b;
+        }
+        for (int i = batches.Count - 1; i >= 0; i--)
+        {
+            if (batches[i].members.Count > 0) continue;
+            batchByKey.Remove((batches[i].mesh, batches[i].material));
+            batches[i] = batches[^1];
+            batches.RemoveAt(batches.Count - 1);
+        }
+        // Draws that share a material follow each other, so its uniforms and textures are set once.
+        batches.Sort(ByMaterial.Instance);
+        groupedVersion = list.version;
+    }
+
+    private sealed class ByMaterial : IComparer<Batch>
+    {
+        public static readonly ByMaterial Instance = new();
+
+        public int Compare(Batch? a, Batch? b) =>
+            RuntimeHelpers.GetHashCode(a!.material).CompareTo(RuntimeHelpers.GetHashCode(b!.material));
+    }
+
+    /// <summary>Draws the scene through <paramref name="camera"/> into the current target's viewport.</summary>
+    public void Render(Camera camera, RenderSettings settings, int viewportX, int viewportY, int viewportWidth, int viewportHeight, EffectsRenderer? effects, GameRuntime runtime)
+    {
+        var view = camera.worldToCameraMatrix;
+        var projection = camera.projectionMatrix;
+        var viewProjection = view * projection;
+        var frustum = Frustum.FromViewProjection(viewProjection);
+        var eye = camera.transform.position;
+
+        Collect(camera, settings, frustum, eye);
+        Upload();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(viewportX, viewportY, viewportWidth, viewportHeight);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(viewportX, viewportY, viewportWidth, viewportHeight);
+        Clear(camera, settings);
+
+        // rlgl keeps column-vector matrices: ours go in transposed, and the 2D ones come back afterwards.
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Gl.FrontFace(Gl.Cw);
+        Rlgl.DisableColorBlend();
+
+        lit.Use();
+        SetFrameUniforms(settings, viewProjection, eye);
+        drawCalls = 0;
+        drawnInstances = 0;
+        drawnVertices = 0;
+        foreach (var b in batches)
+            if (b.count > 0 && b.material.blend == BlendMode.Opaque) Draw(b, b.first, b.count);
+        if (camera.clearFlags == CameraClearFlags.Skybox) DrawSky(camera, settings);
+        lit.Use();
+        Rlgl.EnableBackfaceCulling();
+        boundMaterial = null;
+
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        if (shadowCount > 0 && shadowBatch is not null)
+        {
+            Gl.Enable(Gl.PolygonOffsetFill);
+            Gl.PolygonOffset(-1f, -4f);
+            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+            Draw(shadowBatch, shadowFirst, shadowCount);
+            Gl.Disable(Gl.PolygonOffsetFill);
+        }
+        foreach (var run in blendedRuns)
+        {
+            Rlgl.SetBlendMode(run.batch.material.blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            Draw(run.batch, run.first, run.count);
+        }
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+
+        if (effects is not null)
+        {
+            try { effects.Draw(runtime, camera); }
+            catch (Exception e) { runtime.Log.Error($"Effects failed to draw: {e.Message}"); }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Gl.FrontFace(Gl.Ccw);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+        Rlgl.DisableScissorTest();
+    }
+
+    private void Collect(Camera camera, RenderSettings settings, in Frustum frustum, Vector3 eye)
+    {
+        instanceCount = 0;
+        blendedCount = 0;
+        shadowCasters.Clear();
+        int mask = camera.cullingMask;
+        var white = Vector4.One;
+        foreach (var b in batches)
+        {
+            b.first = instanceCount;
+            bool opaque = b.material.blend == BlendMode.Opaque;
+            var members = b.members;
+            for (int i = 0; i < members.Count; i++)
+            {
+                var r = members[i];
+                if ((mask & (1 << (r.renderLayer & 31))) == 0) continue;
+                var box = r.worldBounds;
+                float far = r.cullDistance;
+                if (far > 0f && Vector3.DistanceSquared(box.center, eye) > far * far) continue;
+                if (r.blobShadow) shadowCasters.Add(r);
+                if (!frustum.Intersects(box)) continue;
+                if (opaque) Append(r.transform.localToWorldMatrix, white);
+                else AddBlended(r, Vector3.DistanceSquared(box.center, eye));
+            }
+            b.count = instanceCount - b.first;
+        }
+
+        shadowFirst = instanceCount;
+        foreach (var r in shadowCasters) AppendShadow(r, settings, frustum);
+        shadowCount = instanceCount - shadowFirst;
+        shadowBatch ??= new Batch(shadowQuad, shadowMaterial);
+
+        blendedRuns.Clear();
+        if (blendedCount > 1) Array.Sort(blended, 0, blendedCount, FarthestFirst.Instance);
+        for (int i = 0; i < blendedCount; i++)
+        {
+            var r = blended[i].renderer;
+            var b = (Batch)r.batch!;
+            int index = instanceCount;
+            Append(r.transform.localToWorldMatrix, white);
+            if (blendedRuns.Count > 0 && ReferenceEquals(blendedRuns[^1].batch, b))
+                blendedRuns[^1] = blendedRuns[^1] with { count = blendedRuns[^1].count + 1 };
+            else blendedRuns.Add(new Run(b, index, 1));
+        }
+    }
+
+    private void AppendShadow(MeshRenderer r, RenderSettings settings, in Frustum frustum)
+    {
+        var box = r.worldBounds;
+        var c = box.center;
+        float ground = settings.groundHeight?.Invoke(c.X, c.Z) ?? 0f;
+        float above = box.min.Y - ground;
+        if (above < -0.5f) return;
+        float fade = 1f - MathUtil.Clamp01(above / MathF.Max(0.01f, settings.blobShadowFadeHeight));
+        if (fade <= 0.01f) return;
+        float diameter = MathF.Max(box.extents.X, box.extents.Z) * 2f * settings.blobShadowSpread;
+        var spot = new Bounds(new Vector3(c.X, ground, c.Z), new Vector3(diameter, 0.1f, diameter));
+        if (!frustum.Intersects(spot)) return;
+        var model = Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateTranslation(c.X, ground + 0.02f, c.Z);
+        Append(model, new Vector4(1f, 1f, 1f, settings.blobShadowStrength * fade));
+    }
+
+    private void Append(in Matrix4x4 model, Vector4 tint)
+    {
+        if (instanceCount == instances.Length) Array.Resize(ref instances, instances.Length * 2);
+        instances[instanceCount++] = new InstanceData { model = model, tint = tint };
+    }
+
+    private void AddBlended(MeshRenderer r, float distance)
+    {
+        if (blendedCount == blended.Length) Array.Resize(ref blended, blended.Length * 2);
+        blended[blendedCount++] = (r, distance);
+    }
+
+    private void Upload()
+    {
+        int bytes = instanceCount * InstanceData.Size;
+        if (bytes == 0) return;
+        fixed (InstanceData* p = instances) Gl.StreamArrayBuffer(instanceBuffer, p, bytes);
+    }
+
+    private void Clear(Camera camera, RenderSettings settings)
+    {
+        var c = camera.clearFlags == CameraClearFlags.SolidColor ? camera.backgroundColor : settings.skyHorizon;
+        Rlgl.ClearColor(ToByte(c.r), ToByte(c.g), ToByte(c.b), 255);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    private void DrawSky(Camera camera, RenderSettings settings)
+    {
+        var t = camera.transform;
+        float tanY = MathF.Tan(camera.fieldOfView * 0.5f * MathUtil.Deg2Rad);
+        float tanX = tanY * camera.aspect;
+        sky.Use();
+        ShaderProgram.Set(skyAt.forward, t.forward);
+        ShaderProgram.Set(skyAt.right, t.right * tanX);
+        ShaderProgram.Set(skyAt.up, t.up * tanY);
+        ShaderProgram.Set(skyAt.top, Rgb(settings.skyTop));
+        ShaderProgram.Set(skyAt.horizon, Rgb(settings.skyHorizon));
+        ShaderProgram.Set(skyAt.ground, Rgb(settings.skyGround));
+        ShaderProgram.Set(skyAt.toSun, -Vector3.Normalize(settings.sunDirection));
+        ShaderProgram.Set(skyAt.sunColor, Rgb(settings.sunColor) * settings.sunIntensity);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Gl.DepthFunc(Gl.Lequal);
+        Rlgl.EnableVertexArray(emptyVao);
+        Gl.DrawArrays(0, 3);
+        Rlgl.DisableVertexArray();
+        Gl.DepthFunc(Gl.Less);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void SetFrameUniforms(RenderSettings s, in Matrix4x4 viewProjection, Vector3 eye)
+    {
+        ShaderProgram.Set(at.viewProjection, viewProjection);
+        ShaderProgram.Set(at.cameraPosition, eye);
+        ShaderProgram.Set(at.toSun, -Vector3.Normalize(s.sunDirection));
+        ShaderProgram.Set(at.sunColor, Rgb(s.sunColor) * s.sunIntensity);
+        ShaderProgram.Set(at.ambientSky, Rgb(s.ambientSky));
+        ShaderProgram.Set(at.ambientGround, Rgb(s.ambientGround));
+        ShaderProgram.Set(at.fogColor, Rgb(s.fogColor));
+        ShaderProgram.Set(at.fogRange, new Vector2(s.fogStart, MathF.Max(s.fogEnd, s.fogStart + 0.01f)));
+        ShaderProgram.SetSampler(at.albedoMap, 0);
+        ShaderProgram.SetSampler(at.emissionMap, 1);
+        boundMaterial = null;
+    }
+
+    private void Draw(Batch b, int first, int count)
+    {
+        var gpu = meshes.Get(b.mesh);
+        if (gpu.indexCount == 0) return;
+        var m = b.material;
+        if (!ReferenceEquals(m, boundMaterial)) Bind(m);
+        Rlgl.EnableVertexArray(gpu.vao);
+        Rlgl.EnableVertexBuffer(instanceBuffer);
+        int stride = InstanceData.Size;
+        int offset = first * stride;
+        for (uint row = 0; row < 4; row++)
+            Rlgl.SetVertexAttribute(MeshUploader.FirstInstanceAttribute + row, 4, Gl.Float, false, stride, offset + (int)row * 16);
+        Rlgl.SetVertexAttribute(MeshUploader.FirstInstanceAttribute + 4, 4, Gl.Float, false, stride, offset + 64);
+        Gl.DrawElementsInstanced(gpu.indexCount, gpu.indexType, count);
+        drawCalls++;
+        drawnInstances += count;
+        drawnVertices += b.mesh.vertexCount * count;
+    }
+
+    /// <summary>Sets a material's uniforms, textures and face culling for the draws that follow.</summary>
+    private void Bind(Material m)
+    {
+        boundMaterial = m;
+        ShaderProgram.Set(at.baseColor, m.color.ToVector4());
+        ShaderProgram.Set(at.emission, Rgb(m.emission));
+        ShaderProgram.Set(at.lit, m.unlit ? 0f : 1f);
+        ShaderProgram.Set(at.fogged, m.fog ? 1f : 0f);
+        ShaderProgram.Set(at.twoSided, m.doubleSided ? 1f : 0f);
+        ShaderProgram.Set(at.hasEmissionMap, m.emissionMap is null ? 0f : 1f);
+        ShaderProgram.Set(at.blended, m.blend == BlendMode.Opaque ? 0f : 1f);
+        if (m.emissionMap is not null)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(textures.Get(m.emissionMap));
+            Rlgl.ActiveTextureSlot(0);
+        }
+        Rlgl.EnableTexture(m.texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(m.texture));
+        if (m.doubleSided) Rlgl.DisableBackfaceCulling();
+        else Rlgl.EnableBackfaceCulling();
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+        lit.Dispose();
+        sky.Dispose();
+        RlglExtra.UnloadVertexArray(emptyVao);
+        RlglExtra.UnloadVertexBuffer(instanceBuffer);
+    }
+
+    private sealed class LitLocations(ShaderProgram p)
+    {
+        public readonly int viewProjection = p.Uniform("viewProjection");
+        public readonly int albedoMap = p.Uniform("albedoMap");
+        public readonly int emissionMap = p.Uniform("emissionMap");
+        public readonly int baseColor = p.Uniform("baseColor");
+        public readonly int emission = p.Uniform("emission");
+        public readonly int lit = p.Uniform("lit");
+        public readonly int fogged = p.Uniform("fogged");
+        public readonly int twoSided = p.Uniform("twoSided");
+        public readonly int hasEmissionMap = p.Uniform("hasEmissionMap");
+        public readonly int blended = p.Uniform("blended");
+        public readonly int cameraPosition = p.Uniform("cameraPosition");
+        public readonly int toSun = p.Uniform("toSun");
+        public readonly int sunColor = p.Uniform("sunColor");
+        public readonly int ambientSky = p.Uniform("ambientSky");
+        public readonly int ambientGround = p.Uniform("ambientGround");
+        public readonly int fogColor = p.Uniform("fogColor");
+        public readonly int fogRange = p.Uniform("fogRange");
+    }
+
+    private sealed class SkyLocations(ShaderProgram p)
+    {
+        public readonly int forward = p.Uniform("cameraForward");
+        public readonly int right = p.Uniform("cameraRight");
+        public readonly int up = p.Uniform("cameraUp");
+        public readonly int top = p.Uniform("skyTop");
+        public readonly int horizon = p.Uniform("skyHorizon");
+        public readonly int ground = p.Uniform("skyGround");
+        public readonly int toSun = p.Uniform("toSun");
+        public readonly int sunColor = p.Uniform("sunColor");
+    }
+}

@@ -1,0 +1,124 @@
+namespace ZelHero.Rendering;
+
+/// <summary>GLSL 330 sources of the world shader and the sky. Matrices arrive as GLSL column-vector
+/// matrices; each instance brings its model matrix as four attribute rows and a tint colour.</summary>
+internal static class ShaderSources
+{
+    // Light and fog are worked out per vertex: the city is flat shaded, so every vertex of a face has
+    // the face's normal and per-pixel lighting would give the same picture at a higher price.
+    public const string LitVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
+        layout(location = 4) in vec4 instanceRow0;
+        layout(location = 5) in vec4 instanceRow1;
+        layout(location = 6) in vec4 instanceRow2;
+        layout(location = 7) in vec4 instanceRow3;
+        layout(location = 8) in vec4 instanceTint;
+
+        uniform mat4 viewProjection;
+        uniform vec3 cameraPosition;
+        uniform vec3 toSun;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec2 fogRange;
+        uniform float lit;
+        uniform float fogged;
+        uniform float twoSided;
+
+        out vec2 texCoord;
+        out vec4 tint;
+        out vec3 light;
+        out float fogAmount;
+
+        void main()
+        {
+            mat4 model = mat4(instanceRow0, instanceRow1, instanceRow2, instanceRow3);
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            mat3 basis = mat3(model);
+            // Inverse-transpose of rotation x scale without a matrix inverse: divide by the squared scale.
+            vec3 scale2 = vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2]));
+            vec3 n = normalize(basis * (vertexNormal / max(scale2, vec3(1e-8))));
+            vec3 toEye = cameraPosition - world.xyz;
+            // A two-sided surface seen from behind is lit on the side that faces the camera.
+            if (twoSided > 0.5 && dot(n, toEye) < 0.0) n = -n;
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            light = mix(vec3(1.0), ambient + sunColor * max(dot(n, toSun), 0.0), lit);
+            fogAmount = smoothstep(fogRange.x, fogRange.y, length(toEye)) * fogged;
+            texCoord = vertexTexCoord;
+            tint = vertexColor * instanceTint;
+            gl_Position = viewProjection * world;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec2 texCoord;
+        in vec4 tint;
+        in vec3 light;
+        in float fogAmount;
+
+        uniform sampler2D albedoMap;
+        uniform sampler2D emissionMap;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform float hasEmissionMap;
+        uniform float blended;
+        uniform vec3 fogColor;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            // Texture rows are stored top first; uv (0, 0) is the bottom-left of the picture.
+            vec2 uv = vec2(texCoord.x, 1.0 - texCoord.y);
+            vec4 albedo = baseColor * tint * texture(albedoMap, uv);
+            vec3 glow = emission;
+            if (hasEmissionMap > 0.5) glow *= texture(emissionMap, uv).rgb;
+            vec3 color = albedo.rgb * light + glow;
+            finalColor = vec4(mix(color, fogColor, fogAmount), mix(1.0, albedo.a, blended));
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        uniform vec3 cameraForward;
+        uniform vec3 cameraRight;
+        uniform vec3 cameraUp;
+        out vec3 viewRay;
+
+        void main()
+        {
+            // One triangle that covers the screen; each corner carries the view ray through it.
+            vec2 p = vec2(float((gl_VertexID << 1) & 2), float(gl_VertexID & 2)) * 2.0 - 1.0;
+            viewRay = cameraForward + p.x * cameraRight + p.y * cameraUp;
+            // At the far plane: drawn after the scene, only where nothing else was.
+            gl_Position = vec4(p, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 viewRay;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyGround;
+        uniform vec3 toSun;
+        uniform vec3 sunColor;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec3 d = normalize(viewRay);
+            vec3 color = d.y >= 0.0
+                ? mix(skyHorizon, skyTop, pow(d.y, 0.6))
+                : mix(skyHorizon, skyGround, clamp(-d.y * 6.0, 0.0, 1.0));
+            float s = max(dot(d, toSun), 0.0);
+            color += sunColor * (pow(s, 900.0) * 1.5 + pow(s, 12.0) * 0.18);
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+}
