@@ -121,14 +121,14 @@ public sealed class FlightRulesTests
     public void Yaw_turns_about_the_heros_own_vertical_axis_and_zero_drag_keeps_the_rotation()
     {
         var level = Quaternion.Identity;
-        Assert.Equal(level, FlightRules.Yaw(level, 0f, 10f, 1f / 60f));
-        var turned = FlightRules.Yaw(level, 50f, 10f, 1f / 60f);
+        Assert.Equal(level, FlightRules.Turn(level, Vector3.Zero, 10f, 1f / 60f));
+        var turned = FlightRules.Turn(level, new Vector3(0f, 50f, 0f), 10f, 1f / 60f);
         var forward = Vector3.Transform(Vector3.UnitZ, turned);
         Assert.True(forward.X > 0.1f, "a drag to the right turns right");
 
         // Pitched down 30°: the turn is about the hero's own up, which therefore stays put.
         var pitched = QuaternionMath.Euler(30f, 0f, 0f);
-        var after = FlightRules.Yaw(pitched, 50f, 10f, 1f);
+        var after = FlightRules.Turn(pitched, new Vector3(0f, 50f, 0f), 10f, 1f);
         var upBefore = Vector3.Transform(Vector3.UnitY, pitched);
         var upAfter = Vector3.Transform(Vector3.UnitY, after);
         Assert.True(Vector3.Distance(upBefore, upAfter) < 1e-4f);

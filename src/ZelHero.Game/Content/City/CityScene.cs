@@ -3,8 +3,8 @@ using ZelHero.Platform;
 
 namespace ZelHero.Game.Content;
 
-/// <summary>Scene 1: the city, built from its layout, with its collision, the showcase character and
-/// cameras; F switches to the free-fly camera over downtown.</summary>
+/// <summary>Scene 1: the city, built from its layout, with its collision, the game core, the hero and
+/// its controls; F switches to the free-fly camera over downtown.</summary>
 public static class CityScene
 {
     /// <summary>Where the camera starts: above the south-west corner with the sun behind it, looking
@@ -22,21 +22,19 @@ public static class CityScene
         Populate(city, root.transform);
         CityColliders.Add(city, root.transform);
 
-        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
-        var camera = cameraObject.AddComponent<Camera>();
+        var play = Hero.HeroCity.Build(city);
+        var camera = play.camera;
         camera.fieldOfView = CityLook.FieldOfView;
         camera.nearClipPlane = CityLook.NearClip;
         camera.farClipPlane = CityLook.FarClip;
-        cameraObject.transform.position = CameraStart;
-        cameraObject.transform.LookAt(CameraLookAt);
+        var cameraObject = camera.gameObject;
         var freeFly = cameraObject.AddComponent<FreeFlyCamera>();
         freeFly.surfaceHeight = city.SurfaceHeight;
         freeFly.enabled = false;
-        var hud = Demo.CityDemo.Build(city, camera);
         var toggle = cameraObject.AddComponent<CameraModeToggle>();
         toggle.brain = cameraObject.GetComponent<CameraBrain>();
         toggle.freeFly = freeFly;
-        toggle.controls = hud;
+        toggle.controls = play.controls.controlUI;
         toggle.overviewPosition = CameraStart;
         toggle.overviewTarget = CameraLookAt;
     }

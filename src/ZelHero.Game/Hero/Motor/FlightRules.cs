@@ -88,11 +88,11 @@ public static class FlightRules
     /// <summary>One step of every velocity axis towards zero.</summary>
     public static Vector3 Coast(Vector3 velocity, float rate, float dt) => velocity * (1f - MathUtil.Clamp01(rate * dt));
 
-    /// <summary>The rotation after one step of the flight yaw: the target turns by
-    /// <paramref name="yawDegrees"/> about the hero's own vertical axis and the rotation moves towards it.</summary>
-    public static Quaternion Yaw(Quaternion rotation, float yawDegrees, float rate, float dt)
+    /// <summary>The rotation after one step of a flight turn: the target is the rotation turned by
+    /// <paramref name="eulerDegrees"/> about the hero's own axes, and the rotation moves towards it.</summary>
+    public static Quaternion Turn(Quaternion rotation, Vector3 eulerDegrees, float rate, float dt)
     {
-        var target = rotation * QuaternionMath.Euler(0f, yawDegrees, 0f);
+        var target = rotation * QuaternionMath.Euler(eulerDegrees);
         return Quaternion.Normalize(Quaternion.Lerp(rotation, target, MathF.Min(1f, rate * dt)));
     }
 }
