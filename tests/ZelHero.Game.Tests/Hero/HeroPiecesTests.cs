@@ -234,3 +234,54 @@ public sealed class HeroReportFactsTests : IDisposable
         Assert.NotEqual("3 0 -7", facts["heroPosition"]);
     }
 }
+
+public sealed class HeroDamageTests : IDisposable
+{
+    private readonly GameRuntime game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void A_spell_hurts_each_enemy_it_passes_once_and_never_the_hero()
+    {
+        var hero = new HeroFixture(game, Vector3.Zero).Settled();
+        ZelHero.Platform.CharacterKit.Character first = null!, second = null!;
+        GameObject spell = null!;
+        Fixtures.Build(() =>
+        {
+            first = Targets.Enemy(new Vector3(0f, 1.3f, 6f), "first");
+            second = Targets.Enemy(new Vector3(0f, 1.3f, 14f), "second");
+            spell = EngineObject.Instantiate(ZelHero.Game.Content.Hero.HeroEffectTemplates.Spell, new Vector3(0f, 1.3f, 0.5f), Quaternion.Identity);
+        });
+        float heroHealth = hero.controller.currentHealth;
+        game.Advance(1.3f); // past its 1.2 s life
+        Assert.Equal(first.maxHealth - 35, first.currentHealth);
+        Assert.Equal(second.maxHealth - 35, second.currentHealth);
+        Assert.Equal(heroHealth, hero.controller.currentHealth);
+        Assert.False(spell.activeSelf);
+    }
+
+    [Fact]
+    public void The_sprint_volume_deals_sprint_damage_while_it_is_on()
+    {
+        var hero = new HeroFixture(game, Vector3.Zero).Settled();
+        FakeBreakable crate = null!;
+        GameObject volume = null!;
+        Fixtures.Build(() =>
+        {
+            crate = Targets.Breakable(new Vector3(0f, 1f, 1.5f), 0);
+            volume = new GameObject("Sprint Volume");
+            volume.transform.SetParent(hero.controller.transform, false);
+            volume.transform.localPosition = new Vector3(0f, 1f, 0.3f);
+            var area = volume.AddComponent<AreaDamage>();
+            (area.damageValue, area.damageType, area.radius, area.sender) = (40, "Sprint", 1.6f, hero.controller.transform);
+            volume.SetActive(false);
+        });
+        game.Advance(0.2f);
+        Assert.Empty(crate.received);
+        volume.SetActive(true);
+        game.Advance(0.5f);
+        Assert.Equal(("Sprint", 40), (crate.received.Single().damageType, crate.received.Single().damageValue));
+        Assert.Same(hero.controller.transform, crate.received[0].sender);
+    }
+}
