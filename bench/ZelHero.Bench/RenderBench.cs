@@ -34,7 +34,7 @@ internal static class RenderBench
 
         using var runtime = new GameRuntime(1);
         runtime.Screen.SetSize(Width, Height);
-        GameScenes.Register(runtime.Scenes);
+        GameScenes.Register(runtime.Scenes, GameContent.Load());
         runtime.Scenes.LoadScene(GameScenes.City);
         var camera = runtime.GetService<RenderList>().main!;
         camera.GetComponent<FreeFlyCamera>()!.enabled = false;

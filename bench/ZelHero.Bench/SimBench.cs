@@ -14,7 +14,7 @@ internal static class SimBench
         var build = Stopwatch.StartNew();
         using var runtime = new GameRuntime(1);
         runtime.App.isHeadless = true;
-        GameScenes.Register(runtime.Scenes);
+        GameScenes.Register(runtime.Scenes, GameContent.Load());
         runtime.Scenes.LoadScene(GameScenes.City);
         double buildMs = build.Elapsed.TotalMilliseconds;
         int renderers = runtime.GetService<RenderList>().Renderers.Count;

@@ -31,9 +31,11 @@ public sealed class WindowTests : IDisposable
         Assert.Equal((1280, 720), (png.width, png.height));
         var picture = new PictureStats(png);
         Assert.True(picture.DistinctColours(0, png.height) >= 60, $"only {picture.DistinctColours(0, png.height)} distinct colours");
-        var sky = picture.Mean(0, png.height / 10);
+        // The band under the banner ad strip at the top.
+        int skyTop = png.height / 10, skyBottom = png.height / 5;
+        var sky = picture.Mean(skyTop, skyBottom);
         Assert.True(sky.b > sky.r + 0.1f && sky.b > 0.5f, $"the top of the picture is not sky blue: {sky}");
-        Assert.True(picture.Spread(0, png.height / 10) < 0.08f, "the sky band is not even");
+        Assert.True(picture.Spread(skyTop, skyBottom) < 0.08f, "the sky band is not even");
         Assert.True(picture.DistinctColours(png.height / 2, png.height) >= 40, "the lower half has little in it");
         Assert.True(picture.ShareLike(sky, png.height * 3 / 4, png.height) < 0.2f, "the bottom of the picture looks like sky");
     }

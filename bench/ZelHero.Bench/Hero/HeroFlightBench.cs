@@ -34,7 +34,7 @@ internal static class HeroFlightBench
         runtime.App.isHeadless = true;
         var input = new Player();
         runtime.GetService<InputSystem>().AddDevice(input);
-        GameScenes.Register(runtime.Scenes);
+        GameScenes.Register(runtime.Scenes, GameContent.Load());
         runtime.Scenes.LoadScene(GameScenes.City);
         runtime.Step(1);
         if (ZelPlayer.instance is not { } hero || hero.playerController is not { } c)

@@ -8,9 +8,9 @@ public static class GameScenes
     public const int Start = 0;
     public const int City = 1;
 
-    public static void Register(SceneManagerState scenes)
+    public static void Register(SceneManagerState scenes, GameContent content)
     {
-        scenes.Register(Start, "Start", StartScene.Build);
-        scenes.Register(City, "City", CityScene.Build);
+        scenes.Register(Start, "Start", () => StartScene.Build(content));
+        scenes.Register(City, "City", () => CityScene.Build(content));
     }
 }

@@ -20,10 +20,11 @@ internal static class CommandLine
         var at = new Option<float?>("--at") { Description = "When to take the screenshot, in seconds since start (default 3)", HelpName = "S" };
         var fresh = new Option<bool>("--fresh") { Description = "Start from a clean slate: delete the stored settings first" };
         var report = new Option<string?>("--report") { Description = "Write a JSON summary of the run at exit", HelpName = "FILE" };
+        var debug = new Option<bool>("--debug") { Description = "Debug keys (F5 rewarded video, F6 interstitial, F7 banner, F8 fetch remote values) and verbose service lines" };
 
         var root = new RootCommand("ZelHero: fly over the city, fight, rescue, take on challenges.")
         {
-            fullscreen, width, height, dataDir, seed, headless, seconds, script, screenshot, at, fresh, report,
+            fullscreen, width, height, dataDir, seed, headless, seconds, script, screenshot, at, fresh, report, debug,
         };
         AtLeast(width, 64, "--width must be at least 64 pixels");
         AtLeast(height, 64, "--height must be at least 64 pixels");
@@ -50,6 +51,7 @@ internal static class CommandLine
             ScreenshotAt = result.GetValue(at) ?? 3f,
             Fresh = result.GetValue(fresh),
             ReportFile = result.GetValue(report),
+            Debug = result.GetValue(debug),
         }));
         return root.Parse(args).Invoke();
     }

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using ZelHero.Audio;
+using Corvel.Scripts.Business.Context;
 using ZelHero.Game.Content;
+using ZelHero.Game.Services;
 using ZelHero.Input;
 using ZelHero.Native;
 using ZelHero.Platform;
@@ -77,6 +79,14 @@ internal sealed class GameHost
         runtime.Screen.SetSize(options.Width, options.Height);
         runtime.Log.Info($"ZelHero {app.version}: data in {dataDir}, seed {seed}{(options.Headless ? ", headless" : "")}");
         runtime.GetService<KeyValueStore>().Open(Path.Combine(dataDir, DataDirectory.SettingsFile));
+        GameContent content;
+        try { content = GameContent.Load(); }
+        catch (DataFileException e)
+        {
+            runtime.Log.Error($"The game data is broken: {e.Message}");
+            Console.Error.WriteLine($"zelhero: the game data is broken: {e.Message}");
+            return ExitFailure;
+        }
         var input = runtime.GetService<InputSystem>();
 
         ConsoleCancelEventHandler onCancel = (_, e) =>
@@ -111,7 +121,9 @@ internal sealed class GameHost
                 input.AddDevice(device);
             }
 
-            GameScenes.Register(runtime.Scenes);
+            AppSettings.debugMode = options.Debug;
+            ApplicationStart.Run(runtime);
+            GameScenes.Register(runtime.Scenes, content);
             runtime.Scenes.LoadScene(GameScenes.Start);
             if (window is not null && renderer is not null) RunWindowed(window, renderer, audio);
             else RunHeadless();

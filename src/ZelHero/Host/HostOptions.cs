@@ -20,4 +20,6 @@ internal sealed record HostOptions
     public float ScreenshotAt { get; init; } = 3f;
     public bool Fresh { get; init; }
     public string? ReportFile { get; init; }
+    /// <summary>Debug keys and verbose service lines.</summary>
+    public bool Debug { get; init; }
 }

@@ -3,8 +3,8 @@ using ZelHero.Platform;
 
 namespace ZelHero.Game.Content;
 
-/// <summary>Scene 1: the city, built from its layout, with its collision, the game core, the hero and
-/// its controls; F switches to the free-fly camera over downtown.</summary>
+/// <summary>Scene 1: the city, built from its layout, with its collision, the game core (managers and
+/// cameras), the hero that opens it with a slam from the sky, and F to fly freely.</summary>
 public static class CityScene
 {
     /// <summary>Where the camera starts: above the south-west corner with the sun behind it, looking
@@ -12,7 +12,7 @@ public static class CityScene
     public static readonly Vector3 CameraStart = new(-230f, 125f, -270f);
     public static readonly Vector3 CameraLookAt = new(0f, 0f, 30f);
 
-    public static void Build()
+    public static void Build(GameContent content)
     {
         var city = CityLayout.Generate();
         CityLook.Apply(GameRuntime.Current.GetService<RenderList>().settings, city);
@@ -22,11 +22,10 @@ public static class CityScene
         Populate(city, root.transform);
         CityColliders.Add(city, root.transform);
 
-        var play = Hero.HeroCity.Build(city);
+        var play = Hero.HeroCity.Build(city, content);
         var camera = play.camera;
-        camera.fieldOfView = CityLook.FieldOfView;
-        camera.nearClipPlane = CityLook.NearClip;
-        camera.farClipPlane = CityLook.FarClip;
+        var hud = play.controls.controlUI;
+
         var cameraObject = camera.gameObject;
         var freeFly = cameraObject.AddComponent<FreeFlyCamera>();
         freeFly.surfaceHeight = city.SurfaceHeight;
@@ -34,7 +33,7 @@ public static class CityScene
         var toggle = cameraObject.AddComponent<CameraModeToggle>();
         toggle.brain = cameraObject.GetComponent<CameraBrain>();
         toggle.freeFly = freeFly;
-        toggle.controls = play.controls.controlUI;
+        toggle.controls = hud;
         toggle.overviewPosition = CameraStart;
         toggle.overviewTarget = CameraLookAt;
     }

@@ -61,7 +61,8 @@ public static class CoreContent
     {
         var canvas = UiBuild.Canvas("Core Debug", DebugSortingOrder);
         canvas.transform.SetParent(parent, false);
-        var panel = UiBuild.Element("Core Debug Panel", canvas, new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(380f, 200f));
+        // Under the banner strip and the top-left controls.
+        var panel = UiBuild.Element("Core Debug Panel", canvas, new Vector2(0f, 1f), new Vector2(16f, -260f), new Vector2(380f, 200f));
         panel.Image(new Color(0f, 0f, 0f, 0.6f)).raycastTarget = false;
         var label = UiBuild.Stretched("Values", panel, 14f, 10f, 14f, 10f).Label("", 28f, Color.white, TextAnchor.UpperLeft);
         panel.gameObject.SetActive(false);

@@ -6,8 +6,9 @@ namespace ZelHero.Game.Content;
 /// <summary>Scene 0: the start screen, over a slow flight round the city the player is about to enter.</summary>
 public static class StartScene
 {
-    public static void Build()
+    public static void Build(GameContent content)
     {
+        Core.CoreContent.AddDataManager(null, content.data);
         var city = CityLayout.Generate();
         CityLook.Apply(GameRuntime.Current.GetService<RenderList>().settings, city);
         CityScene.Populate(city, new GameObject("City").transform);

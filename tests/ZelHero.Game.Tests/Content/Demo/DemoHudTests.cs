@@ -96,7 +96,7 @@ public sealed class DemoHudTests : IDisposable
             Assert.Equal(70f * unit, stick.xMin, 2);
             Assert.Equal(70f * unit, stick.yMin, 2);
             Assert.Equal(w - 70f * unit, jump.xMax, 2);
-            Assert.Equal(h - 24f * unit, fps.yMax, 2);
+            Assert.Equal(h - 110f * unit, fps.yMax, 2);
 
             var hits = new List<RaycastResult>();
             EventSystem.current.RaycastAll(stick.center, hits);

@@ -53,6 +53,18 @@ public static class AnimationDemo
         orbit.GetRig(1).noise.amplitudeGain = 0.5f;
         orbit.gameObject.AddComponent<MouseOrbitInput>();
 
+        var second = BuildSecondCamera(follow);
+
+        var cart = DollyMarkerDemo.Build(origin);
+        var props = TweenPropsDemo.Build([
+            origin + new Vector3(6, 0, 4), origin + new Vector3(-6, 0, 4), origin + new Vector3(6, 0, -8), origin + new Vector3(-6, 0, -8),
+        ]);
+        return new AnimationDemoObjects(character, orbit, second, cart, props);
+    }
+
+    /// <summary>A high three-quarter view of <paramref name="follow"/> that the V key raises and drops.</summary>
+    public static VirtualCamera BuildSecondCamera(Transform follow)
+    {
         var second = new GameObject("Demo Second Camera").AddComponent<VirtualCamera>();
         second.Follow = follow;
         second.LookAt = follow;
@@ -64,12 +76,7 @@ public static class AnimationDemo
         second.fieldOfView = 45f;
         second.priority = 0;
         second.gameObject.AddComponent<SecondCameraToggle>().target = second;
-
-        var cart = DollyMarkerDemo.Build(origin);
-        var props = TweenPropsDemo.Build([
-            origin + new Vector3(6, 0, 4), origin + new Vector3(-6, 0, 4), origin + new Vector3(6, 0, -8), origin + new Vector3(-6, 0, -8),
-        ]);
-        return new AnimationDemoObjects(character, orbit, second, cart, props);
+        return second;
     }
 
     /// <summary>The hero look on a stand-in body that walks a circle round <paramref name="origin"/>.</summary>

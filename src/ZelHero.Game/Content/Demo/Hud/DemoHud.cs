@@ -102,7 +102,8 @@ public sealed class DemoHud : Behaviour
 
     private static Slider LookSlider(Transform root, DemoHud hud)
     {
-        var panel = UiBuild.Element("Look speed", root, new Vector2(0f, 1f), new Vector2(30, -30), new Vector2(460, 120));
+        // Below the top strip, where the banner ad shows.
+        var panel = UiBuild.Element("Look speed", root, new Vector2(0f, 1f), new Vector2(30, -120), new Vector2(460, 120));
         panel.Image(HudStyle.Panel, SpriteShapes.RoundedRect(24, Color.white), ImageType.Sliced).raycastTarget = false;
         var caption = UiBuild.Element("Caption", panel, new Vector2(0f, 1f), new Vector2(24, -10), new Vector2(420, 44));
         var text = caption.Label("Look speed 50%", 30f, Color.white, TextAnchor.MiddleLeft);
@@ -129,7 +130,7 @@ public sealed class DemoHud : Behaviour
 
     private static Text FrameRate(Transform root)
     {
-        var rt = UiBuild.Element("Frame rate", root, Vector2.One, new Vector2(-30, -24), new Vector2(260, 56));
+        var rt = UiBuild.Element("Frame rate", root, Vector2.One, new Vector2(-30, -110), new Vector2(260, 56));
         var label = rt.Label("FPS: --", 34f, Color.white, TextAnchor.MiddleRight);
         label.fontStyle = FontStyle.Bold;
         label.shadowColor = HudStyle.Shadow;

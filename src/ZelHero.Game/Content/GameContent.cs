@@ -1,0 +1,23 @@
+using ZelHero.Game.Audio;
+using ZelHero.Game.Content.Audio;
+using ZelHero.Game.Content.Core;
+using ZelHero.Game.Core;
+using ZelHero.Game.Progression;
+
+namespace ZelHero.Game.Content;
+
+/// <summary>What every scene builds from, made once at start-up: the designer data tables with the
+/// templates they name, and the synthesised sounds with the music table over them.</summary>
+public sealed record GameContent(GameData data, TemplateLibrary templates, SoundBank sounds, MusicData music)
+{
+    /// <summary>Loads the data tables; a broken file throws a <see cref="ZelHero.Platform.DataFileException"/>
+    /// naming the file and the field.</summary>
+    public static GameContent Load()
+    {
+        var templates = CoreContent.StandInTemplates();
+        Hero.HeroContent.AddTemplates(templates);
+        var data = GameData.Load(GameData.ContentDirectory, templates);
+        var sounds = SoundBank.Build();
+        return new GameContent(data, templates, sounds, MusicData.From(sounds.Clips));
+    }
+}
