@@ -1,6 +1,7 @@
 using ZelHero.Bench.Animation;
 using ZelHero.Bench.Audio;
 using ZelHero.Bench.Effects;
+using ZelHero.Bench.Hero;
 using ZelHero.Bench.Physics;
 
 namespace ZelHero.Bench;
@@ -19,6 +20,7 @@ public static class Program
             case "animation": return AnimationBench.Run(args[1..]);
             case "sounds": return SoundBankBench.Run(args[1..]);
             case "effects": return EffectsBench.Run(args[1..]);
+            case "hero": return HeroFlightBench.Run(args[1..]);
             default:
                 Console.Error.WriteLine("usage: ZelHero.Bench <mode> [options]");
                 Console.Error.WriteLine("  sim [SECONDS]                      headless city: simulated seconds per wall second, bytes allocated per frame");
@@ -27,6 +29,7 @@ public static class Program
                 Console.Error.WriteLine("  animation [--characters N] [--frames N] [--tweens N]   animators, camera brain and tweens per frame");
                 Console.Error.WriteLine("  sounds [--repeats N]               start-up synthesis of the sound bank, cold and warm");
                 Console.Error.WriteLine("  effects [--copies N]               effect presets and the demo HUD: time and bytes per frame");
+                Console.Error.WriteLine("  hero [SECONDS]                     the hero flying at sprint speed over the city: frame time and bytes per frame");
                 return 2;
         }
     }

@@ -15,6 +15,7 @@ public sealed record GameContent(GameData data, TemplateLibrary templates, Sound
     public static GameContent Load()
     {
         var templates = CoreContent.StandInTemplates();
+        Hero.HeroContent.AddTemplates(templates);
         var data = GameData.Load(GameData.ContentDirectory, templates);
         var sounds = SoundBank.Build();
         return new GameContent(data, templates, sounds, MusicData.From(sounds.Clips));

@@ -185,31 +185,34 @@ public sealed class ZelGameManager : Behaviour
     public void ResetDashMeleeState()
     {
         dashMeleeCamera.priority = 0;
-        // The hero's sprint damage volume is switched off here (joins with the hero).
+        ZelPlayer.instance?.sprintAttackDamageObject?.SetActive(false);
         SetCameraCenter(runCamera, false, true);
     }
 
     public void SetLaserState()
     {
         laserCamera.priority = LaserPriority;
-        // The HUD's aim and the hero's laser object come on here, and the lock-on button hides while the
-        // hero flies at an active flying boss (joins with the hero and the HUD).
+        ZelPlayer.instance?.SetLaser(true);
+        // The HUD's aim comes on here, and the lock-on button hides while the hero flies at an active
+        // flying boss (joins with the HUD).
         SetCameraCenter(flyCamera, false, true);
     }
 
     public void ResetLaserState()
     {
         laserCamera.priority = 0;
-        // The HUD's aim and the hero's laser object go off here, the lock-on button returns while the hero
-        // flies at an active flying boss, and the hero's head rotation resets (joins with the hero and the HUD).
+        ZelPlayer.instance?.SetLaser(false);
+        // The HUD's aim goes off here and the lock-on button returns while the hero flies at an active
+        // flying boss (joins with the HUD).
         SetCameraCenter(flyCamera, false, false);
+        ZelPlayer.instance?.ResetHeadRotation();
     }
 
     public void SetLockBossFlyingState()
     {
         bossFlyingCamera.priority = BossFlyingPriority;
-        // The HUD swaps its laser button for the boss indicator and the hero's animator gets "IsLockTarget"
-        // true here (joins with the hero and the HUD).
+        ZelPlayer.instance?.animator?.SetBool(HeroAnimatorParameters.IsLockTarget, true);
+        // The HUD swaps its laser button for the boss indicator here (joins with the HUD).
         SetCameraCenter(flyCamera, false, true);
         SetCameraCenter(runCamera, true, true);
     }
@@ -217,8 +220,12 @@ public sealed class ZelGameManager : Behaviour
     public void ResetLockBossFlyingState()
     {
         bossFlyingCamera.priority = 0;
-        // The HUD brings its laser button back, the hero's animator gets "IsLockTarget" false and the
-        // hero's lockBossFlying flag is cleared here (joins with the hero and the HUD).
+        if (ZelPlayer.instance is { } hero)
+        {
+            hero.animator?.SetBool(HeroAnimatorParameters.IsLockTarget, false);
+            hero.lockBossFlying = false;
+        }
+        // The HUD brings its laser button back here (joins with the HUD).
         SetCameraCenter(flyCamera, false, false);
         SetCameraCenter(runCamera, false, true);
     }

@@ -1,11 +1,10 @@
 using System.Numerics;
 using ZelHero.Platform;
-using ZelHero.Platform.CharacterKit;
 
 namespace ZelHero.Game.Content;
 
 /// <summary>Scene 1: the city, built from its layout, with its collision, the game core (managers and
-/// cameras), the showcase character that opens it by landing from the sky, and F to fly freely.</summary>
+/// cameras), the hero that opens it with a slam from the sky, and F to fly freely.</summary>
 public static class CityScene
 {
     /// <summary>Where the camera starts: above the south-west corner with the sun behind it, looking
@@ -23,12 +22,9 @@ public static class CityScene
         Populate(city, root.transform);
         CityColliders.Add(city, root.transform);
 
-        var landing = Demo.CityDemo.LandingPoint(city);
-        var character = Demo.CityDemo.PlaceCharacter(landing);
-        var core = Core.CoreContent.Build(content.data, content.templates, content.music, character.transform, landing);
-        var camera = core.gameManager.mainCamera!;
-        character.GetComponent<ThirdPersonInput>()!.cameraTransform = camera.transform;
-        var hud = Demo.CityDemo.Build(city, landing, character, content.sounds);
+        var play = Hero.HeroCity.Build(city, content);
+        var camera = play.camera;
+        var hud = play.controls.controlUI;
 
         var cameraObject = camera.gameObject;
         var freeFly = cameraObject.AddComponent<FreeFlyCamera>();

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using ZelHero.Game.Content;
+using ZelHero.Game.Hero;
+using ZelHero.Platform;
+
+namespace ZelHero.Bench.Hero;
+
+/// <summary>The hero flying at sprint speed over the city, headless, in fixed 1/60 s frames: wall time
+/// per frame (median, 99th percentile, worst) and bytes allocated per frame once in the air. The input
+/// is a device that holds keys and the look button, as a player would.</summary>
+internal static class HeroFlightBench
+{
+    private sealed class Player : IInputDevice
+    {
+        public readonly HashSet<KeyCode> keys = new();
+        public Vector2 mouseDelta;
+
+        public void Poll(RawInputState state, GameRuntime runtime)
+        {
+            foreach (var k in keys) state[k] = true;
+            state.mouseDelta = mouseDelta;
+        }
+    }
+
+    /// <summary>Metres: over the tallest towers.</summary>
+    private const float CruiseHeight = 160f;
+
+    public static int Run(string[] args)
+    {
+        float seconds = args.Length > 0 && float.TryParse(args[0], CultureInfo.InvariantCulture, out var s) ? s : 30f;
+        using var runtime = new GameRuntime(1);
+        runtime.App.isHeadless = true;
+        var input = new Player();
+        runtime.GetService<InputSystem>().AddDevice(input);
+        GameScenes.Register(runtime.Scenes, GameContent.Load());
+        runtime.Scenes.LoadScene(GameScenes.City);
+        runtime.Step(1);
+        if (ZelPlayer.instance is not { } hero || hero.playerController is not { } c)
+        {
+            Console.Error.WriteLine("The city has no hero yet: nothing to fly.");
+            return 1;
+        }
+
+        // The opening slam, then a jump, a take-off, sprint and full stick forward.
+        runtime.Advance(7f);
+        void Tap(KeyCode k)
+        {
+            input.keys.Add(k);
+            runtime.Step(1);
+            input.keys.Remove(k);
+            runtime.Step(1);
+        }
+        Tap(KeyCode.Space);
+        runtime.Advance(0.35f);
+        Tap(KeyCode.Space);
+
+        Tap(KeyCode.LeftShift);
+        input.keys.Add(KeyCode.W);
+        input.keys.Add(KeyCode.Mouse1);
+        // Straight up above the towers (a benchmark, not a climb), level flight with the camera in the
+        // middle of its orbit, and a wide curve over the city.
+        hero.transform.position = hero.transform.position with { Y = CruiseHeight };
+        Game.Core.ZelGameManager.instance!.flyCamera.m_YAxis.value = 0.5f;
+        input.mouseDelta = new Vector2(0.8f, 0f);
+        runtime.Advance(2f);
+
+        int frames = (int)(seconds * 60f);
+        var times = new double[frames];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int gcBefore = GC.CollectionCount(0);
+        float fastest = 0f, lowest = float.MaxValue;
+        var tick = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+        {
+            long start = tick.ElapsedTicks;
+            runtime.Step(1);
+            times[i] = (tick.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
+            fastest = MathF.Max(fastest, c.velocity.Flat().Length());
+            lowest = MathF.Min(lowest, hero.transform.position.Y);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        Console.WriteLine($"flight              {seconds:F0} s at sprint, still flying: {c.isFlying}, top speed {fastest:F0} m/s, lowest {lowest:F0} m");
+        Console.WriteLine($"frame time          median {times[frames / 2]:F2} ms, 99th percentile {times[frames * 99 / 100]:F2} ms, worst {times[^1]:F2} ms");
+        Console.WriteLine($"allocated           {allocated / (double)frames:F1} bytes per frame ({GC.CollectionCount(0) - gcBefore} gen-0 collections)");
+        Console.WriteLine($"errors              {runtime.Log.errorCount}");
+        foreach (var e in runtime.Log.Errors.Take(5)) Console.WriteLine("  " + e.message);
+        return runtime.Log.errorCount == 0 ? 0 : 1;
+    }
+}

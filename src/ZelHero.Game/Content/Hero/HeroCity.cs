@@ -1,0 +1,42 @@
+using System.Numerics;
+using ZelHero.Game.Content.Core;
+using ZelHero.Game.Hero.CameraRig;
+using ZelHero.Platform;
+
+namespace ZelHero.Game.Content.Hero;
+
+/// <summary>Puts the hero into the city: the hero high above its landing point, the game core following
+/// it, the play-screen canvas with the on-screen controls, and the camera drag input. The hero opens the
+/// city with its slam from the sky. The hero's templates must be in <paramref name="content"/>'s library
+/// (<see cref="HeroContent.AddTemplates"/>) for the character table and the pools.</summary>
+public static class HeroCity
+{
+    public sealed record Objects(ZelHero.Game.Hero.ZelPlayer hero, CoreContent.Objects core, HeroControls.Objects controls, Camera camera);
+
+    /// <summary>The landing: the central plaza, on its paving south of the fountain so the opening shot
+    /// sees the hero land and the run camera has room.</summary>
+    private static readonly Vector3 LandingFromPlaza = new(0f, 0f, -14f);
+
+    /// <summary>Above the world, below pop-ups.</summary>
+    private const int HudSortingOrder = 10;
+
+    public static Vector3 LandingPoint(CityLayout city)
+    {
+        var plaza = city.Nearest(PlaceKind.Plaza, Vector3.Zero)?.position ?? Vector3.Zero;
+        var landing = plaza + LandingFromPlaza;
+        landing.Y = city.SurfaceHeight(landing.X, landing.Z);
+        return landing;
+    }
+
+    public static Objects Build(CityLayout city, GameContent content)
+    {
+        var landing = LandingPoint(city);
+        var hero = HeroContent.Build(landing);
+        var core = CoreContent.Build(content.data, content.templates, content.music, hero.transform, landing);
+        // The HUD is laid out on 1080p and scales with the window's height.
+        var canvas = UiBuild.Canvas("Play Screen", HudSortingOrder, 1920f, 1080f, 1f);
+        var controls = HeroControls.Build(canvas.transform, hero.playerInput);
+        new GameObject("Camera Drag Input").AddComponent<CamrigCrossPlatformInput>().cameraRotateTag = HeroControls.CameraRotateTag;
+        return new Objects(hero, core, controls, core.gameManager.mainCamera!);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+using System.Text;
+using ZelHero.Platform;
+
+namespace ZelHero.Game.Hero;
+
+/// <summary>Keeps the run report's hero facts current: "heroPosition" (metres, x y z), "heroFlying",
+/// "heroGrounded", "heroAbilities" (the ability flags that are set), and the run's fastest level speed
+/// and greatest height in flight, "heroTopFlightSpeed" (m/s) and "heroMaxFlightHeight" (m). Written a few times a second and only when a value changed, so steady
+/// play allocates little here.</summary>
+public sealed class HeroReportFacts : Behaviour
+{
+    private const float Interval = 0.25f;
+
+    private float wait;
+    private (int x, int y, int z) lastPosition = (int.MinValue, 0, 0);
+    private int lastFlags = -1;
+    private int topSpeed = -1;
+    private int maxHeight = int.MinValue;
+    private readonly StringBuilder text = new();
+
+    protected override void LateUpdate()
+    {
+        wait -= Time.unscaledDeltaTime;
+        if (wait > 0f || GetComponent<KoThirdPersonController>() is not { } c) return;
+        wait = Interval;
+        var facts = runtime.GetService<ReportFacts>();
+        var p = transform.position;
+        var rounded = ((int)MathF.Round(p.X), (int)MathF.Round(p.Y), (int)MathF.Round(p.Z));
+        if (rounded != lastPosition)
+        {
+            lastPosition = rounded;
+            facts.Set("heroPosition", string.Create(CultureInfo.InvariantCulture, $"{rounded.Item1} {rounded.Item2} {rounded.Item3}"));
+        }
+        int speed = (int)c.velocity.Flat().Length();
+        if (c.isFlying && speed > topSpeed)
+        {
+            topSpeed = speed;
+            facts.Set("heroTopFlightSpeed", (long)speed);
+        }
+        if (c.isFlying && rounded.Item2 > maxHeight)
+        {
+            maxHeight = rounded.Item2;
+            facts.Set("heroMaxFlightHeight", (long)maxHeight);
+        }
+        int flags = Flags(c);
+        if (flags == lastFlags) return;
+        lastFlags = flags;
+        facts.Set("heroFlying", c.isFlying);
+        facts.Set("heroGrounded", c.isGrounded);
+        facts.Set("heroAbilities", Describe(c));
+    }
+
+    private static int Flags(KoThirdPersonController c) =>
+        (c.isFlying ? 1 : 0) | (c.isGrounded ? 2 : 0) | (c.isFlyAttackDown ? 4 : 0) | (c.startLanding ? 8 : 0) | (c.isLaser ? 16 : 0)
+        | (c.isDashAttack ? 32 : 0) | (c.isDashBossFlying ? 64 : 0) | (c.isSprinting ? 128 : 0) | (c.isJumping ? 256 : 0);
+
+    private string Describe(KoThirdPersonController c)
+    {
+        text.Clear();
+        Add(c.isFlyAttackDown, "flyDownAttack");
+        Add(c.startLanding, "landing");
+        Add(c.isLaser, "laser");
+        Add(c.isDashAttack, "dashAttack");
+        Add(c.isDashBossFlying, "dashBoss");
+        Add(c.isSprinting, "sprint");
+        Add(c.isJumping, "jump");
+        return text.Length == 0 ? "none" : text.ToString();
+    }
+
+    private void Add(bool on, string name)
+    {
+        if (!on) return;
+        if (text.Length > 0) text.Append(' ');
+        text.Append(name);
+    }
+}

@@ -1,0 +1,222 @@
+using System.Numerics;
+using ZelHero.Game.Audio;
+using ZelHero.Game.Content.Core;
+using ZelHero.Game.Content.Hero;
+using ZelHero.Game.Core;
+using ZelHero.Game.Hero;
+using ZelHero.Game.Hero.CameraRig;
+using ZelHero.Game.Progression;
+using ZelHero.Platform;
+using KitCharacter = ZelHero.Platform.CharacterKit.Character;
+
+namespace ZelHero.Game.Tests.Hero;
+
+/// <summary>The real hero in the game core's city objects (on a flat ground instead of the city).</summary>
+public sealed class HeroContentTests : IDisposable
+{
+    private readonly GameRuntime game = new();
+    private static readonly Vector3 Landing = new(10f, 0f, 20f);
+    private ZelPlayer hero = null!;
+    private CoreContent.Objects core = null!;
+    private readonly TestInputDevice device;
+
+    public HeroContentTests() => device = TestInputDevice.Attach(game);
+
+    public void Dispose() => game.Dispose();
+
+    private void BuildCity(int character = 0, Action? more = null)
+    {
+        var templates = CoreContent.StandInTemplates();
+        HeroContent.AddTemplates(templates);
+        var data = GameData.Load(GameData.ContentDirectory, templates);
+        var clips = typeof(MusicData).GetFields().ToDictionary(f => f.Name, f => AudioClip.Create(f.Name, 441, 1, 44100));
+        PlayerPrefController.SetCharacterUse(character);
+        Fixtures.Build(() =>
+        {
+            GameLayers.Register(game.GetService<PhysicsWorld>().layers);
+            var ground = new GameObject("Ground") { layer = GameLayers.Object };
+            ground.transform.position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>().size = new Vector3(600f, 1f, 600f);
+            // Everything built here wakes together, so the hero finds the data manager when it dresses.
+            hero = HeroContent.Build(Landing);
+            core = CoreContent.Build(data, templates, MusicData.From(clips), hero.transform, Landing);
+            new GameObject("Camrig").AddComponent<CamrigCrossPlatformInput>();
+            more?.Invoke();
+        });
+    }
+
+    private KoThirdPersonController Controller => hero.playerController!;
+
+    [Fact]
+    public void The_opening_slam_drops_from_the_sky_hits_shakes_the_start_camera_and_reaches_the_tutorial()
+    {
+        KitCharacter enemy = null!;
+        BuildCity(more: () => enemy = Targets.Enemy(Landing + new Vector3(3f, 1f, 0f)));
+        var gm = core.gameManager;
+        var shake = gm.startCamera.GetComponent<ShakeCamera>()!;
+        Assert.True(hero.transform.position.Y > 60f);
+        game.Step(1);
+        Assert.True(Controller.isFlyAttackDown);
+        Assert.Equal(GameState.Start, gm.gameState);
+
+        bool shook = false;
+        int frames = 0;
+        for (; frames < 60 * 4 && (hero.transform.position.Y > 0.5f || !Controller.isGrounded); frames++)
+        {
+            game.Step(1);
+            shook |= shake.isShaking;
+        }
+        // From 70 m, pushed down by the slam: well under two seconds.
+        Assert.InRange(frames, 30, 120);
+        Assert.True(Controller.isGrounded, "landed");
+        for (int i = 0; i < 30; i++)
+        {
+            game.Step(1);
+            shook |= shake.isShaking;
+        }
+        Assert.True(enemy.isDead, "the slam hit the enemy by the landing point");
+        Assert.True(shook, "the start camera shook");
+        Assert.True(Vector3.Distance(hero.transform.position with { Y = 0f }, Landing) < 1f);
+
+        game.Advance(1f);
+        Assert.False(Controller.isFlyAttackDown);
+        game.Advance(3.5f);
+        Assert.Equal(GameState.Tutorial, gm.gameState);
+        Fixtures.AssertNoErrorsBut(game);
+    }
+
+    [Fact]
+    public void Every_character_is_its_own_dressed_model_with_its_spell_points_trails_and_laser()
+    {
+        var looks = new HashSet<Color>();
+        // The hero takes the trails over index by index: every character has as many as the first.
+        var first = HeroCharacters.Build(0);
+        for (int i = 0; i < HeroCharacters.Designs.Length; i++)
+        {
+            var c = HeroCharacters.Build(i);
+            Assert.Equal(HeroCharacters.TemplateName(i), c.name);
+            Assert.NotNull(c.handHitBox);
+            Assert.NotNull(c.leftLegHitBox);
+            Assert.NotNull(c.rightLegHitBox);
+            Assert.NotNull(c.punchTrailLeft);
+            Assert.Equal(first.windTrails.Length, c.windTrails.Length);
+            Assert.Equal(first.flashTrails.Length, c.flashTrails.Length);
+            Assert.All(c.windTrails.Concat(c.flashTrails), t => Assert.False(t!.activeSelf));
+            Assert.False(c.laser!.activeSelf);
+            Assert.Equal(2, c.GetComponentsInChildren<ZelHero.Platform.CharacterKit.HitBox>().Length);
+            looks.Add(HeroCharacters.Designs[i].look.suit);
+            Assert.True(c.GetComponentsInChildren<MeshRenderer>().Length > 20, "a body with its extras");
+        }
+        Assert.True(HeroCharacters.Designs.Length >= 4);
+        Assert.Equal(HeroCharacters.Designs.Length, looks.Count);
+    }
+
+    [Fact]
+    public void The_stored_character_dresses_the_hero_and_its_head_and_pieces_come_along()
+    {
+        BuildCity(character: 3);
+        game.Step(1);
+        var body = hero.body!;
+        Assert.Equal(1, body.childCount);
+        Assert.Equal(HeroCharacters.TemplateName(3), body.GetChild(0).name);
+        Assert.True(hero.head!.IsChildOf(body.GetChild(0)));
+        Assert.True(hero.laser!.transform.IsChildOf(hero.head));
+        Assert.True(hero.spellCastTranform!.IsChildOf(body.GetChild(0)));
+        game.Step(3);
+        Fixtures.AssertNoErrorsBut(game);
+    }
+
+    private void Land()
+    {
+        BuildCity();
+        game.Advance(6f);
+        Assert.True(Controller.isGrounded && !Controller.isFlyAttackDown);
+    }
+
+    [Fact]
+    public void Flight_raises_the_fly_camera_and_landing_lets_it_go()
+    {
+        Land();
+        var gm = core.gameManager;
+        device.keys.Add(KeyCode.Space);
+        game.Step(1);
+        device.keys.Remove(KeyCode.Space);
+        game.Advance(0.4f);
+        device.keys.Add(KeyCode.Space);
+        game.Step(1);
+        device.keys.Remove(KeyCode.Space);
+        Assert.True(Controller.isFlying);
+        game.Advance(1f);
+        Assert.Equal(ZelGameManager.FlyPriority, gm.flyCamera.priority);
+
+        device.keys.Add(KeyCode.Space);
+        game.Step(1);
+        device.keys.Remove(KeyCode.Space);
+        game.Advance(5f);
+        Assert.True(Controller.isGrounded);
+        Assert.Equal(0, gm.flyCamera.priority);
+        Fixtures.AssertNoErrorsBut(game);
+    }
+
+    [Fact]
+    public void The_laser_switched_off_by_a_jump_takes_its_camera_and_beam_with_it()
+    {
+        Land();
+        var gm = core.gameManager;
+        device.keys.Add(KeyCode.Q);
+        game.Step(1);
+        device.keys.Remove(KeyCode.Q);
+        game.Advance(0.5f);
+        Assert.Equal(ZelGameManager.LaserPriority, gm.laserCamera.priority);
+        Assert.True(hero.laser!.activeInHierarchy);
+
+        device.keys.Add(KeyCode.Space);
+        game.Step(1);
+        device.keys.Remove(KeyCode.Space);
+        Assert.False(Controller.isLaser);
+        game.Advance(0.5f);
+        Assert.Equal(0, gm.laserCamera.priority);
+        Assert.False(hero.laser.activeSelf);
+        Fixtures.AssertNoErrorsBut(game);
+    }
+
+    [Fact]
+    public void A_punch_raises_the_punch_camera_plays_its_trail_and_hurts_an_enemy_in_front()
+    {
+        Land();
+        KitCharacter enemy = null!;
+        var front = hero.transform.position + hero.transform.forward * 0.9f + new Vector3(0f, 1.2f, 0f);
+        Fixtures.Build(() => enemy = Targets.Enemy(front));
+        game.Step(2);
+        device.keys.Add(KeyCode.Mouse0);
+        game.Step(1);
+        device.keys.Remove(KeyCode.Mouse0);
+        bool camera = false;
+        for (int i = 0; i < 30; i++)
+        {
+            game.Step(1);
+            camera |= core.gameManager.punchCamera.priority == ZelGameManager.PunchPriority;
+        }
+        Assert.True(camera, "punch camera raised");
+        Assert.True(enemy.currentHealth < enemy.maxHealth, "the fist landed");
+        Assert.Equal(hero.attackFOV, hero.fieldOfView);
+        game.Advance(1f);
+        Assert.Equal(0, core.gameManager.punchCamera.priority);
+    }
+
+    [Fact]
+    public void A_spell_cast_standing_fires_a_pooled_projectile_from_the_hand()
+    {
+        Land();
+        var pool = core.pooler.poolDictionary["Spell"];
+        Assert.All(pool, s => Assert.False(s.activeSelf));
+        device.keys.Add(KeyCode.R);
+        game.Step(1);
+        device.keys.Remove(KeyCode.R);
+        game.Advance(0.6f);
+        var fired = pool.Where(s => s.activeSelf).ToList();
+        Assert.Single(fired);
+        Assert.True(Vector3.Dot(fired[0].transform.forward, hero.transform.forward) > 0.99f);
+        Fixtures.AssertNoErrorsBut(game);
+    }
+}
