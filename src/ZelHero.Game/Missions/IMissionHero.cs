@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZelHero.Game.Hero;
 using ZelHero.Platform;
 
 namespace ZelHero.Game.Missions;
@@ -22,10 +23,25 @@ public interface IMissionHero
     void StopRescueAction();
 }
 
-/// <summary>Finds the mission hero of the running game.</summary>
+/// <summary>Finds the mission hero of the running game: the hero when it is in the scene, otherwise the
+/// stand-in that carries the mission-hero component.</summary>
 public static class MissionHero
 {
-    /// <summary>The active mission hero, or null. A scene walk, meant for the rare moments a rescue or a
-    /// teleport starts, not for every frame.</summary>
-    public static IMissionHero? Find() => GameRuntime.Current.FindObjectOfType<IMissionHero>();
+    /// <summary>The mission hero, or null. Without the hero this is a scene walk, meant for the rare
+    /// moments a rescue or a teleport starts, not for every frame.</summary>
+    public static IMissionHero? Find()
+    {
+        var player = ZelPlayer.instance;
+        if (player is not null && player.gameObject.activeInHierarchy) return new PlayerAsMissionHero(player);
+        return GameRuntime.Current.FindObjectOfType<IMissionHero>();
+    }
+
+    private sealed class PlayerAsMissionHero(ZelPlayer player) : IMissionHero
+    {
+        public Transform transform => player.transform;
+        public float speedMultiplier => player.playerController?.speedMultiplier ?? 1f;
+        public GameObject? teleportEffect => player.teleportEffect;
+        public void PlayStoneEffect(Vector3 position) => player.PlayStoneEffect(position);
+        public void StopRescueAction() => player.StopRescueAction();
+    }
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Corvel.Scripts.Business.Context.AdsClient;
 using ZelHero.Game.Core;
+using ZelHero.Game.Hero;
 using ZelHero.Game.Missions;
 using ZelHero.Platform;
 
@@ -12,7 +13,7 @@ namespace ZelHero.Game.UI;
 /// reach them through <see cref="instance"/>, and runs the HUD's own timed behaviours: the mission warning
 /// with its teleport offer, the automatic interstitials of the spam-ads mode, the minimap border's danger
 /// blink, the frame-rate label, the no-internet notice, result texts and the way back to the start scene.</summary>
-public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer
+public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IHeroHud
 {
     public static ZelUIManager? instance => SceneInstances.Get<ZelUIManager>();
 
@@ -75,13 +76,20 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer
     public GameObject? challengeUI;
     public GameObject? flashPopUpUI;
 
+    GameObject? IHeroHud.rescueTextObject => rescueTextObject;
+
+    GameObject? IHeroHud.actionButton => actionButton;
+
     private readonly List<RaycastResult> hits = new();
 
     private static ZelScenarioManager? Director => ZelScenarioManager.instance;
 
     private static bool BossFlyingActive => Director?.IsBossFlyingActive ?? false;
 
-    protected override void Awake() => SceneInstances.Register(this);
+    protected override void Awake()
+    {
+        if (SceneInstances.Register(this)) HeroHudLink.Register(this);
+    }
 
     protected override void Start()
     {
@@ -182,7 +190,7 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer
 
     // ----- ad calls the hero's inputs make, which the HUD leaves alone -----
 
-    public void CallInter() { }
+    public void CallInter(string interName) { }
 
     public void ShowInterstitial() { }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZelHero.Game.Content.Hero;
 using ZelHero.Game.Content.Hud;
 using ZelHero.Game.UI;
 using ZelHero.Platform;
@@ -31,25 +32,42 @@ public class HudLayoutTests
 
     private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
 
+    /// <summary>The hero's own on-screen controls, built as the city builds them.</summary>
+    private static HeroControls.Objects HeroControlsOnTheirCanvas()
+    {
+        var canvas = UiBuild.Canvas("Play Screen", 10, 1920f, 1080f, 1f);
+        return HeroControls.Build(canvas.transform, null);
+    }
+
+    private static IEnumerable<(string name, GameObject piece)> HeroPieces(HeroControls.Objects hero) =>
+        hero.controlUI.GetComponentsInChildren<Button>(includeInactive: true).Select(b => ("hero " + b.name, b.gameObject))
+            .Append(("hero stick", hero.joystick.gameObject));
+
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(1024, 768)]
-    [InlineData(1440, 900)]
-    [InlineData(2560, 1080)]
-    [InlineData(800, 450)]
-    public void EveryPieceIsOnScreenAndClearOfTheOthers(int width, int height)
+    [InlineData(1280, 720, false)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(1024, 768, false)]
+    [InlineData(1440, 900, false)]
+    [InlineData(2560, 1080, false)]
+    [InlineData(800, 450, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(1024, 768, true)]
+    [InlineData(2560, 1080, true)]
+    public void EveryPieceIsOnScreenAndClearOfTheOthers(int width, int height, bool withHeroControls)
     {
         using var game = new GameRuntime();
         game.Screen.SetSize(width, height);
-        var hud = HudLayout.Build();
+        var hero = withHeroControls ? HeroControlsOnTheirCanvas() : null;
+        var hud = HudLayout.Build(heroControls: hero);
+        var all = Pieces(hud).Concat(hero is { } h ? HeroPieces(h) : []).DistinctBy(p => p.piece).ToList();
         // Shown all at once, as the worst moment could have them; the HUD itself keeps the notice up while offline.
-        foreach (var (_, piece) in Pieces(hud)) piece.SetActive(true);
+        foreach (var (_, piece) in all) piece.SetActive(true);
         game.App.internetReachability = NetworkReachability.NotReachable;
         game.Step(1);
         game.GetService<UiSystem>().PrepareDraw();
 
-        var pieces = Pieces(hud).Select(p => (p.name, rect: ScreenRect(p.piece))).ToList();
+        // The hero's controls are laid out by the hero's content; only the HUD's pieces must keep clear of them.
+        var pieces = all.Select(p => (p.name, rect: ScreenRect(p.piece))).ToList();
         var screen = new Rect(0f, 0f, width, height);
         foreach (var (name, rect) in pieces)
         {
@@ -59,7 +77,8 @@ public class HudLayoutTests
         }
         for (int i = 0; i < pieces.Count; i++)
             for (int j = i + 1; j < pieces.Count; j++)
-                Assert.False(Overlap(pieces[i].rect, pieces[j].rect), $"{pieces[i].name} {pieces[i].rect} covers {pieces[j].name} {pieces[j].rect} at {width}x{height}");
+                if (!pieces[i].name.StartsWith("hero ", StringComparison.Ordinal) || !pieces[j].name.StartsWith("hero ", StringComparison.Ordinal))
+                    Assert.False(Overlap(pieces[i].rect, pieces[j].rect), $"{pieces[i].name} {pieces[i].rect} covers {pieces[j].name} {pieces[j].rect} at {width}x{height}");
         Assert.Equal(0, game.Log.errorCount);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZelHero.Game.Content.Hero;
 using ZelHero.Game.Content.Missions;
 using ZelHero.Game.UI;
 using ZelHero.Platform;
@@ -17,9 +18,12 @@ public static class HudLayout
     private static readonly Vector2 BottomRight = new(1f, 0f), BottomCentre = new(0.5f, 0f), Centre = new(0.5f, 0.5f);
     private static readonly Vector2 MiddleRight = new(1f, 0.5f);
 
-    public static ZelUIManager Build(float timeToInter = MissionValues.TimeToInter)
+    /// <summary>Builds the HUD. With the hero's on-screen controls, the HUD hands those out as its control
+    /// panel, action and laser buttons and leaves the camera drag to them; without (a stand-in body), it
+    /// builds its own.</summary>
+    public static ZelUIManager Build(float timeToInter = MissionValues.TimeToInter, HeroControls.Objects? heroControls = null)
     {
-        var canvas = UiBuild.Canvas("Play Canvas", 0, Reference.X, Reference.Y, Match);
+        var canvas = UiBuild.Canvas("Play Canvas", SortingOrder, Reference.X, Reference.Y, Match);
         var root = canvas.transform;
         // Built switched off so the manager wakes with every reference in place.
         canvas.gameObject.SetActive(false);
@@ -30,15 +34,20 @@ public static class HudLayout
         // Everything but the full-screen overlays sits below the strip where the banner ad shows.
         root = UiBuild.Stretched("Below banner", screen, 0f, 0f, 0f, BannerRoom).transform;
 
-        // Drags in the open middle of the screen turn the camera. The area stays clear of the corners and
-        // sides where the sticks and buttons sit, since a touch over both would also turn the camera.
-        var rotate = UiBuild.Stretched(CameraRotateArea, root, CameraAreaInsets.X, CameraAreaInsets.Y, CameraAreaInsets.Z, CameraAreaInsets.W);
-        rotate.gameObject.tag = hud.cameraRotateTag;
-        rotate.Image(Color.clear);
+        if (heroControls is null)
+        {
+            // Drags in the open middle of the screen turn the camera. The area stays clear of the corners and
+            // sides where the sticks and buttons sit, since a touch over both would also turn the camera.
+            var rotate = UiBuild.Stretched(CameraRotateArea, root, CameraAreaInsets.X, CameraAreaInsets.Y, CameraAreaInsets.Z, CameraAreaInsets.W);
+            rotate.gameObject.tag = hud.cameraRotateTag;
+            rotate.Image(Color.clear);
+        }
 
         BuildMinimap(hud, root);
         BuildTopRight(hud, root);
-        BuildControls(hud, root);
+        if (heroControls is { } hero) AdoptControls(hud, root, hero);
+        else BuildControls(hud, root);
+        BuildModeButtons(hud, root);
         BuildMissionWarning(hud, root);
         BuildNotices(hud, root);
         BuildFeaturePanels(hud, screen);
@@ -68,8 +77,9 @@ public static class HudLayout
         icon.gameObject.SetActive(false);
         hud.minimapIconUI = iconUi;
 
-        hud.rankUI = Hidden(UiBuild.Element("Rank panel", root, TopLeft, new Vector2(Margin, -Margin * 2f - MinimapSize), new Vector2(MinimapSize, 90f)));
-        hud.x2CurrencyUI = Hidden(UiBuild.Element("Double reward panel", root, TopLeft, new Vector2(Margin, -Margin * 3f - MinimapSize - 90f), new Vector2(MinimapSize, 90f)));
+        // Under the minimap: the rank, then the doubled-reward offer, both ending above the stick.
+        hud.rankUI = Hidden(UiBuild.Element("Rank panel", root, TopLeft, new Vector2(Margin, -Margin * 2f - MinimapSize), new Vector2(MinimapSize, SidePanelHeight)));
+        hud.x2CurrencyUI = Hidden(UiBuild.Element("Double reward panel", root, TopLeft, new Vector2(Margin, -Margin * 3f - MinimapSize - SidePanelHeight), new Vector2(MinimapSize, SidePanelHeight)));
     }
 
     private static void BuildTopRight(ZelUIManager hud, Transform root)
@@ -93,16 +103,32 @@ public static class HudLayout
         action.gameObject.AddComponent<OnScreenButton>().buttonName = RescueWiring.ActionButton;
         hud.actionButton = Hidden(action);
 
-        hud.laserButton = Hidden(RoundButton("Laser button", controls.transform, BottomRight, new Vector2(-Margin, Margin * 3f + RoundButtonSize), RoundButtonSize, Danger, IconKind.Laser, hud.buttonTag));
-        hud.slowMotionBtn = Hidden(RoundButton("Slow motion button", controls.transform, BottomRight, new Vector2(-Margin * 2f - RoundButtonSize, Margin * 3f + RoundButtonSize), SmallButtonSize, Safe, IconKind.SlowMotion, hud.buttonTag));
+        var laser = RoundButton("Laser button", controls.transform, BottomRight, new Vector2(-Margin, Margin * 3f + RoundButtonSize), RoundButtonSize, Danger, IconKind.Laser, hud.buttonTag);
+        hud.laserButton = Hidden(laser);
+        // Locked on the flying boss, the indicator takes the laser button's place.
+        hud.bossFlyingIndicator = Hidden(RoundButton("Boss indicator", root, BottomRight, laser.anchoredPosition, RoundButtonSize, Danger, IconKind.Boss, hud.buttonTag));
+    }
 
-        var lockOn = RoundButton("Lock-on button", controls.transform, MiddleRight, new Vector2(-Margin, -20f), SmallButtonSize, Warning, IconKind.LockOn, hud.buttonTag);
+    /// <summary>The hero's controls serve as the HUD's; the boss indicator takes the hero's laser button's place.</summary>
+    private static void AdoptControls(ZelUIManager hud, Transform root, HeroControls.Objects hero)
+    {
+        hud.controlUI = hero.controlUI;
+        hud.actionButton = hero.actionButton;
+        hud.laserButton = hero.laserButton;
+        var laser = hero.laserButton.GetComponent<RectTransform>()!;
+        var indicator = RoundButton("Boss indicator", root, laser.anchorMin, laser.anchoredPosition, laser.sizeDelta.X, Danger, IconKind.Boss, hud.buttonTag);
+        hud.bossFlyingIndicator = Hidden(indicator);
+    }
+
+    /// <summary>Buttons of the boss fight and flash mode, at the right above the hero's buttons, and the laser's aim.</summary>
+    private static void BuildModeButtons(ZelUIManager hud, Transform root)
+    {
+        var lockOn = RoundButton("Lock-on button", root, MiddleRight, ModeButtonsAt, SmallButtonSize, Warning, IconKind.LockOn, hud.buttonTag);
         lockOn.GetComponent<Button>()!.onClick.AddListener(hud.LockBtnClick);
         hud.lockOnBtn = Hidden(lockOn);
-        // Locked on the flying boss, the indicator takes the laser button's place.
-        hud.bossFlyingIndicator = Hidden(RoundButton("Boss indicator", controls.transform, BottomRight, new Vector2(-Margin, Margin * 3f + RoundButtonSize), RoundButtonSize, Danger, IconKind.Boss, hud.buttonTag));
+        hud.slowMotionBtn = Hidden(RoundButton("Slow motion button", root, MiddleRight, ModeButtonsAt - new Vector2(SmallButtonSize + Margin, 0f), SmallButtonSize, Safe, IconKind.SlowMotion, hud.buttonTag));
 
-        var aim = UiBuild.Element("Laser aim", controls.transform, Centre, Vector2.Zero, new Vector2(90f));
+        var aim = UiBuild.Element("Laser aim", root, Centre, Vector2.Zero, new Vector2(90f));
         aim.Image(Danger, SpriteShapes.Ring(128, 8f, Color.white)).raycastTarget = false;
         hud.laserAim = Hidden(aim);
     }
@@ -146,7 +172,8 @@ public static class HudLayout
         hud.completeBossText.shadowColor = Color.black.WithAlpha(0.6f);
         Hidden(boss);
 
-        var flash = Notice("Flash panel", root, BottomCentre, new Vector2(0f, Margin), new Vector2(340f, 90f), "", 52f);
+        // Beside the stick, in the gap the hero's bottom row of buttons leaves even at 4:3.
+        var flash = Notice("Flash panel", root, Vector2.Zero, new Vector2(FlashPanelLeft, Margin), new Vector2(220f, 90f), "", 52f);
         hud.flashText = flash.GetComponentInChildren<Text>();
         hud.flashUI = Hidden(flash);
 

@@ -46,6 +46,19 @@ internal static class HudStyle
     public static readonly Sprite DangerBorder = SpriteShapes.Ring(256, 14f, Danger);
 
     public const float MinimapSize = 300f;
+    /// <summary>Over the hero's on-screen controls (10), under pop-ups.</summary>
+    public const int SortingOrder = 20;
+
+    /// <summary>The lock-on and slow-motion buttons, right of the middle: above the hero's spell button
+    /// and below the coins.</summary>
+    public static readonly Vector2 ModeButtonsAt = new(-Margin, 150f);
+
+    /// <summary>Height of the panels in the left column; two fit between the minimap and the stick.</summary>
+    public const float SidePanelHeight = 80f;
+
+    /// <summary>Left edge of the flash timer: right of the hero's stick (70 + 340 units) with a gap.</summary>
+    public const float FlashPanelLeft = 440f;
+
     public const float RoundButtonSize = 150f;
     public const float SmallButtonSize = 110f;
 }

@@ -1,3 +1,4 @@
+using ZelHero.Game.Content.Hero;
 using ZelHero.Game.Content.Hud;
 using ZelHero.Game.Core;
 using ZelHero.Game.Missions;
@@ -19,9 +20,10 @@ public static class MissionContent
         templates.Add(BurningHouse.Template);
     }
 
-    /// <summary>Builds the director over <paramref name="places"/> and the play-screen HUD. The boss
-    /// challenge, when the scene has one, is offered at the boss places.</summary>
-    public static Objects Build(MissionPlaces places, GameObject? bossChallenge = null)
+    /// <summary>Builds the director over <paramref name="places"/> and the play-screen HUD, which takes the
+    /// hero's on-screen controls when given. The boss challenge, when the scene has one, is offered at the
+    /// boss places.</summary>
+    public static Objects Build(MissionPlaces places, GameObject? bossChallenge = null, HeroControls.Objects? heroControls = null)
     {
         var root = new GameObject("Scenario Director");
         // Built switched off so the director wakes with its places in place.
@@ -40,7 +42,7 @@ public static class MissionContent
         director.ignorePenalty.ignoreScenarioTimer = MissionValues.IgnoreScenarioCooldown;
         director.ignorePenalty.noInputInterval = MissionValues.NoInputInterval;
 
-        var hud = HudLayout.Build();
+        var hud = HudLayout.Build(heroControls: heroControls);
         root.SetActive(true);
         return new Objects(director, hud, placesRoot);
     }

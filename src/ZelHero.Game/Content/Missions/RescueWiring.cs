@@ -1,4 +1,5 @@
 using ZelHero.Game.Audio;
+using ZelHero.Game.Hero;
 using ZelHero.Game.Missions;
 using ZelHero.Game.UI;
 using ZelHero.Platform;
@@ -6,13 +7,16 @@ using ZelHero.Platform.CharacterKit;
 
 namespace ZelHero.Game.Content.Missions;
 
-/// <summary>The scene wiring of a rescue's action volume. Walking in offers the HUD's action button and
+/// <summary>The scene wiring of a rescue's action volume. Standing in it offers the HUD's action button and
 /// walking out withdraws it; the action then runs, in this order, the rescue itself with its sound, the
 /// hero's rescue pause and the mission's completion. The volume serves once per spawn.</summary>
 internal static class RescueWiring
 {
     /// <summary>Name of the HUD's on-screen action button, which the volume's input listens to.</summary>
     public const string ActionButton = "Action";
+
+    /// <summary>Pad button of the action: the face buttons and shoulders already fly, fight and roll.</summary>
+    public const string ActionPadButton = "LT";
 
     public static GenericAction Add(GameObject root, float halfSize, float height, Action rescue, ZelScenario scenario)
     {
@@ -22,21 +26,17 @@ internal static class RescueWiring
         volume.center = new System.Numerics.Vector3(0f, height * 0.5f, 0f);
 
         var action = root.AddComponent<GenericAction>();
-        action.actionInput = new GenericInput("E", "A", ActionButton);
+        action.actionInput = new GenericInput("E", ActionPadButton, ActionButton);
         action.disableOnUse = true;
-        action.onPlayerEnter.AddListener(ShowActionButton);
         action.onPlayerExit.AddListener(HideActionButton);
         action.onStartAction.AddListener(rescue);
         action.onStartAction.AddListener(PlayActionSound);
         action.onStartAction.AddListener(HeroRescuePause);
         action.onStartAction.AddListener(scenario.OnCompleteMission);
         action.onStartAction.AddListener(HideActionButton);
-        root.AddComponent<ActionRearm>().action = action;
+        root.AddComponent<ActionOffer>().action = action;
         return action;
     }
-
-    // Until the hero's own check (speed at most 20 m/s) is bound here, arriving is enough to offer the action.
-    private static void ShowActionButton() => ZelUIManager.instance?.actionButton?.SetActive(true);
 
     private static void HideActionButton() => ZelUIManager.instance?.actionButton?.SetActive(false);
 
@@ -45,13 +45,23 @@ internal static class RescueWiring
     private static void PlayActionSound() => ZelMusicManager.Instance?.PlayFireStoneActionSound();
 }
 
-/// <summary>Switches a used action volume back on each time the pool hands the mission out again.</summary>
-internal sealed class ActionRearm : Behaviour
+/// <summary>Offers a mission's action while someone stands in its volume: the hero's own check shows the
+/// HUD's action button once the hero is slow enough to stop; a stand-in gets the button at once. A used
+/// volume is switched back on each time the pool hands the mission out again.</summary>
+internal sealed class ActionOffer : Behaviour
 {
     public GenericAction? action;
 
     protected override void OnEnable()
     {
         if (action is not null) action.enabled = true;
+    }
+
+    protected override void Update()
+    {
+        if (action is null || !action.isActiveAndEnabled || !action.playerInside || action.inAction) return;
+        var player = ZelPlayer.instance;
+        if (player is not null && player.gameObject.activeInHierarchy) player.CheckGenericAction();
+        else ZelUIManager.instance?.actionButton?.SetActive(true);
     }
 }
