@@ -3,9 +3,10 @@ using System.Numerics;
 using ZelHero.Game.Audio;
 using ZelHero.Game.Content;
 using ZelHero.Game.Content.Core;
-using ZelHero.Game.Content.KitDemo;
+using ZelHero.Game.Content.Hero;
 using ZelHero.Game.Content.Missions;
 using ZelHero.Game.Core;
+using ZelHero.Game.Hero;
 using ZelHero.Game.Missions;
 using ZelHero.Game.Progression;
 using ZelHero.Platform;
@@ -13,7 +14,7 @@ using ZelHero.Platform;
 namespace ZelHero.Tests;
 
 /// <summary>One rescue from start to end in the city's real content: the designer tables, the pools, the
-/// director over the city's places and the HUD; the kit character stands in for the hero and a script
+/// director over the city's places and the HUD, and the hero, who opens the city with its slam; a script
 /// presses the action key.</summary>
 public class RescueRunTests
 {
@@ -24,22 +25,30 @@ public class RescueRunTests
     {
         using var game = new GameRuntime(seed: 3);
         var templates = CoreContent.StandInTemplates();
+        HeroContent.AddTemplates(templates);
         MissionContent.AddTemplates(templates);
         var data = GameData.Load(GameData.ContentDirectory, templates);
         PlayerPrefController.SetTutorialComplete(true);
 
         var city = CityLayout.Generate();
-        CityColliders.Add(city, new GameObject("City").transform);
-        var view = new GameObject("View").transform;
-        var kit = KitDemo.Place(new Vector3(0f, 0.5f, 0f), 0f, view);
-        MissionContent.UseAsMissionHero(kit);
-        var core = CoreContent.Build(data, templates, new MusicData(), kit.transform);
-        var missions = MissionContent.Build(CityMissionPlaces.From(city));
-        game.Step(2);
+        ZelPlayer hero = null!;
+        CoreContent.Objects core = null!;
+        MissionContent.Objects missions = null!;
+        // The city's objects wake together, as a loaded scene's do.
+        EngineObject.Instantiate(new Prefab("city", () =>
+        {
+            var root = new GameObject("City");
+            CityColliders.Add(city, root.transform);
+            var landing = HeroCity.LandingPoint(city);
+            hero = HeroContent.Build(landing);
+            core = CoreContent.Build(data, templates, new MusicData(), hero.transform, landing);
+            var controls = HeroControls.Build(UiBuild.Canvas("Play Screen", 10, 1920f, 1080f, 1f).transform, hero.playerInput);
+            missions = MissionContent.Build(CityMissionPlaces.From(city), heroControls: controls);
+            return root;
+        }));
 
-        // The opening hands over to free play 3.5 s after the landing.
-        core.gameManager.ShakeCamAtStartGame();
-        RunUntil(game, () => core.gameManager.gameState == GameState.Play, 5f);
+        // The hero slams down into the city, and 3.5 s after the landing the city is in free play.
+        RunUntil(game, () => core.gameManager.gameState == GameState.Play, 15f);
 
         // The first phase spawns one mission at a time; at rank C those that spawn are rescues.
         ZelScenario? rescue = null;
@@ -51,11 +60,10 @@ public class RescueRunTests
         var entry = missions.director.scenarioPositions.Single(p => p.scenario == mission.scenario);
         Assert.True(entry.scenarioPosInfo[index].positionUsed);
 
-        // Walk up to its front (a teleport, as the HUD's offer would do) and press the action key.
+        // Go to its front (a teleport, as the HUD's offer would do) and press the action key.
         float front = mission.scenario == Scenario.FireHouse ? 7f : 3.5f;
-        kit.transform.position = place.position + Vector3.Transform(new Vector3(0f, 0f, front), place.rotation);
-        game.Step(5);
-        Assert.True(missions.hud.actionButton!.activeSelf);
+        hero.transform.position = place.position + Vector3.Transform(new Vector3(0f, 0.2f, front), place.rotation);
+        RunUntil(game, () => missions.hud.actionButton!.activeSelf, 3f);
         float now = game.Time.realtimeSinceStartup;
         game.GetService<InputSystem>().AddDevice(new ScriptedInputDevice(ScriptTimeline.Parse(
             string.Create(CultureInfo.InvariantCulture, $"{now + 0.2f} tap E 0.1"))));
