@@ -17,9 +17,11 @@ public sealed class ServiceDependencies : RuntimeService
         var result = status;
         bool fail = failCheck;
         var wait = latency;
+        if (wait <= TimeSpan.Zero)
+            return fail ? Task.FromException<DependencyStatus>(new InvalidOperationException("The dependency check failed")) : Task.FromResult(result);
         return Task.Run(async () =>
         {
-            if (wait > TimeSpan.Zero) await Task.Delay(wait).ConfigureAwait(false);
+            await Task.Delay(wait).ConfigureAwait(false);
             if (fail) throw new InvalidOperationException("The dependency check failed");
             return result;
         });

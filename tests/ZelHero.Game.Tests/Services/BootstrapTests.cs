@@ -40,6 +40,8 @@ public sealed class BootstrapTests : IDisposable
     [Fact]
     public void Analytics_wait_for_the_network_then_go_out_in_order_and_the_remote_fetch_starts()
     {
+        // The dependency check answers at once, so the time to readiness counts game time only.
+        Game.GetService<ServiceDependencies>().latency = TimeSpan.Zero;
         Game.App.internetReachability = NetworkReachability.NotReachable;
         fixture.Launch();
         Analytics.LogCompleteMission(1, 0f);

@@ -46,8 +46,10 @@ public sealed class ServicesGame : IDisposable
         WriteRemoteConfig(json);
         var state = game.GetService<RemoteConfigState>();
         var fetch = state.FetchDataNow();
-        StepUntil(() => fetch.IsCompleted, "the fetch");
-        if (state.activation is { } activation) StepUntil(() => activation.IsCompleted, "the activation");
+        // Wait on the worker without stepping, so no game time passes however slow the machine is.
+        WaitWithoutStepping(fetch, "the fetch");
+        game.Step(1);
+        if (state.activation is { } activation) WaitWithoutStepping(activation, "the activation");
         game.Step(1);
     }
 
@@ -60,6 +62,11 @@ public sealed class ServicesGame : IDisposable
 
     /// <summary>Steps frames until <paramref name="done"/> holds (worker-thread completions take a moment
     /// of real time); fails after a few seconds.</summary>
+    private static void WaitWithoutStepping(Task task, string what)
+    {
+        if (!SpinWait.SpinUntil(() => task.IsCompleted, TimeSpan.FromSeconds(5))) throw new TimeoutException($"Gave up waiting for {what}");
+    }
+
     public void StepUntil(Func<bool> done, string what)
     {
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(5);

@@ -23,6 +23,7 @@ public static class CityScene
         CityColliders.Add(city, root.transform);
 
         var play = Hero.HeroCity.Build(city, content);
+        Demo.CityDemo.Build(city, Hero.HeroCity.LandingPoint(city), play.hero.transform);
         var camera = play.camera;
         var hud = play.controls.controlUI;
 

@@ -5,18 +5,9 @@ using Random = ZelHero.Platform.Random;
 
 namespace ZelHero.Game.Content.KitDemo;
 
-/// <summary>Puts the kit demo into a scene: the character and props to punch.</summary>
+/// <summary>Physics props to punch, scattered into a scene.</summary>
 public static class KitDemo
 {
-    /// <summary>Spawns the kit character with its feet at <paramref name="feet"/>; it moves relative to
-    /// <paramref name="view"/> (the main camera).</summary>
-    public static GameObject Place(Vector3 feet, float headingDegrees, Transform view)
-    {
-        var hero = EngineObject.Instantiate(KitPrefabs.Character, feet, QuaternionMath.Euler(0, headingDegrees, 0));
-        hero.GetComponent<ThirdPersonInput>()!.cameraTransform = view;
-        return hero;
-    }
-
     /// <summary>Scatters <paramref name="count"/> props (crates, bins, benches in turn) on a ring
     /// around <paramref name="centre"/>, standing on ground at the centre's height; placement follows
     /// the runtime's random seed.</summary>

@@ -1,60 +1,20 @@
 using System.Numerics;
 using ZelHero.Platform;
-using ZelHero.Game.Content.Animation;
 using ZelHero.Platform.CharacterKit;
 
 namespace ZelHero.Game.Content.KitDemo;
 
-/// <summary>The kit demo's templates: a humanoid of primitives driven by the character kit, and
-/// physics props to punch (crate, bin, bench).</summary>
+/// <summary>Physics props to punch: crate, bin, bench.</summary>
 public static class KitPrefabs
 {
-    // The body: 1.8 m tall, 0.35 m radius, 70 kg, so it shoves props but does not fly off them.
-    private const float Height = 1.8f, Radius = 0.35f, Mass = 70f;
-
     private static readonly Material Wood = new("CrateWood", Color.FromHex("#B07A3C"));
     private static readonly Material BinGreen = new("BinGreen", Color.FromHex("#2E8B57"));
     private static readonly Material BenchWood = new("BenchWood", Color.FromHex("#8B5A2B"));
     private static readonly Material Iron = new("BenchIron", Color.FromHex("#3A3F47"));
 
-    public static readonly Prefab Character = new("KitCharacter", BuildCharacter);
     public static readonly Prefab Crate = new("KitCrate", BuildCrate);
     public static readonly Prefab Bin = new("KitBin", BuildBin);
     public static readonly Prefab Bench = new("KitBench", BuildBench);
-
-    private static GameObject BuildCharacter()
-    {
-        var root = new GameObject("KitCharacter") { tag = "Player" };
-        int layer = LayerMask.NameToLayer("Player");
-        if (layer >= 0) root.layer = layer;
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.height = Height;
-        capsule.radius = Radius;
-        capsule.center = new Vector3(0, Height / 2f, 0);
-        capsule.material = new PhysicMaterial("KitCharacter") { dynamicFriction = 0f };
-        root.AddComponent<Rigidbody>().mass = Mass;
-
-        var cc = root.AddComponent<ThirdPersonController>();
-        cc.freeSpeed.walkSpeed = 2.5f;
-        cc.freeSpeed.runningSpeed = 5f;
-        cc.freeSpeed.sprintSpeed = 8.5f;
-        cc.freeSpeed.crouchSpeed = 2f;
-        cc.jumpHeight = 5.5f;
-        cc.airSpeed = 6f;
-        cc.rollSpeed = 8f;
-        root.AddComponent<MeleeCombatInput>();
-        var melee = root.AddComponent<MeleeManager>();
-        melee.defaultDamage = new Damage(25, "Unarmed");
-
-        // The animated humanoid rig: the kit's animator component drives its locomotion, jump and punches.
-        HumanoidControllers.Dress(root, CharacterRigs.Hero, CharacterRigs.HeroLook);
-        foreach (var handName in new[] { HumanoidBones.LeftHand, HumanoidBones.RightHand })
-        {
-            var box = root.transform.FindDeep(handName)!.gameObject.AddComponent<HitBox>();
-            box.size = new Vector3(0.35f, 0.35f, 0.45f);
-        }
-        return root;
-    }
 
     private static GameObject BuildCrate()
     {
