@@ -4,8 +4,8 @@ using ZelHero.Platform;
 
 namespace ZelHero.Game.Missions;
 
-/// <summary>The body that carries out rescues and takes the HUD's teleports: the hero, or, before the hero
-/// exists, whatever stands in for it (the kit character or the free-fly camera).</summary>
+/// <summary>The body that carries out rescues and takes the HUD's teleports: the hero, or any other body in
+/// the scene that carries this interface.</summary>
 public interface IMissionHero
 {
     Transform transform { get; }
@@ -23,8 +23,8 @@ public interface IMissionHero
     void StopRescueAction();
 }
 
-/// <summary>Finds the mission hero of the running game: the hero when it is in the scene, otherwise the
-/// stand-in that carries the mission-hero component.</summary>
+/// <summary>Finds the mission hero of the running game: the hero when it is in the scene, otherwise a
+/// component that carries the mission-hero interface.</summary>
 public static class MissionHero
 {
     /// <summary>The mission hero, or null. Without the hero this is a scene walk, meant for the rare

@@ -15,11 +15,22 @@ namespace ZelHero.Game.Tests.Missions;
 /// through the HUD's action button when a player walks up, paying on the press, and clean on reuse.</summary>
 public class RescueTemplateTests
 {
+    /// <summary>The player's body as the missions see it.</summary>
+    private sealed class PlayerBody : Behaviour, IMissionHero
+    {
+        public int stoneBursts;
+        public float speedMultiplier => 1f;
+        public GameObject? teleportEffect => null;
+        public void PlayStoneEffect(Vector3 position) => stoneBursts++;
+        public void StopRescueAction() { }
+    }
+
     private sealed class Rescue : IDisposable
     {
         public readonly MissionScene scene;
         public readonly ZelUIManager hud;
         public readonly GameObject player;
+        public readonly PlayerBody body;
         public readonly ZelMusicManager music;
         public GameRuntime game => scene.game;
 
@@ -40,7 +51,7 @@ public class RescueTemplateTests
             player.AddComponent<CapsuleCollider>();
             // A dynamic body, as characters are: still bodies never meet static trigger volumes.
             player.AddComponent<Rigidbody>().useGravity = false;
-            MissionContent.UseAsMissionHero(player);
+            body = player.AddComponent<PlayerBody>();
             game.Step(2);
         }
 
@@ -95,6 +106,7 @@ public class RescueTemplateTests
 
         r.game.Advance(MissionValues.ThrowInterval + 0.3f);
         Assert.All(stone.stones, s => Assert.False(s.isKinematic));
+        Assert.Equal(1, r.body.stoneBursts);
         r.game.Advance(MissionValues.NpcCheerCooldown + 0.4f);
         Assert.True(citizen.GetCurrentAnimatorStateInfo(0).IsName("Cheer"));
         r.game.Advance(MissionValues.DisappearInterval);

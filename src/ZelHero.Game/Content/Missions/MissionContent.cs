@@ -47,13 +47,6 @@ public static class MissionContent
         return new Objects(director, hud, placesRoot);
     }
 
-    /// <summary>Lets <paramref name="body"/> (the kit character or the free-fly camera) carry out rescues
-    /// and take teleports until the hero exists.</summary>
-    public static void UseAsMissionHero(GameObject body)
-    {
-        if (body.GetComponent<IMissionHero>() is null) body.AddComponent<StandInMissionHero>();
-    }
-
     private static ScenarioPosition Positions(Scenario kind, IReadOnlyList<MissionSpot> spots, Transform parent) => new()
     {
         scenario = kind,
