@@ -12,10 +12,10 @@ namespace ZelHero.Game.Content.Hud;
 /// at 16:9 and at other window shapes. Panels of features still to come are present, empty and hidden.</summary>
 public static class HudLayout
 {
-    public const string CameraRotateArea = "Camera Rotate Area";
+    private const string CameraRotateArea = "Camera Rotate Area";
 
     private static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), TopCentre = new(0.5f, 1f);
-    private static readonly Vector2 BottomRight = new(1f, 0f), BottomCentre = new(0.5f, 0f), Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 BottomRight = new(1f, 0f), Centre = new(0.5f, 0.5f);
     private static readonly Vector2 MiddleRight = new(1f, 0.5f);
 
     /// <summary>Builds the HUD. With the hero's on-screen controls, the HUD hands those out as its control

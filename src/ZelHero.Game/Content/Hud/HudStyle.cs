@@ -26,7 +26,6 @@ internal static class HudStyle
     public const float Margin = 32f;
 
     public static readonly Color Panel = new(0.06f, 0.08f, 0.14f, 0.82f);
-    public static readonly Color PanelEdge = new(1f, 1f, 1f, 0.18f);
     public static readonly Color TextColour = new(1f, 1f, 1f);
     public static readonly Color Accept = new(0.16f, 0.7f, 0.36f);
     public static readonly Color Decline = new(0.4f, 0.42f, 0.48f);
@@ -36,7 +35,6 @@ internal static class HudStyle
     public static readonly Color Danger = new(1f, 0.18f, 0.15f);
 
     /// <summary>Mission pictures in the warning's order: fire, rubble, enemies.</summary>
-    public static readonly Color[] MissionColours = [new(1f, 0.45f, 0.15f), new(1f, 0.8f, 0.25f), new(0.95f, 0.25f, 0.3f)];
     public static readonly IconKind[] MissionIcons = [IconKind.Fire, IconKind.Rubble, IconKind.Enemy];
 
     public static readonly Sprite PanelSprite = SpriteShapes.RoundedRect(18f, Color.white, Color.white.WithAlpha(0.25f), 2f);

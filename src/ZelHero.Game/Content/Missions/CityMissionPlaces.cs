@@ -71,7 +71,7 @@ public static class CityMissionPlaces
 
     /// <summary>Up to <paramref name="count"/> points spread as far apart as possible: each next one is the
     /// candidate farthest from those already chosen, starting from the one farthest from the centre.</summary>
-    public static List<Vector3> Spread(List<Vector3> candidates, int count)
+    private static List<Vector3> Spread(List<Vector3> candidates, int count)
     {
         var chosen = new List<Vector3>();
         if (candidates.Count == 0) return chosen;
