@@ -3,14 +3,15 @@ using ZelHero.Platform;
 
 namespace ZelHero.Game.Content;
 
-/// <summary>F switches the main camera between the camera brain (following the character, with the
-/// on-screen controls) and a free flight that starts from the overview point above the city.</summary>
+/// <summary>F switches the main camera between the camera brain (following the hero, with the HUD) and
+/// a free flight that starts from the overview point above the city, with the HUD's canvases switched
+/// off (only their drawing and pointer input: the HUD's own clocks keep running).</summary>
 public sealed class CameraModeToggle : Behaviour
 {
     public CameraBrain? brain;
     public FreeFlyCamera? freeFly;
-    /// <summary>The on-screen controls, hidden while flying freely (they steer the character).</summary>
-    public GameObject? controls;
+    /// <summary>Canvases hidden while flying freely.</summary>
+    public Canvas[] hiddenWhileFlying = [];
     public Vector3 overviewPosition;
     public Vector3 overviewTarget;
 
@@ -21,6 +22,6 @@ public sealed class CameraModeToggle : Behaviour
         freeFly.enabled = fly;
         brain.enabled = !fly;
         if (fly) freeFly.LookFrom(overviewPosition, overviewTarget);
-        controls?.SetActive(!fly);
+        foreach (var canvas in hiddenWhileFlying) canvas.enabled = !fly;
     }
 }

@@ -4,13 +4,14 @@ using ZelHero.Platform;
 namespace ZelHero.Game.Content;
 
 /// <summary>Scene 1: the city, built from its layout, with its collision, the game core (managers and
-/// cameras), the hero that opens it with a slam from the sky, and F to fly freely.</summary>
+/// cameras), the hero that opens it with a slam from the sky, the missions and their HUD, and F to fly
+/// freely.</summary>
 public static class CityScene
 {
-    /// <summary>Where the camera starts: above the south-west corner with the sun behind it, looking
+    /// <summary>The free flight's overview: above the south-west corner with the sun behind it, looking
     /// down across downtown.</summary>
     public static readonly Vector3 CameraStart = new(-230f, 125f, -270f);
-    public static readonly Vector3 CameraLookAt = new(0f, 0f, 30f);
+    public static readonly Vector3 CameraLookAt = new(0f, 30f, 30f);
 
     public static void Build(GameContent content)
     {
@@ -23,9 +24,9 @@ public static class CityScene
         CityColliders.Add(city, root.transform);
 
         var play = Hero.HeroCity.Build(city, content);
+        var missions = Missions.MissionContent.Build(Missions.CityMissionPlaces.From(city), heroControls: play.controls);
         Demo.CityDemo.Build(city, Hero.HeroCity.LandingPoint(city), play.hero.transform);
         var camera = play.camera;
-        var hud = play.controls.controlUI;
 
         var cameraObject = camera.gameObject;
         var freeFly = cameraObject.AddComponent<FreeFlyCamera>();
@@ -34,7 +35,9 @@ public static class CityScene
         var toggle = cameraObject.AddComponent<CameraModeToggle>();
         toggle.brain = cameraObject.GetComponent<CameraBrain>();
         toggle.freeFly = freeFly;
-        toggle.controls = hud;
+        toggle.hiddenWhileFlying = new[] { missions.hud.gameObject, play.controls.controlUI }
+            .Select(go => go.GetComponentInParent<Canvas>(includeInactive: true))
+            .OfType<Canvas>().Distinct().ToArray();
         toggle.overviewPosition = CameraStart;
         toggle.overviewTarget = CameraLookAt;
     }
