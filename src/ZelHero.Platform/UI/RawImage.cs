@@ -10,4 +10,7 @@ public sealed class RawImage : Graphic
 
     /// <summary>The part of the texture shown, normalised (0..1, y up).</summary>
     public Rect uvRect { get; set; } = new(0, 0, 1, 1);
+
+    /// <summary>Shows only the disc inscribed in the element (a round minimap).</summary>
+    public bool circular { get; set; }
 }

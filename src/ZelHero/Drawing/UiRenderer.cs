@@ -166,6 +166,11 @@ internal sealed class UiRenderer : IDisposable
         if (raw.renderTexture is { } rtex)
         {
             if (renderTargets?.Invoke(rtex) is not { } target) return;
+            if (raw.circular)
+            {
+                DrawDisc(target, uv, bottomRowFirst: true, rect, color);
+                return;
+            }
             // Render targets are stored bottom row first: a negative source height turns them upright.
             var src = new Rectangle(uv.x * target.Width, (1f - uv.yMax) * target.Height, uv.width * target.Width, -uv.height * target.Height);
             Raylib.DrawTexturePro(target, src, ToScreen(rect), Vector2.Zero, 0f, color);
@@ -175,6 +180,37 @@ internal sealed class UiRenderer : IDisposable
         var texture = textures.Get(raw.texture);
         var source = new Rectangle(uv.x * texture.Width, (1f - uv.yMax) * texture.Height, uv.width * texture.Width, uv.height * texture.Height);
         Raylib.DrawTexturePro(texture, source, ToScreen(rect), Vector2.Zero, 0f, color);
+    }
+
+    private const int DiscSegments = 48;
+
+    /// <summary>The disc inscribed in <paramref name="rect"/>, textured with the <paramref name="uv"/> part of
+    /// the texture; drawn as quads with a doubled corner, as the radial fill is.</summary>
+    private void DrawDisc(Raylib_cs.Texture2D texture, Rect uv, bool bottomRowFirst, Rect rect, Raylib_cs.Color color)
+    {
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 0; i < DiscSegments; i++)
+        {
+            float a0 = -i * MathF.Tau / DiscSegments, a1 = -(i + 1) * MathF.Tau / DiscSegments;
+            var p0 = new Vector2(0.5f + 0.5f * MathF.Cos(a0), 0.5f + 0.5f * MathF.Sin(a0));
+            var p1 = new Vector2(0.5f + 0.5f * MathF.Cos(a1), 0.5f + 0.5f * MathF.Sin(a1));
+            Rlgl.CheckRenderBatchLimit(4);
+            DiscVertex(new Vector2(0.5f, 0.5f), uv, bottomRowFirst, rect);
+            DiscVertex(p0, uv, bottomRowFirst, rect);
+            DiscVertex(p1, uv, bottomRowFirst, rect);
+            DiscVertex(p1, uv, bottomRowFirst, rect);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DiscVertex(Vector2 p, Rect uv, bool bottomRowFirst, Rect rect)
+    {
+        float u = uv.x + p.X * uv.width, v = uv.y + p.Y * uv.height;
+        Rlgl.TexCoord2f(u, bottomRowFirst ? v : 1f - v);
+        Rlgl.Vertex2f(rect.x + p.X * rect.width, screenHeight - (rect.y + p.Y * rect.height));
     }
 
     private void DrawText(Text text, Rect rect, Color tint)

@@ -25,6 +25,8 @@ public static class CityScene
 
         var play = Hero.HeroCity.Build(city, content);
         var missions = Missions.MissionContent.Build(Missions.CityMissionPlaces.From(city), heroControls: play.controls);
+        if (missions.hud.transform.root.FindDeep("Minimap view")?.GetComponent<RectTransform>() is { } minimapView)
+            Hero.MinimapContent.Build(minimapView);
         Demo.CityDemo.Build(city, Hero.HeroCity.LandingPoint(city), play.hero.transform);
         var camera = play.camera;
 
