@@ -43,9 +43,9 @@ public static class CameraContent
             top: (4.5f, 3.5f), middle: (2.2f, 4.8f), bottom: (0.6f, 3.6f), lookAt: new Vector3(0f, 1.4f, 0f),
             fov: 60f, damping: 0.1f, headingWait: 1f, headingTime: 1.5f, yWait: 1.5f, yTime: 1.5f);
         // Flight wants distance and a camera that comes back behind the hero quickly; the bottom rig sits
-        // below the hero so looking up while climbing works.
+        // well below the hero (about 40 degrees up at the hero) so looking up climbs steeply.
         manager.flyCamera = FreeLook("Fly Camera", parent, hero, 0,
-            top: (6f, 5f), middle: (2.5f, 9f), bottom: (-2f, 7f), lookAt: new Vector3(0f, 1f, 0f),
+            top: (6f, 5f), middle: (2.5f, 9f), bottom: (-4f, 6f), lookAt: new Vector3(0f, 1f, 0f),
             fov: 65f, damping: 0.15f, headingWait: 0.3f, headingTime: 0.6f, yWait: 0.5f, yTime: 1f);
 
         // High over the rooftops (towers reach past 100 m), looking down at the spot the hero falls onto.

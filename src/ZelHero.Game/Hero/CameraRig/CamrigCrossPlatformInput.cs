@@ -169,8 +169,12 @@ public sealed class CamrigCrossPlatformInput : Behaviour
         refreshedFrame = frame;
         touches.Clear();
         for (int i = 0; i < Input.touchCount; i++) touches.Add(Input.GetTouch(i));
-        fingers.Refresh(touches, OverDragArea);
+        // One delegate for the life of the component: a method group would allocate every frame.
+        overDragArea ??= OverDragArea;
+        fingers.Refresh(touches, overDragArea);
     }
+
+    private Func<Vector2, bool>? overDragArea;
 
     /// <summary>True when the topmost UI element under the point belongs to the drag area. Buttons and
     /// the stick sit above the area, so a press on them never counts even where the area lies beneath.</summary>
