@@ -16,11 +16,8 @@ internal sealed class FrameRenderer : IDisposable
         public int generation;
     }
 
-    private sealed class ByDepth : IComparer<Camera>
-    {
-        public static readonly ByDepth Instance = new();
-        public int Compare(Camera? a, Camera? b) => a!.depth.CompareTo(b!.depth);
-    }
+    // A cached comparison: sorting with an IComparer makes a new delegate on every call.
+    private static readonly Comparison<Camera> ByDepth = static (a, b) => a.depth.CompareTo(b.depth);
 
     private static int generations;
     private readonly int generation = Interlocked.Increment(ref generations);
@@ -45,7 +42,7 @@ internal sealed class FrameRenderer : IDisposable
         var all = list.Cameras;
         for (int i = 0; i < all.Count; i++)
             if (all[i].isActiveAndEnabled) cameras.Add(all[i]);
-        cameras.Sort(ByDepth.Instance);
+        cameras.Sort(ByDepth);
 
         foreach (var c in cameras)
         {

@@ -28,12 +28,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly record struct Run(Batch batch, int first, int count);
 
-    private sealed class FarthestFirst : IComparer<(MeshRenderer renderer, float distance)>
-    {
-        public static readonly FarthestFirst Instance = new();
-
-        public int Compare((MeshRenderer renderer, float distance) a, (MeshRenderer renderer, float distance) b) => b.distance.CompareTo(a.distance);
-    }
+    // A cached comparison: sorting with an IComparer makes a new delegate on every call, here every frame.
+    private static readonly Comparison<(MeshRenderer renderer, float distance)> FarthestFirst = static (a, b) => b.distance.CompareTo(a.distance);
 
     private readonly MeshUploader meshes = new();
     private readonly TextureUploader textures = new();
@@ -255,7 +251,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shadowBatch ??= new Batch(shadowQuad, shadowMaterial);
 
         blendedRuns.Clear();
-        if (blendedCount > 1) Array.Sort(blended, 0, blendedCount, FarthestFirst.Instance);
+        if (blendedCount > 1) blended.AsSpan(0, blendedCount).Sort(FarthestFirst);
         for (int i = 0; i < blendedCount; i++)
         {
             var r = blended[i].renderer;
