@@ -51,15 +51,7 @@ public static class HumanoidControllers
         foreach (var t in Parameters.KitTriggers.Concat([Parameters.Jump, Parameters.WeakAttack, Parameters.StrongAttack, Parameters.Wave]))
             c.AddParameter(t, AnimatorControllerParameterType.Trigger);
 
-        var idle = new BlendTree("Idle", Parameters.IdleAnimation)
-            .AddChild(HumanoidClips.IdleBreath, 0f)
-            .AddChild(HumanoidClips.IdleLookAround, 1f)
-            .AddChild(HumanoidClips.IdleStretch, 2f);
-        var ground = new BlendTree("Ground", Parameters.InputMagnitude)
-            .AddChild(idle, 0f)
-            .AddChild(HumanoidClips.Walk, 0.5f)
-            .AddChild(HumanoidClips.Run, 1f)
-            .AddChild(HumanoidClips.Sprint, 1.5f);
+        var ground = GroundLocomotion();
         var level = new BlendTree("Fly Level", Parameters.FlySpeed)
             .AddChild(HumanoidClips.FlyIdle, 0f)
             .AddChild(HumanoidClips.FlyForward, 1f)
@@ -117,6 +109,21 @@ public static class HumanoidControllers
         animator.avatar = AvatarFor(proportions);
         animator.runtimeAnimatorController = Locomotion();
         return animator;
+    }
+
+    /// <summary>Standing (the idle variants on "IdleAnimation") blending into walk, run and sprint on
+    /// "InputMagnitude" 0.5, 1 and 1.5: the on-foot motion every humanoid controller shares.</summary>
+    public static BlendTree GroundLocomotion()
+    {
+        var idle = new BlendTree("Idle", Parameters.IdleAnimation)
+            .AddChild(HumanoidClips.IdleBreath, 0f)
+            .AddChild(HumanoidClips.IdleLookAround, 1f)
+            .AddChild(HumanoidClips.IdleStretch, 2f);
+        return new BlendTree("Ground", Parameters.InputMagnitude)
+            .AddChild(idle, 0f)
+            .AddChild(HumanoidClips.Walk, 0.5f)
+            .AddChild(HumanoidClips.Run, 1f)
+            .AddChild(HumanoidClips.Sprint, 1.5f);
     }
 
     /// <summary>The avatar of a rig built with <paramref name="proportions"/>: the clips are made for

@@ -60,15 +60,7 @@ public static class HeroAnimatorController
 
     private static void BaseLayer(AnimatorController c)
     {
-        var idle = new BlendTree("Idle", K.IdleAnimation)
-            .AddChild(HumanoidClips.IdleBreath, 0f)
-            .AddChild(HumanoidClips.IdleLookAround, 1f)
-            .AddChild(HumanoidClips.IdleStretch, 2f);
-        var ground = new BlendTree("Ground", K.InputMagnitude)
-            .AddChild(idle, 0f)
-            .AddChild(HumanoidClips.Walk, 0.5f)
-            .AddChild(HumanoidClips.Run, 1f)
-            .AddChild(HumanoidClips.Sprint, 1.5f);
+        var ground = HumanoidControllers.GroundLocomotion();
         // The camera's angle from the head's up: from above (small angles) the hero leans into a dive,
         // level at 90, from below it rises; the stick blends from a hover into the move.
         var dive = new BlendTree("Fly Dive", K.InputMagnitude).AddChild(HumanoidClips.FlyIdle, 0f).AddChild(HumanoidClips.FlyDown, 1f);
