@@ -133,6 +133,34 @@ public sealed class HeroContentTests : IDisposable
         Assert.True(Controller.isGrounded && !Controller.isFlyAttackDown);
     }
 
+    private float GroundSpeedOver(float seconds)
+    {
+        var from = hero.transform.position with { Y = 0f };
+        game.Advance(seconds);
+        return Vector3.Distance(hero.transform.position with { Y = 0f }, from) / seconds;
+    }
+
+    [Fact]
+    public void Running_after_a_jump_and_its_landing_is_as_fast_as_before_it()
+    {
+        Land();
+        device.keys.Add(KeyCode.W);
+        game.Advance(1f);
+        float before = GroundSpeedOver(1f);
+        Assert.True(before > 2f, $"ran at {before} m/s");
+        device.keys.Add(KeyCode.Space);
+        game.Step(1);
+        device.keys.Remove(KeyCode.Space);
+        game.Advance(0.5f);
+        Assert.False(Controller.isGrounded, "jumped");
+        for (int i = 0; i < 180 && !Controller.isGrounded; i++) game.Step(1);
+        Assert.True(Controller.isGrounded, "landed");
+        game.Advance(1f);
+        float after = GroundSpeedOver(1f);
+        Assert.InRange(after, before * 0.95f, before * 1.05f);
+        Fixtures.AssertNoErrorsBut(game);
+    }
+
     [Fact]
     public void Flight_raises_the_fly_camera_and_landing_lets_it_go()
     {
