@@ -66,6 +66,7 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
     public Text? timerText;
     public GameObject? slowMotionFade;
     public MinimapIconUI? minimapIconUI;
+    public StaminaUI? staminaUI;
     public RankUI? rankUI;
     public CurrencyUI? currencyUI;
     public X2CurrencyUI? x2CurrencyUI;

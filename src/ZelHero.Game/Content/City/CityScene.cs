@@ -25,6 +25,7 @@ public static class CityScene
 
         var play = Hero.HeroCity.Build(city, content);
         var missions = Missions.MissionContent.Build(Missions.CityMissionPlaces.From(city), heroControls: play.controls);
+        Hud.StaminaLayout.Connect(play.core.gameManager, missions.hud.staminaUI!);
         if (missions.hud.transform.root.FindDeep("Minimap view")?.GetComponent<RectTransform>() is { } minimapView)
             Hero.MinimapContent.Build(minimapView);
         Demo.CityDemo.Build(city, Hero.HeroCity.LandingPoint(city), play.hero.transform);
