@@ -45,7 +45,7 @@ public sealed class CurrencyUI : Behaviour
     public void AddCoin(int coin)
     {
         x2CurrencyUI?.SetBonusCoin(coin);
-        PlayerPrefController.SetCoin(PlayerPrefController.GetCoin() + coin);
+        PlayerPrefController.SetCoin(Amounts.Add(PlayerPrefController.GetCoin(), coin));
         if (!gameObject.activeInHierarchy) return; // the label reads the balance when it shows again
         StopRoutine(countUp);
         countUp = StartRoutine(CountUp());
