@@ -15,7 +15,7 @@ public class RescueMissionTests
         public float speedMultiplier => multiplier;
         public GameObject? teleportEffect => null;
         public void PlayStoneEffect(Vector3 position) => stoneEffects.Add(position);
-        public void StopRescueAction() { }
+        public void BeginRescue() { }
     }
 
     private static TestHero Hero(Vector3 position, float multiplier = 1f)
