@@ -17,6 +17,7 @@ public sealed class PhysicsWorld : RuntimeService
     internal World jitter = null!;
     internal ContactTracker contacts = null!;
     internal PhysicsQueries queries = null!;
+    private KinematicOverlaps kinematicOverlaps = null!;
     internal readonly Dictionary<ulong, Collider> byShape = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> statics = new();
@@ -59,6 +60,7 @@ public sealed class PhysicsWorld : RuntimeService
         jitter.NarrowPhaseFilter = filters;
         contacts = new ContactTracker(this);
         queries = new PhysicsQueries(this);
+        kinematicOverlaps = new KinematicOverlaps(this);
         Runtime.AddHook(FramePhase.Physics, this);
     }
 
@@ -75,6 +77,7 @@ public sealed class PhysicsWorld : RuntimeService
         contacts.BeginStep();
         jitter.Step(dt, false);
         AfterStep();
+        kinematicOverlaps.Detect(bodies);
         contacts.ReadContacts(jitter, byShape);
         contacts.Deliver();
     }
