@@ -6,6 +6,8 @@ namespace ZelHero.Game.Core;
 public static class GameLayers
 {
     public const int Default = 0;
+    /// <summary>The engine's layer that queries pass by.</summary>
+    public const int IgnoreRaycast = 2;
     public const int Player = 8;
     public const int Enemy = 9;
     public const int BreakableObject = 10;

@@ -69,5 +69,5 @@ public sealed class ZelScenario : Behaviour
     }
 
     /// <summary>Adds coins to the stored balance, as the HUD's currency panel does once its count-up starts.</summary>
-    private static void PayCoins(int coins) => PlayerPrefController.SetCoin(PlayerPrefController.GetCoin() + coins);
+    private static void PayCoins(int coins) => PlayerPrefController.SetCoin(Amounts.Add(PlayerPrefController.GetCoin(), coins));
 }

@@ -54,7 +54,7 @@ public sealed class ZelPlayerRank : Behaviour
     {
         var rows = Rows;
         maxHeroPointInRank = rows[(int)rank].heroPoint;
-        heroPoint += heroPointBonus;
+        heroPoint = Amounts.Add(heroPoint, heroPointBonus);
         PlayerPrefController.SetHeroPoint(heroPoint);
         OnAddHeroPoint?.Invoke(heroPoint, heroPointBonus, true);
         if (heroPoint <= maxHeroPointInRank || rank == RankSymbol.SSS_Plus) return;

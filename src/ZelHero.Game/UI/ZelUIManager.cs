@@ -66,6 +66,7 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
     public Text? timerText;
     public GameObject? slowMotionFade;
     public MinimapIconUI? minimapIconUI;
+    public StaminaUI? staminaUI;
     // Panels whose components come with their own features; until then these are their empty, hidden places.
     public GameObject? rankUI;
     public GameObject? currencyUI;

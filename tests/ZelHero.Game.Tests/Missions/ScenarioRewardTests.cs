@@ -37,6 +37,17 @@ public class ScenarioRewardTests
     }
 
     [Fact]
+    public void CoinsAtTheTopStopThereInsteadOfWrappingNegative()
+    {
+        using var s = new MissionScene();
+        PlayerPrefController.SetCoin(int.MaxValue - 3);
+        var mission = SpawnOne(s);
+        mission.heroPoint = 100;
+        mission.OnCompleteMission();
+        Assert.Equal(int.MaxValue, PlayerPrefController.GetCoin());
+    }
+
+    [Fact]
     public void ASecondCompletionPaysAgainAndLowersTheCountAgainButReleasesNoPlace()
     {
         using var s = new MissionScene();

@@ -3,8 +3,8 @@ using ZelHero.Platform;
 
 namespace ZelHero.Game.Content;
 
-/// <summary>The shared meshes of the street furniture and the renderers that place them: every tree,
-/// light and bench of a kind uses the same mesh and material, so each kind is one instanced draw.</summary>
+/// <summary>The shared meshes of the street furniture and the renderers that place them: every tree
+/// and light of a kind uses the same mesh and material, so each kind is one instanced draw.</summary>
 public static class CityProps
 {
     // Props are drawn by the hundred, so they are kept to a few dozen vertices each.
@@ -52,7 +52,7 @@ public static class CityProps
         return b.ToMesh("tree crown");
     }
 
-    private static Mesh Bench()
+    internal static Mesh Bench()
     {
         var b = new MeshBuilder();
         b.AddBox(new Vector3(0, 0.45f, 0), new Vector3(1.8f, 0.08f, 0.5f));
@@ -86,8 +86,6 @@ public static class CityProps
             leaves.blobShadow = true;
             leaves.cullDistance = CityPlan.TreeDrawDistance;
         }
-        var bench = Bench();
-        foreach (var s in props.benches) Renderer(Place("Bench", s, parent), bench, materials.bench).cullDistance = CityPlan.PropDrawDistance * 0.5f;
     }
 
     private static GameObject Place(string name, PropPlacements.Spot s, Transform parent)

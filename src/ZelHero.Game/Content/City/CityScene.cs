@@ -25,6 +25,7 @@ public static class CityScene
 
         var play = Hero.HeroCity.Build(city, content);
         var missions = Missions.MissionContent.Build(Missions.CityMissionPlaces.From(city), heroControls: play.controls);
+        Hud.StaminaLayout.Connect(play.core.gameManager, missions.hud.staminaUI!);
         if (missions.hud.transform.root.FindDeep("Minimap view")?.GetComponent<RectTransform>() is { } minimapView)
             Hero.MinimapContent.Build(minimapView);
         if (missions.hud.tutorialUI?.GetComponent<UI.TutorialUI>() is { } tutorial)
@@ -61,7 +62,9 @@ public static class CityScene
         }
         CityBorder.Add(city, geo);
         StreetFurniture.Place(city, props);
+        StreetPropPlaces.Place(city, props);
         geo.Emit(parent, materials);
         CityProps.Emit(props, materials, parent);
+        StreetProps.Emit(props, materials, parent);
     }
 }

@@ -50,6 +50,7 @@ public static class HudLayout
         BuildModeButtons(hud, root);
         BuildMissionWarning(hud, root);
         BuildNotices(hud, root);
+        hud.staminaUI = StaminaLayout.Build(hud, root, screen);
         BuildFeaturePanels(hud, screen, heroControls);
         BuildOverlays(hud, screen);
 

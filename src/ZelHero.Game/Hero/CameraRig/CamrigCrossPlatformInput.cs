@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZelHero.Game.Core;
+using ZelHero.Game.UI;
 using ZelHero.Platform;
 
 namespace ZelHero.Game.Hero.CameraRig;
@@ -21,8 +22,11 @@ public sealed class CamrigCrossPlatformInput : Behaviour
     public string TouchXInputMapTo = "Mouse X";
     public string TouchYInputMapTo = "Mouse Y";
 
-    /// <summary>Tag of the UI elements that make up the camera-drag area.</summary>
-    public string cameraRotateTag = "CameraRotate";
+    /// <summary>Tag of the UI elements that make up the camera-drag area: the HUD's, so the scene sets it
+    /// in one place; without a HUD the usual "CameraRotate".</summary>
+    public static string cameraRotateTag => ZelUIManager.instance?.cameraRotateTag ?? DefaultCameraRotateTag;
+
+    public const string DefaultCameraRotateTag = "CameraRotate";
 
     /// <summary>Mouse button that turns mouse movement into look input (right by default, so the left
     /// button stays free for the on-screen controls and attacks).</summary>
