@@ -16,11 +16,13 @@ public static class GameLayers
     public const int Trigger = 12;
     public const int Citizen = 13;
     public const int Car = 14;
+    /// <summary>Drawn by the minimap camera only: mission icons and the hero's arrow over the roofs.</summary>
+    public const int MinimapOnly = 23;
 
     public static readonly (int layer, string name)[] Named =
     [
         (Player, "Player"), (Enemy, "Enemy"), (BreakableObject, "BreakableObject"), (Object, "Object"),
-        (Trigger, "Trigger"), (Citizen, "Citizen"), (Car, "Car"),
+        (Trigger, "Trigger"), (Citizen, "Citizen"), (Car, "Car"), (MinimapOnly, "Minimap"),
     ];
 
     /// <summary>Gives the game's layers their names in the runtime's physics world.</summary>
