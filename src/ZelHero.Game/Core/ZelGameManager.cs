@@ -97,7 +97,7 @@ public sealed class ZelGameManager : Behaviour
             director?.SpawnChallenge(Scenario.FlyChallenge);
             director?.SpawnChallenge(Scenario.DestructChallenge);
             hud?.controlUI?.SetActive(true);
-            hud?.rankUI?.SetActive(true);
+            hud?.rankUI?.gameObject.SetActive(true);
         }
         else if (state == GameState.Tutorial)
         {

@@ -67,10 +67,10 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
     public GameObject? slowMotionFade;
     public MinimapIconUI? minimapIconUI;
     public StaminaUI? staminaUI;
+    public RankUI? rankUI;
+    public CurrencyUI? currencyUI;
+    public X2CurrencyUI? x2CurrencyUI;
     // Panels whose components come with their own features; until then these are their empty, hidden places.
-    public GameObject? rankUI;
-    public GameObject? currencyUI;
-    public GameObject? x2CurrencyUI;
     public GameObject? tutorialUI;
     public GameObject? controlTutorialUI;
     public GameObject? challengeTriggerUI;

@@ -8,6 +8,7 @@ using ZelHero.Game.Hero;
 using ZelHero.Game.Hero.CameraRig;
 using ZelHero.Game.Missions;
 using ZelHero.Game.Progression;
+using ZelHero.Game.UI;
 using ZelHero.Platform;
 using KitCharacter = ZelHero.Platform.CharacterKit.Character;
 
@@ -266,6 +267,8 @@ public sealed class HeroContentTests : IDisposable
         Fixtures.Build(() =>
         {
             mission = EngineObject.Instantiate(RubblePile.Template, hero.transform.position + hero.transform.forward * 2f, Quaternion.Identity).GetComponent<ZelScenario>()!;
+            // Missions pay through the HUD's coin panel.
+            new GameObject("Play HUD").AddComponent<ZelUIManager>().currencyUI = new GameObject("Coins").AddComponent<CurrencyUI>();
             var hud = new GameObject("HUD").AddComponent<FakeHud>();
             hud.rescueText = new GameObject("Rescue Text");
             text = hud.rescueText.AddComponent<OffCounter>();

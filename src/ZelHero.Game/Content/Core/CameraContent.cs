@@ -86,7 +86,19 @@ public static class CameraContent
         (cam.m_RecenterToTargetHeading.waitTime, cam.m_RecenterToTargetHeading.recenteringTime) = (headingWait, headingTime);
         (cam.m_YAxisRecentering.waitTime, cam.m_YAxisRecentering.recenteringTime) = (yWait, yTime);
         go.AddComponent<ShakeCamera>().camrigType = CamrigType.FreeLook;
+        Collision(go);
         return cam;
+    }
+
+    /// <summary>The cameras that follow the hero come in ahead of buildings, the ground and the fountain,
+    /// and look past lamp posts and trees.</summary>
+    private static void Collision(GameObject camera)
+    {
+        var collider = camera.AddComponent<CameraCollider>();
+        collider.collideAgainst = GameLayers.Mask(GameLayers.Default, GameLayers.Object);
+        collider.radius = 0.3f;
+        collider.minimumDistance = 1f;
+        collider.easeOutTime = 0.6f;
     }
 
     private static VirtualCamera Virtual(string name, Transform parent, Transform? follow, Transform lookAt, Vector3 offset, Vector3 aim, float fov, float aimDamping = 0f)
@@ -104,6 +116,7 @@ public static class CameraContent
         // Action cameras stay close: a little lag keeps them from feeling bolted on.
         cam.damping = new Vector3(0.15f);
         go.AddComponent<ShakeCamera>().camrigType = CamrigType.Virtual;
+        if (follow is not null) Collision(go);
         return cam;
     }
 }
