@@ -35,7 +35,7 @@ internal sealed class RemoteConfigState : RuntimeService
 
     public IReadOnlyCollection<string> firebaseRemoteKeys => Volatile.Read(ref activated).keys;
 
-    public void DebugLog(string s) => log.Info(s);
+    public void DebugLog(string s) => log.Verbose(s);
 
     // ----- fetch cycle -----
 
