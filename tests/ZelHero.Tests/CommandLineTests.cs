@@ -34,6 +34,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(3600, r.frames);
         Assert.Equal(60.0, r.simulatedSeconds, 0.01);
         Assert.Equal(("Start", 0), (r.scene, r.sceneIndex));
+        Assert.Equal("high", r.quality);
         Assert.Empty(r.errors);
         Assert.Contains("Scene 'Start' loaded", File.ReadAllText(Path.Combine(game.dataDir, "zelhero.log")));
     }
@@ -44,12 +45,13 @@ public sealed class CommandLineTests : IDisposable
         var report = game.PathOf("r.json");
         var script = game.WriteScript("0.5 tap Return\n2.0 quit\n");
 
-        var run = game.Run(screen: false, ["--headless", "--script", script, "--seconds", "60", "--report", report]);
+        var run = game.Run(screen: false, ["--headless", "--script", script, "--seconds", "60", "--quality", "Medium", "--report", report]);
 
         Assert.True(run.exitCode == 0, run.stderr);
         var r = ReportFile.Load(report);
         Assert.Equal("City", r.scene);
         Assert.InRange(r.frames, 119, 122);
+        Assert.Equal("medium", r.quality);
         Assert.Empty(r.errors);
     }
 
@@ -70,6 +72,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless --width 64.5", "--width takes a whole number")]
     [InlineData("--headless --height 5000", "--height must be from 240 to 4320")]
     [InlineData("--headless --seed x", "--seed takes a whole number, not 'x'")]
+    [InlineData("--headless --quality ultra", "--quality takes low, medium or high, not 'ultra'")]
     [InlineData("--headless --bogus", "--bogus")]
     [InlineData("--headless --script no-such-file.txt", "no file 'no-such-file.txt'")]
     [InlineData("--headless --script /dev/zero", "/dev/zero is larger than")]
