@@ -14,7 +14,7 @@ public static class BossAnimator
         .Rotate(WingLeft, (0f, new(0f, 0f, 28f)), (0.8f, new(0f, 0f, -22f)), (1.6f, new(0f, 0f, 28f)))
         .Rotate(WingRight, (0f, new(0f, 0f, -28f)), (0.8f, new(0f, 0f, 22f)), (1.6f, new(0f, 0f, -28f)))
         .Rotate(Tail, (0f, new(0f, -8f, 0f)), (0.8f, new(0f, 8f, 0f)), (1.6f, new(0f, -8f, 0f)))
-        .Move(Body, (0f, new(0f, -0.6f, 0f)), (0.8f, new(0f, 0.6f, 0f)), (1.6f, new(0f, -0.6f, 0f)));
+        .Move(Frame, (0f, new(0f, -0.6f, 0f)), (0.8f, new(0f, 0.6f, 0f)), (1.6f, new(0f, -0.6f, 0f)));
 
     /// <summary>Hovering: quick, short beats holding the boss in place while it shoots.</summary>
     public static readonly AnimationClip Hover = new AnimationClip("Boss hover", 0.8f, loop: true)
@@ -41,7 +41,7 @@ public static class BossAnimator
         .Rotate(WingLeft, (0f, new(0f, 0f, -35f)), (1f, new(0f, 0f, -45f)), (2f, new(0f, 0f, -35f)))
         .Rotate(WingRight, (0f, new(0f, 0f, 35f)), (1f, new(0f, 0f, 45f)), (2f, new(0f, 0f, 35f)))
         .Rotate(Neck, (0f, new(30f, -12f, 0f)), (1f, new(34f, 12f, 0f)), (2f, new(30f, -12f, 0f)))
-        .Rotate(Body, (0f, new(0f, 0f, -6f)), (1f, new(0f, 0f, 6f)), (2f, new(0f, 0f, -6f)));
+        .Rotate(Frame, (0f, new(0f, 0f, -6f)), (1f, new(0f, 0f, 6f)), (2f, new(0f, 0f, -6f)));
 
     /// <summary>Knocked back: wings flung up, tail whipping, the body rolling.</summary>
     public static readonly AnimationClip Tumble = new AnimationClip("Boss tumble", 0.9f, loop: true)

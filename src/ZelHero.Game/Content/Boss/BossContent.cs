@@ -33,7 +33,9 @@ public static class BossContent
         var boss = BossTemplate.Build(BossPatrol.Loop(city), root.transform);
         var cityHealth = Child("City Health", root.transform, Vector3.Zero).AddComponent<ZelCity>();
         cityHealth.maxHealth = BossValues.CityMaxHealth;
-        return new Objects(boss, cityHealth, Offer(boss, root.transform));
+        var offer = Offer(boss, root.transform);
+        root.AddComponent<BossDebugKey>().bossChallenge = offer;
+        return new Objects(boss, cityHealth, offer);
     }
 
     /// <summary>Wires the fight to the director and the HUD once they exist.</summary>

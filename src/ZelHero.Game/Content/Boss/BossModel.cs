@@ -9,7 +9,8 @@ namespace ZelHero.Game.Content.Boss;
 /// from across the city. Its moving parts are bones the animator turns.</summary>
 public static class BossModel
 {
-    public const string Body = "Body", Neck = "Neck", Head = "Head", Jaw = "Jaw", WingLeft = "Wing L", WingRight = "Wing R", Tail = "Tail";
+    /// <summary>The animator sways and bobs the whole model by <see cref="Frame"/>; <see cref="Body"/> is left to the volley's turns.</summary>
+    public const string Frame = "Model", Body = "Body", Neck = "Neck", Head = "Head", Jaw = "Jaw", WingLeft = "Wing L", WingRight = "Wing R", Tail = "Tail";
 
     public sealed record Parts(Transform body, Transform head, Transform jaw, Transform gun);
 
@@ -20,9 +21,15 @@ public static class BossModel
     private static readonly Material Glow = new("Boss glow", new Color(1f, 0.45f, 0.1f)) { emission = new Color(1f, 0.5f, 0.12f), fog = false };
     private static readonly Material Membrane = new("Boss wing membrane", new Color(0.62f, 0.16f, 0.3f, 0.85f)) { blend = BlendMode.Alpha, doubleSided = true };
 
+    /// <summary>The whole model's scale: the parts are laid out at 1, and the boss flies at half again that,
+    /// big enough to pick out over the skyline from across the city.</summary>
+    public const float Scale = 1.5f;
+
     public static Parts Build(Transform root)
     {
-        var body = Child(Body, root, Vector3.Zero).transform;
+        var model = Child(Frame, root, Vector3.Zero).transform;
+        model.localScale = new Vector3(Scale);
+        var body = Child(Body, model, Vector3.Zero).transform;
         // The torso lies along the flight direction (+Z).
         Part("Torso", body, Primitives.UnitCapsule, Vector3.Zero, new Vector3(5f, 6f, 5f), Armour, QuaternionMath.Euler(90f, 0f, 0f), shadow: true);
         Part("Back plate", body, Primitives.UnitBox, new Vector3(0f, 2.2f, 0f), new Vector3(2.6f, 0.8f, 8f), Plate);

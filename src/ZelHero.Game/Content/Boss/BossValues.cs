@@ -21,7 +21,7 @@ public static class BossValues
     /// <summary>Way points of the return path: 3 gaps, so the straight return flies at 50 m/s.</summary>
     public const int ReturnPathPoints = 4;
     /// <summary>Metres from the boss's centre to the surface the hero's dash aims at.</summary>
-    public const float StrikeRadius = 4f;
+    public const float StrikeRadius = 6f;
 
     // ----- the patrol loop -----
     /// <summary>The loop circles downtown, inside the city's third ring of blocks.</summary>
