@@ -55,18 +55,78 @@ public sealed class CommandLineTests : IDisposable
 
     [Theory]
     [InlineData("--headless --screenshot x.png", "--screenshot needs a window")]
-    [InlineData("--screenshot x.png --at -1", "--at must be 0 or more")]
+    [InlineData("--screenshot x.png --at -1", "--at must be more than 0")]
+    [InlineData("--screenshot x.png --at 1e9", "--at takes a number of seconds")]
+    [InlineData("--screenshot x.png --at abc", "--at takes a number of seconds")]
     [InlineData("--at 2", "--at needs --screenshot")]
     [InlineData("--headless --seconds 0", "--seconds must be more than 0")]
-    [InlineData("--headless --width 10", "--width must be at least 64")]
+    [InlineData("--headless --seconds 1000001", "--seconds must be more than 0 and at most 1000000")]
+    [InlineData("--headless --seconds 1e39", "--seconds takes a number of seconds")]
+    [InlineData("--headless --seconds 1,5", "--seconds takes a number of seconds")]
+    [InlineData("--headless --seconds abc", "--seconds takes a number of seconds")]
+    [InlineData("--headless --width 10", "--width must be from 320 to 7680")]
+    [InlineData("--headless --width 100000", "--width must be from 320 to 7680")]
+    [InlineData("--headless --width abc", "--width takes a whole number")]
+    [InlineData("--headless --width 64.5", "--width takes a whole number")]
+    [InlineData("--headless --height 5000", "--height must be from 240 to 4320")]
+    [InlineData("--headless --seed x", "--seed takes a whole number, not 'x'")]
+    [InlineData("--headless --bogus", "--bogus")]
     [InlineData("--headless --script no-such-file.txt", "no file 'no-such-file.txt'")]
-    public void Contradictory_or_impossible_options_are_refused_with_a_reason(string args, string reason)
+    [InlineData("--headless --script /dev/zero", "/dev/zero is larger than")]
+    [InlineData("--headless --script /tmp", "/tmp is a folder")]
+    public void Contradictory_or_impossible_options_are_refused_with_one_line_and_exit_1(string args, string reason)
     {
         var run = game.Run(screen: false, args.Split(' '));
 
-        Assert.NotEqual(0, run.exitCode);
+        Assert.Equal(1, run.exitCode);
         Assert.Contains(reason, run.stderr);
+        Assert.Single(run.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.DoesNotContain("System.", run.stderr, StringComparison.Ordinal);
         Assert.False(File.Exists(Path.Combine(game.dataDir, "zelhero.log")), "a refused run must not start the game");
+    }
+
+    [Fact]
+    public void Numbers_read_the_same_under_any_locale()
+    {
+        var report = game.PathOf("r.json");
+        var run = game.Run(screen: false, ["--headless", "--seconds", "1.5", "--report", report],
+            new Dictionary<string, string?> { ["LANG"] = "de_DE.UTF-8", ["LC_ALL"] = "de_DE.UTF-8" });
+        Assert.True(run.exitCode == 0, run.stderr);
+        Assert.Equal(90, ReportFile.Load(report).frames);
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_is_refused_and_terminating_the_first_ends_it_normally()
+    {
+        var report = game.PathOf("first.json");
+        using var first = game.StartHeadless(["--seconds", "1000000", "--report", report]);
+        var log = Path.Combine(game.dataDir, "zelhero.log");
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (!(File.Exists(log) && File.ReadAllText(log).Contains("Scene 'Start' loaded", StringComparison.Ordinal)) && DateTime.UtcNow < until)
+            Thread.Sleep(100);
+
+        var second = game.Run(screen: false, ["--headless", "--seconds", "1"]);
+        Assert.Equal(1, second.exitCode);
+        Assert.Contains("another copy of the game", second.stderr);
+        Assert.Single(second.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+
+        var elsewhere = game.Run(screen: false, ["--headless", "--seconds", "0.5", "--data-dir", game.PathOf("other")]);
+        Assert.True(elsewhere.exitCode == 0, elsewhere.stderr);
+
+        Assert.Equal(0, Signals.Send(first.Id, Signals.SIGTERM));
+        Assert.True(first.WaitForExit(30_000), "the game did not end on SIGTERM");
+        Assert.Equal(0, first.ExitCode);
+        Assert.True(File.Exists(report), "no report after SIGTERM");
+        Assert.Empty(ReportFile.Load(report).errors);
+    }
+
+    [Fact]
+    public void The_previous_runs_log_is_kept_beside_the_new_one()
+    {
+        Assert.Equal(0, game.Run(screen: false, ["--headless", "--seconds", "0.2", "--seed", "11"]).exitCode);
+        Assert.Equal(0, game.Run(screen: false, ["--headless", "--seconds", "0.2", "--seed", "22"]).exitCode);
+        Assert.Contains("seed 11", File.ReadAllText(Path.Combine(game.dataDir, "zelhero.log.1")));
+        Assert.Contains("seed 22", File.ReadAllText(Path.Combine(game.dataDir, "zelhero.log")));
     }
 
     [Fact]

@@ -97,7 +97,7 @@ public sealed class ZelGameManager : Behaviour
             director?.SpawnChallenge(Scenario.FlyChallenge);
             director?.SpawnChallenge(Scenario.DestructChallenge);
             hud?.controlUI?.SetActive(true);
-            hud?.rankUI?.SetActive(true);
+            hud?.rankUI?.gameObject.SetActive(true);
         }
         else if (state == GameState.Tutorial)
         {
@@ -120,13 +120,14 @@ public sealed class ZelGameManager : Behaviour
         return v.X > 0f && v.X < 1f && v.Y > 0f && v.Y < 1f && v.Z > 0f;
     }
 
-    /// <summary>The opening shake and start routine; only while the state is Start, and once: a second slam
-    /// during the opening must not start a second routine that would later force the state again.</summary>
+    /// <summary>The opening shake and start routine; only while the state is Start. Every slam of the
+    /// opening shakes the start camera, but the routine starts once: a second one would later force the
+    /// state again.</summary>
     public void ShakeCamAtStartGame()
     {
-        if (gameState != GameState.Start || opening is not null) return;
+        if (gameState != GameState.Start) return;
         startCamera.GetComponent<ShakeCamera>()?.ShakeCam(5f, 0.8f);
-        opening = StartRoutine(StartRoutine());
+        opening ??= StartRoutine(StartRoutine());
     }
 
     private IEnumerator StartRoutine()

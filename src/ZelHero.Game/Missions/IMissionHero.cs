@@ -19,8 +19,9 @@ public interface IMissionHero
     /// <summary>Plays the hero's stone-burst effect at <paramref name="position"/>.</summary>
     void PlayStoneEffect(Vector3 position);
 
-    /// <summary>The hero's short rescue pause, started when a rescue begins.</summary>
-    void StopRescueAction();
+    /// <summary>The hero's rescue moment begins: the hero plays its rescue, whose own event then starts the
+    /// short rescue pause.</summary>
+    void BeginRescue();
 }
 
 /// <summary>Finds the mission hero of the running game: the hero when it is in the scene, otherwise a
@@ -42,6 +43,6 @@ public static class MissionHero
         public float speedMultiplier => player.playerController?.speedMultiplier ?? 1f;
         public GameObject? teleportEffect => player.teleportEffect;
         public void PlayStoneEffect(Vector3 position) => player.PlayStoneEffect(position);
-        public void StopRescueAction() => player.StopRescueAction();
+        public void BeginRescue() => player.BeginRescue();
     }
 }

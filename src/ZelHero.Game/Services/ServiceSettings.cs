@@ -21,23 +21,35 @@ public sealed partial record ServiceSettings(string adNetworkAppKey, string attr
     public static ServiceSettings Load(GameRuntime runtime)
     {
         var settings = None;
-        try { settings = settings.With(DataFile.Load(ShippedPath, ServiceSettingsJson.Default.ServiceSettingsFile)); }
+        try { settings = settings.With(DataFile.Load(ShippedPath, ServiceSettingsJson.Default.ServiceSettingsFile), runtime); }
         catch (DataFileException e) { runtime.Log.Error($"Service settings: {e.Message}"); }
         string overridePath = Path.Combine(runtime.App.persistentDataPath, FileName);
         if (File.Exists(overridePath))
         {
-            try { settings = settings.With(DataFile.Load(overridePath, ServiceSettingsJson.Default.ServiceSettingsFile)); }
+            try { settings = settings.With(DataFile.Load(overridePath, ServiceSettingsJson.Default.ServiceSettingsFile), runtime); }
             catch (DataFileException e) { runtime.Log.Warning($"Service settings override ignored: {e.Message}"); }
         }
         foreach (string problem in settings.FormProblems()) runtime.Log.Warning($"Service settings: {problem}");
         return settings;
     }
 
-    private ServiceSettings With(ServiceSettingsFile file) => new(
+    private ServiceSettings With(ServiceSettingsFile file, GameRuntime runtime) => new(
         file.adNetworkAppKey ?? adNetworkAppKey,
         file.attributionDevKey ?? attributionDevKey,
         file.attributionAppId ?? attributionAppId,
-        file.appOpenAdUnitIds ?? appOpenAdUnitIds);
+        file.appOpenAdUnitIds is { } ids ? Entries(ids, runtime) : appOpenAdUnitIds);
+
+    /// <summary>The unit ids that are texts; a null or empty entry is dropped with one warning.</summary>
+    private static string[] Entries(string?[] ids, GameRuntime runtime)
+    {
+        var kept = new List<string>(ids.Length);
+        for (int i = 0; i < ids.Length; i++)
+        {
+            if (!string.IsNullOrWhiteSpace(ids[i])) kept.Add(ids[i]!);
+            else runtime.Log.Warning($"Service settings: app-open ad unit {i + 1} is empty and was dropped");
+        }
+        return kept.ToArray();
+    }
 
     /// <summary>Values not in the form their service expects, described without the values themselves.</summary>
     public IEnumerable<string> FormProblems()
@@ -61,7 +73,7 @@ public sealed partial record ServiceSettings(string adNetworkAppKey, string attr
 }
 
 /// <summary>The settings file: every field optional, so an override can name only what it changes.</summary>
-internal sealed record ServiceSettingsFile(string? adNetworkAppKey, string? attributionDevKey, string? attributionAppId, string[]? appOpenAdUnitIds);
+internal sealed record ServiceSettingsFile(string? adNetworkAppKey, string? attributionDevKey, string? attributionAppId, string?[]? appOpenAdUnitIds);
 
 [JsonSourceGenerationOptions(ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true)]
 [JsonSerializable(typeof(ServiceSettingsFile))]

@@ -210,7 +210,9 @@ public sealed class Animator : Behaviour, IAnimatorParameters
     {
         runtime.GetService<AnimatorSystem>().Remove(this);
         generation++;
-        if (!keepAnimatorStateOnDisable) needsReset = true;
+        // Reset now, not at the next evaluation: parameters and Play requests made after the object is
+        // enabled again (OnEnable, Start, the first Update) must survive.
+        if (!keepAnimatorStateOnDisable && compiled is not null) ResetState();
     }
 
     /// <summary>Compiles and allocates for the current controller when needed.</summary>

@@ -118,10 +118,12 @@ internal sealed class LayerPlayback
             transitionElapsed += dt;
         }
 
-        // Only the state being entered (or the one playing on its own) fires events: a state that a
-        // cross-fade is leaving stays silent, so nothing fires twice.
+        // Each playback with weight above zero fires the events it passed in this step: the state a
+        // cross-fade is leaving too, until the fade ends. A source frozen by an interrupted fade has
+        // no playback and fires nothing.
+        if (hasCurrent) FireEvents(current, generation);
+        if (Changed(generation)) return false;
         if (inTransition) FireEvents(next, generation);
-        else if (hasCurrent) FireEvents(current, generation);
         if (Changed(generation)) return false;
 
         // Frame times summed in floats fall a hair short of the whole: count that as done.

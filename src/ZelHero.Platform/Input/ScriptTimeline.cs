@@ -37,8 +37,41 @@ public sealed class ScriptTimeline
 
     public IReadOnlyList<ScriptEvent> events { get; }
 
+    /// <summary>Scripts larger than this are refused (a device such as /dev/zero never ends).</summary>
+    public const int MaxBytes = 4 << 20;
+
+    /// <summary>Seconds a script may reach; later times are surely a mistake.</summary>
+    public const float MaxTime = 1_000_000f;
+
+    private static readonly HashSet<string> KeyNames = new(Enum.GetNames<KeyCode>().Where(n => n is not (nameof(KeyCode.None) or nameof(KeyCode.Count))), StringComparer.Ordinal);
+    private static readonly HashSet<string> PadButtonNames = new(Enum.GetNames<GamepadButton>().Where(n => n != nameof(GamepadButton.Count)), StringComparer.Ordinal);
+    private static readonly HashSet<string> PadAxisNames = new(Enum.GetNames<GamepadAxis>().Where(n => n != nameof(GamepadAxis.Count)), StringComparer.Ordinal);
+
+    /// <summary>Reads and parses a script file; a file that cannot be read, is too large or is not text
+    /// throws a <see cref="FormatException"/> naming it, like a mistake in a line.</summary>
     public static ScriptTimeline Load(string path, IReadOnlyCollection<string>? hostVerbs = null) =>
-        Parse(File.ReadAllText(path), Path.GetFileName(path), hostVerbs);
+        Parse(ReadText(path), Path.GetFileName(path), hostVerbs);
+
+    private static string ReadText(string path)
+    {
+        if (Directory.Exists(path)) throw new FormatException($"script {path} is a folder, not a file");
+        if (!File.Exists(path)) throw new FormatException($"no file '{path}' to read the script from");
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            var buffer = new byte[MaxBytes + 1];
+            int total = 0, read;
+            while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0) total += read;
+            if (total > MaxBytes) throw new FormatException($"script {path} is larger than {MaxBytes >> 20} MB");
+            var bytes = DataFile.WithoutByteOrderMark(buffer.AsSpan(0, total));
+            if (bytes.IndexOf((byte)0) >= 0) throw new FormatException($"script {path} is not a text file");
+            return System.Text.Encoding.UTF8.GetString(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new FormatException($"script {path} cannot be read: {e.Message}");
+        }
+    }
 
     /// <summary>Parses a script; a mistake throws a <see cref="FormatException"/> naming the source and line.</summary>
     public static ScriptTimeline Parse(string text, string source = "script", IReadOnlyCollection<string>? hostVerbs = null)
@@ -54,8 +87,8 @@ public sealed class ScriptTimeline
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 0) continue;
             string where = $"{source}:{i + 1}";
-            if (!float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float t) || t < 0f)
-                throw new FormatException($"{where}: '{parts[0]}' is not a time in seconds");
+            if (!ScriptCoordinates.TryNumber(parts[0], out float t) || t < 0f || t > MaxTime)
+                throw new FormatException($"{where}: '{parts[0]}' is not a time in seconds (0 to {MaxTime:0})");
             if (t < last) throw new FormatException($"{where}: time {t} comes before the previous event at {last}");
             last = t;
             if (parts.Length < 2) throw new FormatException($"{where}: missing verb after the time");
@@ -76,7 +109,7 @@ public sealed class ScriptTimeline
         }
         void Key(string name)
         {
-            if (!Enum.TryParse<KeyCode>(name, out var k) || k is KeyCode.None or KeyCode.Count)
+            if (!KeyNames.Contains(name))
                 throw new FormatException($"{where}: unknown key '{name}'");
         }
         void Num(string s)
@@ -110,7 +143,7 @@ public sealed class ScriptTimeline
                 break;
             case "touch":
                 Need(2, "down|move ID X Y | up ID");
-                if (!int.TryParse(a[1], CultureInfo.InvariantCulture, out _)) throw new FormatException($"{where}: '{a[1]}' is not a finger id");
+                if (!int.TryParse(a[1], NumberStyles.None, CultureInfo.InvariantCulture, out _)) throw new FormatException($"{where}: '{a[1]}' is not a finger id");
                 if (a[0] is "down" or "move") { Need(4, $"{a[0]} ID X Y"); Coord(a[2]); Coord(a[3]); }
                 else if (a[0] != "up") throw new FormatException($"{where}: unknown touch action '{a[0]}'");
                 break;
@@ -119,13 +152,13 @@ public sealed class ScriptTimeline
                 if (a[0] == "axis")
                 {
                     Need(3, "axis AXIS VALUE");
-                    if (!Enum.TryParse<GamepadAxis>(a[1], out var ax) || ax == GamepadAxis.Count) throw new FormatException($"{where}: unknown pad axis '{a[1]}'");
+                    if (!PadAxisNames.Contains(a[1])) throw new FormatException($"{where}: unknown pad axis '{a[1]}'");
                     Num(a[2]);
                 }
                 else
                 {
                     UpDown(a[0]);
-                    if (!Enum.TryParse<GamepadButton>(a[1], out var b) || b == GamepadButton.Count) throw new FormatException($"{where}: unknown pad button '{a[1]}'");
+                    if (!PadButtonNames.Contains(a[1])) throw new FormatException($"{where}: unknown pad button '{a[1]}'");
                 }
                 break;
             case "virtual": Need(2, "down|up NAME"); UpDown(a[0]); break;
@@ -136,7 +169,11 @@ public sealed class ScriptTimeline
 
 internal static class ScriptCoordinates
 {
-    public static bool IsNumber(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
+    /// <summary>A finite number in the invariant culture (no thousands separators).</summary>
+    public static bool TryNumber(string s, out float value) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+
+    public static bool IsNumber(string s) => TryNumber(s, out _);
 
     public static bool IsCoordinate(string s) => IsNumber(s.EndsWith('%') ? s[..^1] : s);
 

@@ -13,6 +13,7 @@ public sealed class ScriptedInputDevice : IInputDevice
     private readonly float[] padAxes = new float[(int)GamepadAxis.Count];
     private readonly Dictionary<int, Vector2> fingers = new();
     private readonly List<(float time, KeyCode key)> pendingReleases = new();
+    private readonly HashSet<string> pressedThisPoll = new(StringComparer.Ordinal);
     private int next;
     private Vector2? mouse;
     private Vector2 mouseDeltaPerFrame;
@@ -35,8 +36,17 @@ public sealed class ScriptedInputDevice : IInputDevice
             heldKeys.Remove(pendingReleases[i].key);
             pendingReleases.RemoveAt(i);
         }
+        // A press lasts at least one frame: a release of something pressed during this poll waits,
+        // with every event after it, for the next poll.
+        pressedThisPoll.Clear();
         while (next < events.Count && events[next].time <= now + 1e-4f)
-            Apply(events[next++], now, screen, runtime);
+        {
+            var e = events[next];
+            if (Released(e) is { } released && pressedThisPoll.Contains(released)) break;
+            if (Pressed(e) is { } pressed) pressedThisPoll.Add(pressed);
+            Apply(e, now, screen, runtime);
+            next++;
+        }
 
         foreach (var k in heldKeys) state[k] = true;
         foreach (var b in heldPad) state.padButtons[(int)b] = true;
@@ -49,6 +59,24 @@ public sealed class ScriptedInputDevice : IInputDevice
         state.mouseScroll += scrollOnce;
         scrollOnce = Vector2.Zero;
     }
+
+    /// <summary>What a press event holds ("key W", "pad A", "touch 1", "virtual Jump"), or null.</summary>
+    private static string? Pressed(ScriptEvent e) => e.verb switch
+    {
+        "key" or "pad" or "virtual" when e.args[0] == "down" => $"{e.verb} {e.args[1]}",
+        "mouse" when e.args[0] == "down" => $"key Mouse{e.args[1]}",
+        "touch" when e.args[0] == "down" => $"touch {e.args[1]}",
+        _ => null,
+    };
+
+    /// <summary>What a release event lets go of, in the same form as <see cref="Pressed"/>.</summary>
+    private static string? Released(ScriptEvent e) => e.verb switch
+    {
+        "key" or "pad" or "virtual" when e.args[0] == "up" => $"{e.verb} {e.args[1]}",
+        "mouse" when e.args[0] == "up" => $"key Mouse{e.args[1]}",
+        "touch" when e.args[0] == "up" => $"touch {e.args[1]}",
+        _ => null,
+    };
 
     private Vector2 Point(string x, string y, ScreenState screen) =>
         new(ScriptCoordinates.Resolve(x, screen.width), screen.height - ScriptCoordinates.Resolve(y, screen.height));

@@ -11,7 +11,8 @@ public sealed class Lifecycle
     private readonly BehaviourList lateUpdates = new();
     private readonly List<Behaviour> pendingStart = new();
     private readonly List<Behaviour> startBatch = new();
-    private readonly List<GameObject> constructed = new();
+    private List<GameObject> constructed = new();
+    private readonly Stack<List<GameObject>> spareBatches = new();
     private int constructionDepth;
 
     internal Lifecycle(GameRuntime runtime) => this.runtime = runtime;
@@ -23,13 +24,23 @@ public sealed class Lifecycle
     internal void EndConstruction()
     {
         if (--constructionDepth > 0) return;
-        // Objects built in this batch get Awake/OnEnable in creation order.
-        for (int i = 0; i < constructed.Count; i++)
+        // Objects built in this batch get Awake/OnEnable in creation order. A build started from one of
+        // those callbacks collects into a fresh batch and completes on its own, inside that callback.
+        var batch = constructed;
+        constructed = spareBatches.Count > 0 ? spareBatches.Pop() : new List<GameObject>();
+        try
         {
-            var go = constructed[i];
-            if (!go.destroyed) SyncObject(go);
+            for (int i = 0; i < batch.Count; i++)
+            {
+                var go = batch[i];
+                if (!go.destroyed) SyncObject(go);
+            }
         }
-        constructed.Clear();
+        finally
+        {
+            batch.Clear();
+            spareBatches.Push(batch);
+        }
     }
 
     internal void ObjectCreated(GameObject go)
@@ -53,10 +64,24 @@ public sealed class Lifecycle
 
     private void SyncTree(GameObject go)
     {
+        // The whole subtree's active state is settled before any callback, so a parent's OnEnable sees
+        // its active children and its OnDisable sees them inactive.
+        RecomputeTree(go);
+        if (!Constructing) SyncCallbacks(go);
+    }
+
+    private static void RecomputeTree(GameObject go)
+    {
         go.RecomputeActiveInHierarchy();
-        if (!Constructing) SyncObject(go);
         var children = go.transform.children;
-        for (int i = 0; i < children.Count; i++) SyncTree(children[i].gameObject);
+        for (int i = 0; i < children.Count; i++) RecomputeTree(children[i].gameObject);
+    }
+
+    private void SyncCallbacks(GameObject go)
+    {
+        SyncObject(go);
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) SyncCallbacks(children[i].gameObject);
     }
 
     private void SyncObject(GameObject go)

@@ -31,7 +31,7 @@ public static class DataFile
     {
         try
         {
-            return JsonSerializer.Deserialize(json, typeInfo) ?? throw new DataFileException(name, "", 1, "is empty (null)");
+            return JsonSerializer.Deserialize(WithoutByteOrderMark(json), typeInfo) ?? throw new DataFileException(name, "", 1, "is empty (null)");
         }
         catch (JsonException e)
         {
@@ -40,6 +40,14 @@ public static class DataFile
             throw new DataFileException(name, field, line, FirstSentence(e.Message));
         }
     }
+
+    /// <summary>The bytes after a UTF-8 byte-order mark, which editors may write and the parser refuses.</summary>
+    public static ReadOnlySpan<byte> WithoutByteOrderMark(ReadOnlySpan<byte> bytes) =>
+        bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes[3..] : bytes;
+
+    /// <inheritdoc cref="WithoutByteOrderMark(ReadOnlySpan{byte})"/>
+    public static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsMemory(3) : bytes;
 
     private static string MissingField(string message)
     {

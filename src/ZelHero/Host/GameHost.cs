@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using ZelHero.Audio;
 using Corvel.Scripts.Business.Context;
 using ZelHero.Game.Content;
@@ -21,10 +22,12 @@ internal sealed class GameHost
     public const float HeadlessFrameSeconds = 1f / 60f;
 
     private static readonly string[] HostVerbs = ["screenshot", "quit"];
+    private const string SaveNotice = "save";
 
     private readonly HostOptions options;
     private readonly GameRuntime runtime;
     private readonly List<string> screenshots = new();
+    private readonly List<string> failedScreenshots = new();
     private readonly Queue<string> screenshotRequests = new();
     private volatile bool interrupted;
     private bool timedScreenshotDone;
@@ -53,9 +56,16 @@ internal sealed class GameHost
             }
         }
         string dataDir;
+        DataFolderLock? folderLock;
         try
         {
             dataDir = DataDirectory.Prepare(options.DataDir);
+            folderLock = DataFolderLock.TryTake(dataDir, out var lockProblem);
+            if (folderLock is null)
+            {
+                Console.Error.WriteLine($"zelhero: {lockProblem}");
+                return ExitFailure;
+            }
             if (options.Fresh) DataDirectory.WipeStoredData(dataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -64,11 +74,22 @@ internal sealed class GameHost
             return ExitFailure;
         }
 
-        int seed = options.Seed ?? Environment.TickCount;
-        using var runtime = new GameRuntime(seed);
-        using var log = new LogWriter(Path.Combine(dataDir, DataDirectory.LogFile), runtime.Log);
-        var host = new GameHost(options, runtime);
-        return host.Play(dataDir, seed, script, log);
+        using (folderLock)
+        {
+            int seed = options.Seed ?? Environment.TickCount;
+            var runtime = new GameRuntime(seed);
+            var log = new LogWriter(Path.Combine(dataDir, DataDirectory.LogFile), runtime.Log);
+            try
+            {
+                return new GameHost(options, runtime).Play(dataDir, seed, script, log);
+            }
+            finally
+            {
+                // The runtime's last save still logs: the log writer closes after it.
+                runtime.Dispose();
+                log.Dispose();
+            }
+        }
     }
 
     private int Play(string dataDir, int seed, ScriptTimeline? script, LogWriter log)
@@ -78,7 +99,14 @@ internal sealed class GameHost
         app.isHeadless = options.Headless;
         runtime.Screen.SetSize(options.Width, options.Height);
         runtime.Log.Info($"ZelHero {app.version}: data in {dataDir}, seed {seed}{(options.Headless ? ", headless" : "")}");
-        runtime.GetService<KeyValueStore>().Open(Path.Combine(dataDir, DataDirectory.SettingsFile));
+        var store = runtime.GetService<KeyValueStore>();
+        var notices = runtime.GetService<ScreenNotices>();
+        store.saveProblemChanged += problem =>
+        {
+            if (problem is null) notices.Clear(SaveNotice);
+            else notices.Show(SaveNotice, problem);
+        };
+        store.Open(Path.Combine(dataDir, DataDirectory.SettingsFile));
         GameContent content;
         try { content = GameContent.Load(); }
         catch (DataFileException e)
@@ -89,12 +117,20 @@ internal sealed class GameHost
         }
         var input = runtime.GetService<InputSystem>();
 
-        ConsoleCancelEventHandler onCancel = (_, e) =>
+        // Interrupt, terminate and hang-up all end the run the normal way: final save, report, exit 0.
+        var signals = new List<PosixSignalRegistration>();
+        foreach (var signal in (PosixSignal[])[PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP])
         {
-            e.Cancel = true;
-            interrupted = true;
-        };
-        Console.CancelKeyPress += onCancel;
+            try
+            {
+                signals.Add(PosixSignalRegistration.Create(signal, context =>
+                {
+                    context.Cancel = true;
+                    interrupted = true;
+                }));
+            }
+            catch (PlatformNotSupportedException) { }
+        }
         var wall = Stopwatch.StartNew();
         int exit = ExitOk;
         GameWindow? window = null;
@@ -136,7 +172,12 @@ internal sealed class GameHost
         }
         finally
         {
-            Console.CancelKeyPress -= onCancel;
+            foreach (var registration in signals) registration.Dispose();
+            if (failedScreenshots.Count > 0)
+            {
+                Console.Error.WriteLine($"zelhero: the screenshot {string.Join(", ", failedScreenshots)} could not be saved (the log says why)");
+                exit = ExitFailure;
+            }
             if (options.ReportFile is { } report)
             {
                 try { RunReport.Write(report, runtime, wall.Elapsed.TotalSeconds, seed, options.Headless, screenshots); }
@@ -199,7 +240,11 @@ internal sealed class GameHost
                 screenshots.Add(Path.GetFullPath(shot));
                 runtime.Log.Info($"Screenshot saved to {shot}");
             }
-            else runtime.Log.Error($"Screenshot {shot} failed: {failure}");
+            else
+            {
+                failedScreenshots.Add(shot);
+                runtime.Log.Error($"Screenshot {shot} failed: {failure}");
+            }
             if (shot == options.ScreenshotFile && options.Seconds is null) runtime.App.Quit();
         }
     }

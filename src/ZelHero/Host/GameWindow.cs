@@ -42,7 +42,8 @@ internal sealed class GameWindow : IDisposable
         Gl.Load();
         log.WriteFileOnly(LogLevel.Info, "OpenGL renderer: " + Gl.GetString(Gl.Renderer));
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
+        FitToMonitor();
         if (options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
@@ -51,6 +52,18 @@ internal sealed class GameWindow : IDisposable
         var window = new GameWindow(runtime);
         window.Sync();
         return window;
+    }
+
+    /// <summary>A window asked for larger than the monitor shrinks to fit it.</summary>
+    private static void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w <= mw && h <= mh) return;
+        Raylib.SetWindowSize(Math.Min(w, mw), Math.Min(h, mh));
+        Raylib.SetWindowPosition(0, 0);
     }
 
     public bool closeRequested => Raylib.WindowShouldClose();

@@ -4,15 +4,26 @@ using ZelHero.Platform;
 namespace ZelHero.Host;
 
 /// <summary>The JSON summary written at exit with --report: how long the run was, where it ended, and
-/// every error line, plus the facts game code recorded in <see cref="ReportFacts"/>.</summary>
+/// every error line, plus the facts game code recorded in <see cref="ReportFacts"/>. Written aside,
+/// flushed and renamed, so a reader never sees half a report.</summary>
 internal static class RunReport
 {
     public static void Write(string path, GameRuntime runtime, double wallSeconds, int seed, bool headless, IReadOnlyList<string> screenshots)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        using var stream = File.Create(path);
-        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        string tmp = path + ".tmp";
+        using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                WriteJson(json, runtime, wallSeconds, seed, headless, screenshots);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(tmp, path, overwrite: true);
+    }
+
+    private static void WriteJson(Utf8JsonWriter json, GameRuntime runtime, double wallSeconds, int seed, bool headless, IReadOnlyList<string> screenshots)
+    {
         var log = runtime.Log;
         var scene = runtime.Scenes.activeScene;
         json.WriteStartObject();

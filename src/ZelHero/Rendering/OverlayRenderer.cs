@@ -35,6 +35,32 @@ internal sealed class OverlayRenderer : IDisposable
 
     public void Draw(GameRuntime runtime)
     {
+        DrawItems(runtime);
+        DrawNotices(runtime);
+    }
+
+    /// <summary>The player's notices: dark boxes with a light line each, centred below the top strip
+    /// (kept free for the banner), above everything else.</summary>
+    private void DrawNotices(GameRuntime runtime)
+    {
+        if (!runtime.TryGetService<ScreenNotices>(out var notices) || notices.Items.Count == 0) return;
+        float size = Math.Clamp(runtime.Screen.height / 36f, 14f, 30f);
+        float y = runtime.Screen.height * 0.12f;
+        foreach (var (_, text) in notices.Items)
+        {
+            var measured = Raylib.MeasureTextEx(font, text, size, size / 16f);
+            float pad = size * 0.5f;
+            float w = Math.Min(measured.X + 2 * pad, runtime.Screen.width - 8f);
+            float x = (runtime.Screen.width - w) * 0.5f;
+            Raylib.DrawRectangleRec(new Rectangle(x, y, w, measured.Y + pad), new Raylib_cs.Color(20, 16, 12, 215));
+            Raylib.DrawRectangleRec(new Rectangle(x, y, 6f, measured.Y + pad), new Raylib_cs.Color(255, 170, 40, 255));
+            Raylib.DrawTextEx(font, text, new Vector2(x + pad, y + pad * 0.5f), size, size / 16f, new Raylib_cs.Color(255, 240, 215, 255));
+            y += measured.Y + pad * 1.6f;
+        }
+    }
+
+    private void DrawItems(GameRuntime runtime)
+    {
         if (!runtime.TryGetService<DebugOverlay>(out var overlay)) return;
         float height = runtime.Screen.height;
         var items = overlay.Items;

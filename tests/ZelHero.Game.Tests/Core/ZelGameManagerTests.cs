@@ -83,14 +83,14 @@ public sealed class ZelGameManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_second_slam_during_the_opening_does_not_run_the_opening_again()
+    public void A_second_slam_during_the_opening_shakes_again_but_does_not_run_the_opening_again()
     {
         var f = new GameManagerFixture();
         game.Step();
         f.manager.ShakeCamAtStartGame();
         game.Advance(1f);
         f.manager.ShakeCamAtStartGame();
-        Assert.InRange(f.manager.startCamera.noise.amplitudeGain, 0f, 0.01f);
+        Assert.InRange(f.manager.startCamera.noise.amplitudeGain, 4.8f, 5f);
 
         game.Advance(2.6f);
         Assert.Equal(GameState.Tutorial, f.manager.gameState);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZelHero.Game.Hero.CameraRig;
+using ZelHero.Game.UI;
 using ZelHero.Platform;
 
 namespace ZelHero.Game.Tests.Hero;
@@ -9,15 +10,17 @@ public sealed class CamrigCrossPlatformInputTests : IDisposable
     private readonly GameRuntime game = new();
     private readonly TestInputDevice device;
     private readonly CamrigCrossPlatformInput rig;
+    private readonly GameObject area;
 
     // The whole 1280×720 screen is the drag area; a button covers the bottom-left corner above it.
     public CamrigCrossPlatformInputTests()
     {
         device = TestInputDevice.Attach(game);
         var canvas = UiBuild.Canvas("HUD", referenceWidth: 1280f, referenceHeight: 720f);
-        var area = UiBuild.Stretched("Drag Area", canvas.transform);
-        area.Image(Color.clear);
-        area.gameObject.tag = "CameraRotate";
+        var drag = UiBuild.Stretched("Drag Area", canvas.transform);
+        drag.Image(Color.clear);
+        area = drag.gameObject;
+        area.tag = "CameraRotate";
         UiBuild.Element("Jump", canvas.transform, Vector2.Zero, Vector2.Zero, new Vector2(200f, 200f)).Image(Color.white);
         rig = new GameObject("Camrig").AddComponent<CamrigCrossPlatformInput>();
         game.Step(1);
@@ -129,5 +132,21 @@ public sealed class CamrigCrossPlatformInputTests : IDisposable
         Assert.Equal(-1f, stick.x, 4);
         Assert.Equal(-rig.padDragScale, stick.direction.X, 4);
         Assert.True(game.Log.errorCount == 0, string.Join("\n", game.Log.Errors));
+    }
+
+    [Theory]
+    [InlineData("CameraRotate", false)]
+    [InlineData("Look Area", true)]
+    public void The_drag_area_is_whatever_the_HUD_tags_it(string areaTag, bool turns)
+    {
+        // The HUD names the drag area "Look Area"; the rig follows the HUD, not a tag of its own.
+        var hud = new GameObject("HUD").AddComponent<ZelUIManager>();
+        hud.cameraRotateTag = "Look Area";
+        game.Step(1);
+        area.tag = areaTag;
+        device.Finger(0, 600f, 300f);
+        Frame();
+        device.Finger(0, 640f, 300f);
+        Assert.Equal(turns, Frame().x != 0f);
     }
 }

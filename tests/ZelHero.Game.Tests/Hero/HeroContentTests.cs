@@ -2,10 +2,13 @@ using System.Numerics;
 using ZelHero.Game.Audio;
 using ZelHero.Game.Content.Core;
 using ZelHero.Game.Content.Hero;
+using ZelHero.Game.Content.Missions;
 using ZelHero.Game.Core;
 using ZelHero.Game.Hero;
 using ZelHero.Game.Hero.CameraRig;
+using ZelHero.Game.Missions;
 using ZelHero.Game.Progression;
+using ZelHero.Game.UI;
 using ZelHero.Platform;
 using KitCharacter = ZelHero.Platform.CharacterKit.Character;
 
@@ -133,6 +136,34 @@ public sealed class HeroContentTests : IDisposable
         Assert.True(Controller.isGrounded && !Controller.isFlyAttackDown);
     }
 
+    private float GroundSpeedOver(float seconds)
+    {
+        var from = hero.transform.position with { Y = 0f };
+        game.Advance(seconds);
+        return Vector3.Distance(hero.transform.position with { Y = 0f }, from) / seconds;
+    }
+
+    [Fact]
+    public void Running_after_a_jump_and_its_landing_is_as_fast_as_before_it()
+    {
+        Land();
+        device.keys.Add(KeyCode.W);
+        game.Advance(1f);
+        float before = GroundSpeedOver(1f);
+        Assert.True(before > 2f, $"ran at {before} m/s");
+        device.keys.Add(KeyCode.Space);
+        game.Step(1);
+        device.keys.Remove(KeyCode.Space);
+        game.Advance(0.5f);
+        Assert.False(Controller.isGrounded, "jumped");
+        for (int i = 0; i < 180 && !Controller.isGrounded; i++) game.Step(1);
+        Assert.True(Controller.isGrounded, "landed");
+        game.Advance(1f);
+        float after = GroundSpeedOver(1f);
+        Assert.InRange(after, before * 0.95f, before * 1.05f);
+        Fixtures.AssertNoErrorsBut(game);
+    }
+
     [Fact]
     public void Flight_raises_the_fly_camera_and_landing_lets_it_go()
     {
@@ -217,6 +248,53 @@ public sealed class HeroContentTests : IDisposable
         var fired = pool.Where(s => s.activeSelf).ToList();
         Assert.Single(fired);
         Assert.True(Vector3.Dot(fired[0].transform.forward, hero.transform.forward) > 0.99f);
+        Fixtures.AssertNoErrorsBut(game);
+    }
+
+    /// <summary>Counts how often its object is switched off.</summary>
+    private sealed class OffCounter : Behaviour
+    {
+        public int offs;
+        protected override void OnDisable() => offs++;
+    }
+
+    [Fact]
+    public void A_rescue_plays_the_rescue_state_whose_event_pauses_once_pays_once_and_restores_time_once()
+    {
+        Land();
+        ZelScenario mission = null!;
+        OffCounter text = null!;
+        Fixtures.Build(() =>
+        {
+            mission = EngineObject.Instantiate(RubblePile.Template, hero.transform.position + hero.transform.forward * 2f, Quaternion.Identity).GetComponent<ZelScenario>()!;
+            // Missions pay through the HUD's coin panel.
+            new GameObject("Play HUD").AddComponent<ZelUIManager>().currencyUI = new GameObject("Coins").AddComponent<CurrencyUI>();
+            var hud = new GameObject("HUD").AddComponent<FakeHud>();
+            hud.rescueText = new GameObject("Rescue Text");
+            text = hud.rescueText.AddComponent<OffCounter>();
+        });
+        game.Step(3);
+        int coins = PlayerPrefController.GetCoin();
+        core.gameManager.SetSlowMotion(0.25f);
+        device.keys.Add(KeyCode.E);
+        game.Step(1);
+        device.keys.Remove(KeyCode.E);
+        // The press sets the trigger; the pause waits for the rescue state's own event.
+        Assert.Null(hero.CompleteMissionRoutine);
+        var rescueSeen = false;
+        for (int i = 0; i < 120 && hero.CompleteMissionRoutine is null; i++)
+        {
+            game.Step(1);
+            rescueSeen |= hero.animator!.GetCurrentAnimatorStateInfo(0).IsName("Rescue");
+        }
+        Assert.True(rescueSeen && hero.CompleteMissionRoutine is not null, "the rescue state started the pause");
+        Assert.Equal(ZelGameManager.RescuePriority, core.gameManager.rescueCamera.priority);
+
+        game.Advance(4f);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1, text.offs);
+        Assert.Equal(mission.heroPoint, core.playerRank.heroPoint);
+        Assert.Equal(coins + mission.heroPoint / 20, PlayerPrefController.GetCoin());
         Fixtures.AssertNoErrorsBut(game);
     }
 }

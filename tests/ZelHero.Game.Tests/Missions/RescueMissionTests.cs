@@ -15,7 +15,7 @@ public class RescueMissionTests
         public float speedMultiplier => multiplier;
         public GameObject? teleportEffect => null;
         public void PlayStoneEffect(Vector3 position) => stoneEffects.Add(position);
-        public void StopRescueAction() { }
+        public void BeginRescue() { }
     }
 
     private static TestHero Hero(Vector3 position, float multiplier = 1f)
@@ -118,8 +118,11 @@ public class RescueMissionTests
             Assert.True(s.useGravity);
             Assert.True(s.velocity.X > 1f, $"stone moves at {s.velocity}");
         });
+        // The citizen cheers before the rubble goes; its animator resets when the pool takes it back.
+        SecondsUntil(game, () => mission.npcAnimator!.GetBool(StoneMission.RescuedParameter));
+        Assert.True(mission.gameObject.activeSelf);
         SecondsUntil(game, () => !mission.gameObject.activeSelf);
-        Assert.True(mission.npcAnimator!.GetBool(StoneMission.RescuedParameter));
+        Assert.False(mission.npcAnimator!.GetBool(StoneMission.RescuedParameter));
 
         mission.gameObject.SetActive(true);
         for (int i = 0; i < mission.stones.Length; i++)

@@ -22,7 +22,7 @@ public class RescueTemplateTests
         public float speedMultiplier => 1f;
         public GameObject? teleportEffect => null;
         public void PlayStoneEffect(Vector3 position) => stoneBursts++;
-        public void StopRescueAction() { }
+        public void BeginRescue() { }
     }
 
     private sealed class Rescue : IDisposable

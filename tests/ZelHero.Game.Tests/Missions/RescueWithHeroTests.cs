@@ -36,6 +36,10 @@ public class RescueWithHeroTests
                 o.poolSize = 1;
             });
             hero = new HeroFixture(game, new Vector3(0f, 0.1f, -60f), withManager: false);
+            // The hero's own controller: its rescue state starts the pause.
+            var animator = hero.controller.gameObject.AddComponent<Animator>();
+            animator.runtimeAnimatorController = HeroAnimatorController.Build();
+            hero.player.animator = animator;
             controls = HeroControls.Build(UiBuild.Canvas("Play Screen", 10, 1920f, 1080f, 1f).transform, hero.input);
             hud = HudLayout.Build(heroControls: controls);
             game.Step(5);
@@ -64,9 +68,9 @@ public class RescueWithHeroTests
         s.game.Step(1);
         Input.SetVirtualButton(HeroControls.ActionButton, false);
         float pressed = s.game.Time.time;
-        Assert.NotNull(s.hero.player.CompleteMissionRoutine);
         Assert.False(s.controls.actionButton.activeSelf);
         Assert.Equal(mission.heroPoint, s.scene.rank.heroPoint);
+        s.scene.StepUntil(() => s.hero.player.CompleteMissionRoutine is not null, 0.5f);
 
         while (stones.stones[0].isKinematic)
         {

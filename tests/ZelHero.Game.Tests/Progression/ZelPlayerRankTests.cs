@@ -161,4 +161,14 @@ public sealed class ZelPlayerRankTests : IDisposable
         Assert.Equal([$"points 0 {d} False", $"points 0 {d} False"], events);
         Assert.Equal(RankSymbol.C, rank.rank);
     }
+
+    [Fact]
+    public void Points_at_the_top_saturate_instead_of_wrapping_negative()
+    {
+        Start("SSS_Plus", int.MaxValue - 10);
+        rank.AddHeroPoint(500);
+        rank.AddHeroPoint(500);
+        Assert.Equal(int.MaxValue, rank.heroPoint);
+        Assert.Equal(int.MaxValue, PlayerPrefs.GetInt("Hero_Point"));
+    }
 }

@@ -127,6 +127,18 @@ public sealed class BootstrapTests : IDisposable
     }
 
     [Fact]
+    public void A_null_or_empty_app_open_unit_is_dropped_with_a_warning_and_the_rest_kept()
+    {
+        var shipped = ServiceSettings.Load(Game);
+        File.WriteAllText(fixture.DataFile(ServiceSettings.FileName), $$"""{ "appOpenAdUnitIds": [null, "", "{{shipped.appOpenAdUnitIds[0]}}"] }""");
+        var merged = ServiceSettings.Load(Game);
+        Assert.Equal([shipped.appOpenAdUnitIds[0]], merged.appOpenAdUnitIds);
+        Assert.Equal(2, fixture.Lines(LogLevel.Warning).Count(w => w.Contains("was dropped", StringComparison.Ordinal)));
+        fixture.Launch();
+        Assert.Equal(0, Game.Log.errorCount);
+    }
+
+    [Fact]
     public void Low_memory_releases_memory_through_the_handler_the_bootstrap_subscribed()
     {
         fixture.Launch();

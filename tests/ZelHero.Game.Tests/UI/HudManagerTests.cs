@@ -34,7 +34,7 @@ public class HudManagerTests
         public float speedMultiplier => 1f;
         public GameObject? teleportEffect => effect;
         public void PlayStoneEffect(Vector3 position) { }
-        public void StopRescueAction() { }
+        public void BeginRescue() { }
     }
 
     /// <summary>The director's small city with a HUD on top; places for all three warned kinds.</summary>

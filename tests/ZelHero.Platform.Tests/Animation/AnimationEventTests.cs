@@ -43,13 +43,12 @@ public sealed class AnimationEventTests : IDisposable
     }
 
     [Fact]
-    public void A_state_left_by_a_cross_fade_fires_no_more_and_a_state_faded_into_again_fires_once()
+    public void A_self_transition_is_two_playbacks_each_firing_once_per_its_own_pass()
     {
         var c = new AnimatorController("fade");
         c.AddParameter("Again", AnimatorControllerParameterType.Trigger);
         var sm = c.baseStateMachine;
         var punch = sm.AddState("Punch", Hold("punch", 0, 1f, loop: false)).AddEvent(0.1f, hit).AddEvent(0.9f, hit);
-        // Leave at 0.8 with a long fade: the event at 0.9 belongs to a state being left.
         sm.AddAnyStateTransition(punch).AddCondition(AnimatorConditionMode.If, 0, "Again").canTransitionToSelf = true;
         var a = Rig(c);
         var r = a.gameObject.AddComponent<EventReceiver>();
@@ -57,10 +56,53 @@ public sealed class AnimationEventTests : IDisposable
         Assert.Single(r.calls);
         a.SetTrigger("Again");    // fade from Punch back into Punch over 0.25 s
         game.Advance(0.5f);
-        // The new pass fired its 0.1 event once; the old pass never reached 0.9 as a live state.
-        Assert.Equal(2, r.calls.Count);
-        game.Advance(1f);
+        // The leaving pass reached 0.9 during the fade; the new pass fired its 0.1.
         Assert.Equal(3, r.calls.Count);
+        game.Advance(1f);
+        Assert.Equal(4, r.calls.Count);
+    }
+
+    /// <summary>A landing whose event falls after its exit time, as the hero's does.</summary>
+    private (Animator animator, EventReceiver receiver) Landing(bool viaCode)
+    {
+        var c = new AnimatorController("land");
+        var sm = c.baseStateMachine;
+        var land = sm.AddState("Land", Hold("land", 0, 1f, loop: false)).AddEvent(0.9f, hit);
+        var idle = sm.AddState("Idle", Hold("idle", 30));
+        if (!viaCode) land.AddTransition(idle).WithExitTime(0.8f).WithDuration(0.25f);
+        var a = Rig(c);
+        return (a, a.gameObject.AddComponent<EventReceiver>());
+    }
+
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(0.1f, false)]
+    [InlineData(1f, true)]
+    [InlineData(0.1f, true)]
+    [InlineData(2.5f, true)]
+    public void An_event_the_leaving_state_passes_during_a_cross_fade_fires_once(float speed, bool viaCode)
+    {
+        var (a, r) = Landing(viaCode);
+        a.speed = speed;
+        game.Advance(0.8f / speed);
+        Assert.Empty(r.calls);
+        if (viaCode) a.CrossFade("Idle", 0.25f);
+        game.Advance(1f / speed);
+        Assert.Equal(["Hit"], r.calls);
+        Assert.Equal("Idle", a.GetCurrentAnimatorStateInfo(0).name);
+        Assert.False(a.IsInTransition(0));
+    }
+
+    [Fact]
+    public void A_source_frozen_by_an_interrupted_cross_fade_fires_nothing()
+    {
+        var (a, r) = Landing(viaCode: true);
+        game.Advance(0.8f);
+        a.CrossFade("Idle", 0.5f);
+        game.Step(1);
+        a.CrossFade("Land", 0.5f, normalizedTimeOffset: 0.95f);
+        game.Advance(1f);
+        Assert.Empty(r.calls);
     }
 
     [Fact]

@@ -253,6 +253,45 @@ public sealed class AnimatorTransitionTests : IDisposable
         Assert.Equal("Run", keep.GetCurrentAnimatorStateInfo(0).name);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_reused_animator_keeps_the_parameters_and_play_requests_made_after_it_was_enabled_again(bool fromOnEnable)
+    {
+        var c = new AnimatorController("reuse");
+        c.AddParameter("Run", AnimatorControllerParameterType.Bool);
+        c.baseStateMachine.AddState("Idle", Hold("i", 0));
+        c.baseStateMachine.AddState("Attack", Hold("a", 40));
+        var a = Rig(c, "pooled");
+        var starter = a.gameObject.AddComponent<StartsRunning>();
+        starter.active = false;
+        game.Step(2);
+        a.gameObject.SetActive(false);
+        starter.active = fromOnEnable;
+        a.gameObject.SetActive(true);
+        if (!fromOnEnable) StartsRunning.Begin(a);
+        game.Step(1);
+        Assert.True(a.GetBool("Run"));
+        Assert.Equal("Attack", a.GetCurrentAnimatorStateInfo(0).name);
+    }
+
+    /// <summary>Listed after the animator, as a pooled enemy's own component is.</summary>
+    private sealed class StartsRunning : Behaviour
+    {
+        public bool active;
+
+        public static void Begin(Animator a)
+        {
+            a.SetBool("Run", true);
+            a.Play("Attack");
+        }
+
+        protected internal override void OnEnable()
+        {
+            if (active) Begin(GetComponent<Animator>()!);
+        }
+    }
+
     [Fact]
     public void A_controller_changed_after_an_animator_began_using_it_is_rebuilt_for_that_animator()
     {

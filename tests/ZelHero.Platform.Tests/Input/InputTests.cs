@@ -138,6 +138,15 @@ public sealed class ScriptTimelineTests
     [InlineData("1 mouse move 10", "script:1: 'mouse' needs move X Y")]
     [InlineData("1 pad down Z", "script:1: unknown pad button 'Z'")]
     [InlineData("1 click 10 abc%", "script:1: 'abc%' is not a pixel or percentage")]
+    [InlineData("1 key down 9999", "script:1: unknown key '9999'")]
+    [InlineData("1 tap W,A", "script:1: unknown key 'W,A'")]
+    [InlineData("1 pad axis 99 1", "script:1: unknown pad axis '99'")]
+    [InlineData("1 pad down 3", "script:1: unknown pad button '3'")]
+    [InlineData("NaN key down W", "script:1: 'NaN' is not a time")]
+    [InlineData("1e9 key down W", "script:1: '1e9' is not a time")]
+    [InlineData("1 mouse delta NaN NaN", "script:1: 'NaN' is not a number")]
+    [InlineData("1 axis Horizontal Infinity", "script:1: 'Infinity' is not a number")]
+    [InlineData("1,5 key down W", "script:1: '1,5' is not a time")]
     public void Mistakes_name_the_line_and_the_problem(string text, string expected)
     {
         var e = Assert.Throws<FormatException>(() => ScriptTimeline.Parse(text));
@@ -150,6 +159,57 @@ public sealed class ScriptTimelineTests
         var t = ScriptTimeline.Parse("# opening\n\n0.5 tap Return # start\n2 screenshot out.png\n3 quit", hostVerbs: ["screenshot", "quit"]);
         Assert.Equal(["tap", "screenshot", "quit"], t.events.Select(e => e.verb));
         Assert.Equal(4, t.events[1].line);
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("/dev/zero")]
+    [InlineData("binary")]
+    [InlineData("missing")]
+    public void Files_that_are_not_readable_text_scripts_are_refused_with_one_line(string kind)
+    {
+        var dir = Directory.CreateTempSubdirectory("zelhero-script-").FullName;
+        try
+        {
+            string path = kind switch
+            {
+                "folder" => dir,
+                "binary" => Path.Combine(dir, "bin.txt"),
+                "missing" => Path.Combine(dir, "none.txt"),
+                _ => kind,
+            };
+            if (kind == "binary") File.WriteAllBytes(path, [0x31, 0x20, 0x00, 0x01]);
+            var e = Assert.Throws<FormatException>(() => ScriptTimeline.Load(path));
+            Assert.Contains(path, e.Message, StringComparison.Ordinal);
+            Assert.DoesNotContain('\n', e.Message);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("1 key down W\n1.001 key up W", "key")]
+    [InlineData("1 mouse down 0\n1.001 mouse up 0", "mouse")]
+    [InlineData("1 pad down A\n1.001 pad up A", "pad")]
+    [InlineData("1 virtual down Jump\n1.001 virtual up Jump", "virtual")]
+    public void A_press_and_release_between_two_frames_is_held_for_one_frame(string script, string kind)
+    {
+        using var game = new GameRuntime();
+        var input = game.GetService<InputSystem>();
+        input.AddDevice(new ScriptedInputDevice(ScriptTimeline.Parse(script)));
+        int downFrames = 0;
+        for (int i = 0; i < 90; i++)
+        {
+            game.Step(1);
+            bool down = kind switch
+            {
+                "key" => input.GetKey(KeyCode.W),
+                "mouse" => input.GetKey(KeyCode.Mouse0),
+                "pad" => input.GetButton(GamepadButton.A),
+                _ => input.GetVirtualButton("Jump"),
+            };
+            if (down) downFrames++;
+        }
+        Assert.Equal(1, downFrames);
     }
 
     [Fact]

@@ -163,4 +163,74 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(2, EngineObject.FindObjectsOfType<Recorder>(includeInactive: true).Count);
         Assert.Same(child.transform, go.transform.Find("f-child"));
     }
+
+    [Fact]
+    public void A_template_built_inside_Awake_completes_on_its_own_and_leaves_the_outer_build_order_intact()
+    {
+        var inner = Template("inner");
+        var outer = new Prefab("outer", () =>
+        {
+            var root = new GameObject("outer");
+            var builder = root.AddComponent<BuildsInAwake>();
+            builder.template = inner;
+            var after = new GameObject("after");
+            after.transform.SetParent(root.transform);
+            after.AddComponent<Recorder>().label = "after";
+            return root;
+        });
+        EngineObject.Instantiate(outer);
+        Assert.Equal(
+            ["builder.Awake(begin)", "inner.Awake", "inner.OnEnable", "inner-child.Awake", "inner-child.OnEnable",
+             "builder.Awake(end)", "builder.OnEnable", "after.Awake", "after.OnEnable"],
+            journal);
+    }
+
+    private sealed class BuildsInAwake : Behaviour
+    {
+        public Prefab template = null!;
+
+        protected internal override void Awake()
+        {
+            Recorder.sink?.Add("builder.Awake(begin)");
+            Instantiate(template);
+            Recorder.sink?.Add("builder.Awake(end)");
+        }
+
+        protected internal override void OnEnable() => Recorder.sink?.Add("builder.OnEnable");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_parent_sees_its_active_children_in_OnEnable_and_not_in_OnDisable(bool childAwokenBefore)
+    {
+        var root = new GameObject("root");
+        if (!childAwokenBefore) root.SetActive(false);
+        var child = new GameObject("child");
+        child.transform.SetParent(root.transform);
+        child.AddComponent<Recorder>().label = "child";
+        root.SetActive(false);
+        var probe = root.AddComponent<ChildProbe>();
+        root.SetActive(true);
+        Assert.Equal([1], probe.childrenSeenOnEnable);
+        Assert.True(probe.childActiveOnEnable);
+        root.SetActive(false);
+        Assert.Equal([0], probe.childrenSeenOnDisable);
+    }
+
+    private sealed class ChildProbe : Behaviour
+    {
+        public readonly List<int> childrenSeenOnEnable = new();
+        public readonly List<int> childrenSeenOnDisable = new();
+        public bool childActiveOnEnable;
+
+        protected internal override void OnEnable()
+        {
+            childrenSeenOnEnable.Add(gameObject.GetComponentsInChildren<Recorder>().Length);
+            childActiveOnEnable = transform.GetChild(0).gameObject.activeInHierarchy;
+        }
+
+        protected internal override void OnDisable() =>
+            childrenSeenOnDisable.Add(gameObject.GetComponentsInChildren<Recorder>().Length);
+    }
 }

@@ -249,6 +249,26 @@ public sealed class AdNetworkTests : IDisposable
         Assert.True(other.game.Log.Contains(LogLevel.Warning, "ad-network.json"));
     }
 
+    [Theory]
+    [InlineData("{ \"rewarded\": null, \"interstitial\": { \"loadSeconds\": 0.1 } }", "rewarded")]
+    [InlineData("{ \"rewarded\": { \"showSeconds\": -5 }, \"interstitial\": { \"loadSeconds\": 0.1 } }", "rewarded.showSeconds")]
+    [InlineData("{ \"rewarded\": { \"showSeconds\": 1e30 }, \"interstitial\": { \"loadSeconds\": 0.1 } }", "rewarded.showSeconds")]
+    [InlineData("{ \"servedBy\": null, \"rewardAmount\": -1, \"interstitial\": { \"loadSeconds\": 0.1, \"failShows\": 99999 } }", "interstitial.failShows, servedBy, rewardAmount")]
+    public void Bad_fields_keep_their_defaults_with_one_warning_and_the_rest_applies(string json, string named)
+    {
+        File.WriteAllText(fixture.DataFile(AdNetwork.SettingsFileName), json);
+        Init();
+        var defaults = new AdNetworkSettings();
+        Assert.Equal(0.1f, network.settings.interstitial.loadSeconds);
+        Assert.Equal(defaults.rewarded.showSeconds, network.settings.rewarded.showSeconds);
+        Assert.Equal(defaults.servedBy, network.settings.servedBy);
+        Assert.Equal(defaults.rewardAmount, network.settings.rewardAmount);
+        Assert.Single(Game.Log.Recent, e => e.level == LogLevel.Warning && e.message.Contains(named, StringComparison.Ordinal));
+        network.LoadInterstitial();
+        Game.Advance(30f);
+        Assert.Equal(0, Game.Log.errorCount);
+    }
+
     [Fact]
     public void Without_an_app_key_the_network_never_initialises_and_the_key_is_never_logged()
     {

@@ -31,6 +31,21 @@ public sealed class GameProcess : IDisposable
         return path;
     }
 
+    /// <summary>Starts the game headless with <paramref name="args"/> (plus --data-dir unless given) and
+    /// returns at once; the caller ends it.</summary>
+    public Process StartHeadless(IEnumerable<string> args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "zelhero.dll"));
+        info.ArgumentList.Add("--headless");
+        foreach (var a in args) info.ArgumentList.Add(a);
+        if (!info.ArgumentList.Contains("--data-dir")) { info.ArgumentList.Add("--data-dir"); info.ArgumentList.Add(dataDir); }
+        var p = Process.Start(info)!;
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
     /// <summary>Runs the game with <paramref name="args"/> (plus --data-dir unless given), under
     /// xvfb-run at 1280x720 when <paramref name="screen"/> is set.</summary>
     public GameRun Run(bool screen, IEnumerable<string> args, IDictionary<string, string?>? environment = null)

@@ -27,6 +27,7 @@ public static class CityScene
         var bossFight = Boss.BossContent.Build(city);
         var missions = Missions.MissionContent.Build(Missions.CityMissionPlaces.From(city), bossFight.bossChallenge, play.controls);
         Boss.BossContent.Connect(bossFight, missions.director, missions.hud);
+        Hud.StaminaLayout.Connect(play.core.gameManager, missions.hud.staminaUI!);
         if (missions.hud.transform.root.FindDeep("Minimap view")?.GetComponent<RectTransform>() is { } minimapView)
             Hero.MinimapContent.Build(minimapView);
         Demo.CityDemo.Build(city, Hero.HeroCity.LandingPoint(city), play.hero.transform);
@@ -61,7 +62,9 @@ public static class CityScene
         }
         CityBorder.Add(city, geo);
         StreetFurniture.Place(city, props);
+        StreetPropPlaces.Place(city, props);
         geo.Emit(parent, materials);
         CityProps.Emit(props, materials, parent);
+        StreetProps.Emit(props, materials, parent);
     }
 }

@@ -111,7 +111,7 @@ public static class CoreContent
         manager.breakableObjectLayer = GameLayers.Mask(GameLayers.BreakableObject);
         manager.CarDetectLayer = GameLayers.Mask(GameLayers.Player, GameLayers.Enemy, GameLayers.Car);
 
-        // Against a gauge of 100: about a dozen spells, 6-7 s of laser and 15 s of air sprint from full.
+        // Per spell, and per 1/60 s of laser and of air sprint; see StaminaValues for what they buy.
         manager.discreteStaminaCost = AddCost<DiscreteStaminaCost>(go.transform, "Spell Stamina Cost", 8f);
         manager.laserStaminaCost = AddCost<ContinousStaminaCost>(go.transform, "Laser Stamina Cost", 0.25f);
         manager.sprintStaminaCost = AddCost<ContinousStaminaCost>(go.transform, "Sprint Stamina Cost", 0.11f);

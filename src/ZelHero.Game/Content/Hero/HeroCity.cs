@@ -36,7 +36,7 @@ public static class HeroCity
         // The HUD is laid out on 1080p and scales with the window's height.
         var canvas = UiBuild.Canvas("Play Screen", HudSortingOrder, 1920f, 1080f, 1f);
         var controls = HeroControls.Build(canvas.transform, hero.playerInput);
-        new GameObject("Camera Drag Input").AddComponent<CamrigCrossPlatformInput>().cameraRotateTag = HeroControls.CameraRotateTag;
+        new GameObject("Camera Drag Input").AddComponent<CamrigCrossPlatformInput>();
         return new Objects(hero, core, controls, core.gameManager.mainCamera!);
     }
 }

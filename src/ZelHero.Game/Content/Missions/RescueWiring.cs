@@ -40,7 +40,7 @@ internal static class RescueWiring
 
     private static void HideActionButton() => ZelUIManager.instance?.actionButton?.SetActive(false);
 
-    private static void HeroRescuePause() => MissionHero.Find()?.StopRescueAction();
+    private static void HeroRescuePause() => MissionHero.Find()?.BeginRescue();
 
     private static void PlayActionSound() => ZelMusicManager.Instance?.PlayFireStoneActionSound();
 }

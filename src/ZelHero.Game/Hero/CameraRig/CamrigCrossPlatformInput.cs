@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZelHero.Game.Core;
+using ZelHero.Game.UI;
 using ZelHero.Platform;
 
 namespace ZelHero.Game.Hero.CameraRig;
@@ -21,12 +22,18 @@ public sealed class CamrigCrossPlatformInput : Behaviour
     public string TouchXInputMapTo = "Mouse X";
     public string TouchYInputMapTo = "Mouse Y";
 
-    /// <summary>Tag of the UI elements that make up the camera-drag area.</summary>
-    public string cameraRotateTag = "CameraRotate";
+    /// <summary>Tag of the UI elements that make up the camera-drag area: the HUD's, so the scene sets it
+    /// in one place; without a HUD the usual "CameraRotate".</summary>
+    public static string cameraRotateTag => ZelUIManager.instance?.cameraRotateTag ?? DefaultCameraRotateTag;
+
+    public const string DefaultCameraRotateTag = "CameraRotate";
 
     /// <summary>Mouse button that turns mouse movement into look input (right by default, so the left
     /// button stays free for the on-screen controls and attacks).</summary>
     public int mouseLookButton = 1;
+
+    /// <summary>Mouse movement alone drags, with no button held (the laser aims with the mouse).</summary>
+    public bool aimWithMouse;
 
     /// <summary>Axis units per pixel of mouse movement while looking.</summary>
     public float mouseAxisPerPixel = 0.1f;
@@ -136,7 +143,7 @@ public sealed class CamrigCrossPlatformInput : Behaviour
         }
     }
 
-    private bool LookHeld => Input.cursorLocked || Input.GetMouseButton(mouseLookButton);
+    private bool LookHeld => aimWithMouse || Input.cursorLocked || Input.GetMouseButton(mouseLookButton);
 
     private float DesktopAxis(string axisName)
     {

@@ -1,3 +1,4 @@
+using ZelHero.Game.Core;
 using ZelHero.Platform;
 using ZelHero.Platform.CharacterKit;
 
@@ -18,7 +19,7 @@ public sealed class AreaDamage : Behaviour
     /// <summary>The damage is the hero's: for pooled effects made before the hero exists.</summary>
     public bool senderIsHero;
 
-    private readonly Collider[] found = new Collider[32];
+    private readonly DetectionBuffer found = new("An area damage");
     private readonly HashSet<IDamageReceiver> hit = new(ReferenceEqualityComparer.Instance);
 
     protected override void OnEnable() => hit.Clear();
@@ -26,13 +27,13 @@ public sealed class AreaDamage : Behaviour
     protected override void FixedUpdate()
     {
         var from = sender ?? (senderIsHero ? ZelPlayer.instance?.transform : null);
-        int n = Physics.OverlapSphereNonAlloc(transform.position, radius * MathF.Max(transform.lossyScale.X, 0.01f), found, layerMask, QueryTriggerInteraction.Ignore);
+        int n = found.OverlapSphere(transform.position, radius * MathF.Max(transform.lossyScale.X, 0.01f), layerMask, QueryTriggerInteraction.Ignore);
         for (int i = 0; i < n; i++)
         {
             var receiver = found[i].GetComponentInParent<IDamageReceiver>();
-            found[i] = null!;
             if (receiver is null || (from is not null && receiver.transform.IsChildOf(from)) || !hit.Add(receiver)) continue;
             receiver.TakeDamage(new Damage(damageValue, damageType, from ?? transform) { receiver = receiver.transform, hitPosition = transform.position });
         }
+        found.Release(n);
     }
 }

@@ -16,7 +16,6 @@ public static class OnScreenControls
         var list = hits ??= new List<RaycastResult>();
         EventSystem.current.RaycastAll(screenPoint, list);
         if (list.Count == 0) return false;
-        string dragTag = CamrigCrossPlatformInput.instance?.cameraRotateTag ?? "CameraRotate";
-        return !list[0].gameObject.CompareTag(dragTag);
+        return !list[0].gameObject.CompareTag(CamrigCrossPlatformInput.cameraRotateTag);
     }
 }

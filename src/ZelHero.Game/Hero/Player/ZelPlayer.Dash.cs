@@ -119,7 +119,7 @@ public sealed partial class ZelPlayer
     /// object not yet hit by this sprint becomes the target, and the hero turns towards it.</summary>
     public void DetectEnemySprintAttackForBreakableObject()
     {
-        int n = Physics.OverlapSphereNonAlloc(transform.position, detectEnemyDistance, nearby, Manager?.enemyLayer ?? 0);
+        int n = nearby.OverlapSphere(transform.position, detectEnemyDistance, Manager?.enemyLayer ?? 0);
         Transform? best = null;
         float bestDistance = TargetPicker.SearchDistance;
         for (int i = 0; i < n; i++)
@@ -134,7 +134,7 @@ public sealed partial class ZelPlayer
             bestDistance = d;
             best = candidate;
         }
-        Array.Clear(nearby, 0, n);
+        nearby.Release(n);
         currentTargetTransform = best;
         if (best is null) return;
         if (Body is { } rb) rb.velocity = Vector3.Zero;

@@ -80,14 +80,14 @@ public sealed partial class ZelPlayer
     {
         Manager?.ShakeCamAtStartGame();
         attackDownDamage ??= new Damage(100, "Attack Down", transform);
-        int n = Physics.OverlapSphereNonAlloc(transform.position, attackDownRadius, nearby, Manager?.enemyLayer ?? 0);
+        int n = nearby.OverlapSphere(transform.position, attackDownRadius, Manager?.enemyLayer ?? 0);
         for (int i = 0; i < n; i++)
         {
             var c = nearby[i];
             if (c.transform != transform && c.GetComponent<KitCharacter>() is { isDead: false } enemy) enemy.TakeDamage(attackDownDamage);
             if (c.GetComponent<IBreakableTarget>() is { isActiveAndEnabled: true } breakable) breakable.TakeDamage(attackDownDamage);
         }
-        Array.Clear(nearby, 0, n);
+        nearby.Release(n);
     }
 
     public void SpawnQuakeEffect() => SpawnOnGround("Quake");
@@ -186,6 +186,11 @@ public sealed partial class ZelPlayer
     }
 
     // ----- the rescue pause -----
+
+    /// <summary>A rescue begins: the hero plays its rescue, and that state's event (the one caller of
+    /// <see cref="StopRescueAction"/>) starts the rescue pause, so the pause and the rescue camera come
+    /// together and only once.</summary>
+    public void BeginRescue() => animator?.SetTrigger(HeroAnimatorParameters.Rescue);
 
     /// <summary>The rescue moment: the hero's animation all but stops for 1.5 s of real time.</summary>
     public void StopRescueAction()

@@ -7,7 +7,7 @@ namespace ZelHero.Game.Hero;
 
 public sealed partial class ZelPlayer
 {
-    private readonly Collider[] nearby = new Collider[64];
+    private readonly DetectionBuffer nearby = new("The hero's enemy detection");
 
     private static ZelGameManager? Manager => ZelGameManager.instance;
 
@@ -32,7 +32,7 @@ public sealed partial class ZelPlayer
     public void DetectEnemy()
     {
         currentTargetTransform = null;
-        int n = Physics.OverlapSphereNonAlloc(transform.position, detectEnemyDistance, nearby, Manager?.enemyLayer ?? 0);
+        int n = nearby.OverlapSphere(transform.position, detectEnemyDistance, Manager?.enemyLayer ?? 0);
         var picker = TargetPicker.Create();
         for (int i = 0; i < n; i++)
         {
@@ -48,7 +48,7 @@ public sealed partial class ZelPlayer
                 if (onPlayerFOV(breakable.transform)) picker.OfferBreakable(breakable.transform, breakable.priority, Distance(breakable.transform));
             }
         }
-        Array.Clear(nearby, 0, n);
+        nearby.Release(n);
         currentTargetTransform = picker.Choice;
     }
 

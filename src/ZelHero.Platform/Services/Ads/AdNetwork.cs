@@ -99,12 +99,14 @@ public sealed class AdNetwork : RuntimeService
         if (!File.Exists(path)) return;
         try
         {
-            settings = DataFile.Load(path, ServicesJsonContext.Default.AdNetworkSettings);
+            var problems = new List<string>();
+            settings = AdNetworkSettingsFile.Read(DataFile.WithoutByteOrderMark(File.ReadAllBytes(path)), problems);
+            if (problems.Count > 0) Runtime.Log.Warning($"Ad network: {path}: {AdNetworkSettingsFile.Describe(problems)}");
             Runtime.Log.Info($"Ad network: behaviour read from {path}");
         }
-        catch (DataFileException e)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            Runtime.Log.Warning($"Ad network: {e.Message}; using the default behaviour");
+            Runtime.Log.Warning($"Ad network: {path} cannot be read ({e.Message}); using the default behaviour");
         }
     }
 
