@@ -10,7 +10,7 @@ using static ZelHero.Game.Content.Missions.MissionParts;
 namespace ZelHero.Game.Content.Boss;
 
 /// <summary>Puts the flying-boss fight into the city: the boss over its patrol loop, the city's health,
-/// the boss challenge the director offers, and the fight's bars on the HUD.</summary>
+/// the boss challenge the director offers with the boss's intro behind it, and the fight's bars on the HUD.</summary>
 public static class BossContent
 {
     public sealed record Objects(ZelBossFlying boss, ZelCity city, GameObject bossChallenge);
@@ -33,7 +33,8 @@ public static class BossContent
         var boss = BossTemplate.Build(BossPatrol.Loop(city), root.transform);
         var cityHealth = Child("City Health", root.transform, Vector3.Zero).AddComponent<ZelCity>();
         cityHealth.maxHealth = BossValues.CityMaxHealth;
-        var offer = Offer(boss, root.transform);
+        var intro = BossIntro.Build(boss, root.transform);
+        var offer = Offer(boss, intro, root.transform);
         root.AddComponent<BossDebugKey>().bossChallenge = offer;
         return new Objects(boss, cityHealth, offer);
     }
@@ -45,7 +46,7 @@ public static class BossContent
         BossHud.Build(hud, fight.city, fight.boss);
     }
 
-    private static GameObject Offer(ZelBossFlying boss, Transform parent)
+    private static GameObject Offer(ZelBossFlying boss, BossIntro.Objects intro, Transform parent)
     {
         var offer = Child("Boss Challenge", parent, Vector3.Zero);
         offer.layer = GameLayers.Trigger;
@@ -53,7 +54,10 @@ public static class BossContent
         var volume = offer.AddComponent<BoxCollider>();
         volume.isTrigger = true;
         volume.size = new Vector3(OfferSize);
-        offer.AddComponent<BossOffer>().boss = boss;
+        var trigger = offer.AddComponent<BossOffer>();
+        trigger.boss = boss;
+        trigger.intro = intro.timeline;
+        trigger.introCamera = intro.camera.transform;
         offer.AddComponent<BossScenario>().bossSprite = Icons.Get(IconKind.Boss);
         Part("Emblem", offer.transform, Primitives.UnitSphere, Vector3.Zero, new Vector3(4f), Emblem);
         Part("Emblem ring", offer.transform, Primitives.UnitCylinder, Vector3.Zero, new Vector3(9f, 0.4f, 9f), Emblem);
