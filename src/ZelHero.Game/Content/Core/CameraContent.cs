@@ -21,6 +21,7 @@ public static class CameraContent
         camera.nearClipPlane = 0.3f;
         // The whole city and its border stay in view from the opening shot.
         camera.farClipPlane = 1500f;
+        camera.cullingMask = ~(1 << GameLayers.MinimapOnly);
         main.AddComponent<AudioListener>();
         var brain = main.AddComponent<CameraBrain>();
         brain.defaultBlend = new CameraBlendDefinition(CameraBlendStyle.EaseInOut, 0.6f);
