@@ -25,7 +25,7 @@ internal static class CommandLine
         var fresh = new Option<bool>("--fresh") { Description = "Start from a clean slate: delete the stored settings first" };
         var report = new Option<string?>("--report") { Description = "Write a JSON summary of the run at exit", HelpName = "FILE" };
         var quality = new Option<string?>("--quality") { Description = "Detail of shadows, fog, draw distance and particles: low, medium or high (high also turns on anti-aliasing; default: low on a software renderer, else high)", HelpName = "LEVEL" };
-        var debug = new Option<bool>("--debug") { Description = "Debug keys (F5 rewarded video, F6 interstitial, F7 banner, F8 fetch remote values) and verbose service lines" };
+        var debug = new Option<bool>("--debug") { Description = "Debug keys (F5 rewarded video, F6 interstitial, F7 banner, F8 fetch remote values, F9 offer the flying boss at the hero) and verbose service lines" };
 
         var root = new RootCommand("ZelHero: fly over the city, fight, rescue, take on challenges.")
         {
