@@ -243,7 +243,7 @@ public sealed class ZelScenarioManager : Behaviour
             return;
         }
         scenario.SetPosition(place, index);
-        // The trigger's ChallengeTrigger takes positionIndex = index here (joins with the challenges).
+        scenario.GetComponent<ChallengeTrigger>()?.SetPositionIndex(index);
         MissionReport.Spawned(runtime, challengeTag);
     }
 
@@ -281,13 +281,17 @@ public sealed class ZelScenarioManager : Behaviour
         ApplyCountRule();
     }
 
+    /// <summary>Puts the tutorial's trigger of one challenge kind back at its tutorial place.</summary>
+    public void SpawnTutorialChallenge(Scenario kind) =>
+        SpawnChallengeTutorialWithTag(kind.ToString(), kind == Scenario.FlyChallenge ? 0 : 1);
+
     public void SpawnChallengeTutorialWithTag(string challengeTag, int placeIndex)
     {
         if (TutorialPlace(challengeTutorialPos, placeIndex) is not { } place) return;
         var scenario = SpawnMission(challengeTag, place);
         if (scenario is null) return;
         scenario.SetPosition(place, 0);
-        // The trigger's ChallengeTrigger takes positionIndex = 0 here (joins with the challenges).
+        scenario.GetComponent<ChallengeTrigger>()?.SetPositionIndex(0);
         MissionReport.Spawned(runtime, challengeTag);
     }
 

@@ -73,8 +73,8 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
     public GameObject? x2CurrencyUI;
     public GameObject? tutorialUI;
     public GameObject? controlTutorialUI;
-    public GameObject? challengeTriggerUI;
-    public GameObject? challengeUI;
+    public ChallengeTriggerUI? challengeTriggerUI;
+    public ChallengeUI? challengeUI;
     public GameObject? flashPopUpUI;
 
     GameObject? IHeroHud.rescueTextObject => rescueTextObject;
@@ -176,7 +176,7 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
         // (joins with the hero and the flying boss).
     }
 
-    public void StartChallenge() => challengeUI?.SetActive(true);
+    public void StartChallenge() => challengeUI?.gameObject.SetActive(true);
 
     public void StartChallengeTutorial() => Invoke(ActiveChallengeTutorial, 3f);
 

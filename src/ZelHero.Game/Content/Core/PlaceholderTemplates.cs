@@ -30,8 +30,7 @@ public static class PlaceholderTemplates
     public static readonly string[] RankMissionNames = RankSuffixed("EnemyDestruction_").Concat(RankSuffixed("EnemyConstruction_")).ToArray();
 
     public static readonly string[] CourseNames =
-        ["FlyChallengeCourse0", "FlyChallengeCourse1", "FlyChallengeCourse2",
-         "DestructChallengeCourse0", "DestructChallengeCourse1", "DestructChallengeCourse2"];
+        ["DestructChallengeCourse0", "DestructChallengeCourse1", "DestructChallengeCourse2"];
 
     /// <summary>How many character bodies and display models get a stand-in.</summary>
     public const int CharacterCount = 6;

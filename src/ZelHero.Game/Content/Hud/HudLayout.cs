@@ -52,6 +52,7 @@ public static class HudLayout
         BuildNotices(hud, root);
         hud.staminaUI = StaminaLayout.Build(hud, root, screen);
         BuildFeaturePanels(hud, screen);
+        ChallengeHudLayout.Build(hud, root, screen);
         BuildOverlays(hud, screen);
 
         canvas.gameObject.SetActive(true);
@@ -185,8 +186,6 @@ public static class HudLayout
 
     private static void BuildFeaturePanels(ZelUIManager hud, Transform root)
     {
-        hud.challengeTriggerUI = Hidden(UiBuild.Stretched("Challenge trigger panel", root));
-        hud.challengeUI = Hidden(UiBuild.Stretched("Challenge panel", root));
         hud.flashPopUpUI = Hidden(UiBuild.Stretched("Flash pop-up", root));
         hud.tutorialUI = Hidden(UiBuild.Stretched("Tutorial panel", root));
         hud.controlTutorialUI = Hidden(UiBuild.Stretched("Control tutorial", root));
