@@ -97,7 +97,7 @@ public sealed class ZelGameManager : Behaviour
             director?.SpawnChallenge(Scenario.FlyChallenge);
             director?.SpawnChallenge(Scenario.DestructChallenge);
             hud?.controlUI?.SetActive(true);
-            hud?.rankUI?.SetActive(true);
+            hud?.rankUI?.gameObject.SetActive(true);
         }
         else if (state == GameState.Tutorial)
         {
@@ -143,8 +143,11 @@ public sealed class ZelGameManager : Behaviour
         else SetGameState(GameState.Tutorial);
     }
 
+    /// <summary>Raises the fly camera. A new flight starts level and from behind the hero, whatever the fly
+    /// camera was left at by the last flight: its vertical axis is what climbs and dives.</summary>
     public void SetFlyState()
     {
+        LevelFlyCamera();
         flyCamera.priority = FlyPriority;
         // With the laser camera below 20 and the flying boss active, the HUD shows its lock-on button here.
         if (flyCamera.priority > bossFlyingCamera.priority && flyCamera.priority > runCamera.priority)
@@ -152,6 +155,15 @@ public sealed class ZelGameManager : Behaviour
             SetCameraCenter(runCamera, true, true);
             SetCameraCenter(flyCamera, false, false);
         }
+    }
+
+    /// <summary>Puts the fly camera level behind the hero, unless a flight already shows it.</summary>
+    public void LevelFlyCamera()
+    {
+        if (flyCamera.priority > 0) return;
+        flyCamera.m_YAxis.value = 0.5f;
+        if (flyCamera.Follow is { } hero && hero.forward with { Y = 0f } is var f && f.LengthSquared() > 1e-8f)
+            flyCamera.m_XAxis.value = MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
     }
 
     public void ResetFlyState()

@@ -1,6 +1,7 @@
 using Corvel.Scripts.Business.Context;
 using ZelHero.Game.Core;
 using ZelHero.Game.Progression;
+using ZelHero.Game.UI;
 using ZelHero.Platform;
 
 namespace ZelHero.Game.Missions;
@@ -66,6 +67,10 @@ public sealed class ZelScenario : Behaviour
         ResetPosition();
     }
 
-    /// <summary>Adds coins to the stored balance, as the HUD's currency panel does once its count-up starts.</summary>
-    private static void PayCoins(int coins) => PlayerPrefController.SetCoin(Amounts.Add(PlayerPrefController.GetCoin(), coins));
+    /// <summary>Coins go through the HUD's currency panel, which stores them and offers them again.</summary>
+    private static void PayCoins(int coins)
+    {
+        if (ZelUIManager.instance?.currencyUI is { } currency) currency.AddCoin(coins);
+        else Log.Warning($"No currency panel in the scene: {coins} coins not paid");
+    }
 }

@@ -17,7 +17,7 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
 {
     public static ZelUIManager? instance => SceneInstances.Get<ZelUIManager>();
 
-    /// <summary>Half the screen size in pixels, taken on the first frame (the hero aims through it).</summary>
+    /// <summary>Half the screen size in pixels, kept current as the window changes (the hero aims through it).</summary>
     public Vector2 screenCenterPoint;
     public string cameraRotateTag = "CameraRotate";
     public string buttonTag = "Button";
@@ -67,10 +67,10 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
     public GameObject? slowMotionFade;
     public MinimapIconUI? minimapIconUI;
     public StaminaUI? staminaUI;
+    public RankUI? rankUI;
+    public CurrencyUI? currencyUI;
+    public X2CurrencyUI? x2CurrencyUI;
     // Panels whose components come with their own features; until then these are their empty, hidden places.
-    public GameObject? rankUI;
-    public GameObject? currencyUI;
-    public GameObject? x2CurrencyUI;
     public GameObject? tutorialUI;
     public GameObject? controlTutorialUI;
     public ChallengeTriggerUI? challengeTriggerUI;
@@ -94,12 +94,13 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
 
     protected override void Start()
     {
-        screenCenterPoint = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
+        RefreshScreenCenter();
         countTimeToInter = timeToInter;
     }
 
     protected override void Update()
     {
+        RefreshScreenCenter();
         if (NoInternetUI is not null)
         {
             bool offline = runtime.App.internetReachability == NetworkReachability.NotReachable;
@@ -107,6 +108,8 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
         }
         if (countTimeToInter > 0f) countTimeToInter -= Time.deltaTime;
     }
+
+    private void RefreshScreenCenter() => screenCenterPoint = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
 
     // ----- minimap border -----
 

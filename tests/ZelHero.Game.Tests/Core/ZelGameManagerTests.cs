@@ -186,6 +186,28 @@ public sealed class ZelGameManagerTests : IDisposable
         Assert.Equal((false, false), Sw(m.flyCamera));
     }
 
+    [Fact]
+    public void A_new_flight_starts_level_behind_the_hero_and_a_flight_already_shown_keeps_its_view()
+    {
+        var f = new GameManagerFixture();
+        var m = f.manager;
+        game.Step();
+        var hero = new GameObject("Flier").transform;
+        hero.rotation = QuaternionMath.Euler(0f, 90f, 0f);
+        m.flyCamera.Follow = hero;
+        // The last flight ended looking down from above, off to one side.
+        m.flyCamera.m_YAxis.value = 0.9f;
+        m.flyCamera.m_XAxis.value = -40f;
+
+        m.SetFlyState();
+        Assert.Equal(0.5f, m.flyCamera.m_YAxis.value);
+        Assert.Equal(90f, m.flyCamera.m_XAxis.value, 3);
+
+        m.flyCamera.m_YAxis.value = 0.2f;
+        m.SetFlyState();
+        Assert.Equal(0.2f, m.flyCamera.m_YAxis.value);
+    }
+
     public static TheoryData<string, string, int, string, string> ModeOperations => new()
     {
         // operation, its camera, that camera's priority after it, then the fly and run cameras' heading and

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZelHero.Game.Content.Hud;
 using ZelHero.Game.Core;
 using ZelHero.Game.Missions;
 using ZelHero.Game.Progression;
@@ -63,7 +64,7 @@ public static class ChallengeTriggers
         spin.loops = -1;
 
         Beacon(root.transform, colour, 4.5f, 45f);
-        scenario.icon = MinimapIcon(root.transform, colour, 42f);
+        scenario.icon = MinimapMarks.Icon(root.transform, colour);
         return root;
     }
 }

@@ -4,7 +4,8 @@ using ZelHero.Platform;
 namespace ZelHero.Game.Content;
 
 /// <summary>The city's static collision: the ground, the raised pavement of every block, every building
-/// tier as a box, and tall invisible walls along the quay so nothing leaves the play area.</summary>
+/// tier as a box, the plaza's fountain, and tall invisible walls along the quay so nothing leaves the
+/// play area. The street furniture carries its own colliders (<see cref="CityProps"/>).</summary>
 public static class CityColliders
 {
     private const float GroundThickness = 4f;
@@ -22,6 +23,12 @@ public static class CityColliders
         foreach (var block in city.Blocks)
         {
             var a = block.area;
+            if (block.kind == BlockKind.Plaza)
+            {
+                Fountain.AddColliders(new Vector3(block.lot.center.X, city.pavementHeight, block.lot.center.Y), root.transform);
+                foreach (var (p, _, _) in ParkModels.Planters(block.lot, city.pavementHeight))
+                    Box(root.transform, "Planter", p + new Vector3(0f, ParkModels.PlanterSize.Y / 2f, 0f), ParkModels.PlanterSize);
+            }
             Box(root.transform, "Pavement", new Vector3(a.center.X, city.pavementHeight / 2, a.center.Y), new Vector3(a.width, city.pavementHeight, a.depth));
             foreach (var building in block.buildings)
                 foreach (var tier in building.tiers)

@@ -60,7 +60,9 @@ public static class CityScene
         }
         CityBorder.Add(city, geo);
         StreetFurniture.Place(city, props);
+        StreetPropPlaces.Place(city, props);
         geo.Emit(parent, materials);
         CityProps.Emit(props, materials, parent);
+        StreetProps.Emit(props, materials, parent);
     }
 }

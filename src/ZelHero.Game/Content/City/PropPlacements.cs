@@ -11,4 +11,9 @@ public sealed class PropPlacements
     public List<Spot> trees { get; } = new();
     public List<Spot> lamps { get; } = new();
     public List<Spot> benches { get; } = new();
+    /// <summary>The props that fly when hit (benches among them), by kind.</summary>
+    public List<Spot> bins { get; } = new();
+    public List<Spot> hydrants { get; } = new();
+    public List<Spot> kiosks { get; } = new();
+    public List<Spot> parkedCars { get; } = new();
 }

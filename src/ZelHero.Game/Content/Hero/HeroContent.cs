@@ -103,6 +103,7 @@ public static class HeroContent
 
         root.AddComponent<CheckCollisionPlayer>();
         root.AddComponent<HeroReportFacts>();
+        root.AddComponent<AbilityReportFacts>();
         root.SetActive(true);
         return player;
     }

@@ -79,9 +79,10 @@ public static class HudLayout
         icon.gameObject.SetActive(false);
         hud.minimapIconUI = iconUi;
 
-        // Under the minimap: the rank, then the doubled-reward offer, both ending above the stick.
-        hud.rankUI = Hidden(UiBuild.Element("Rank panel", root, TopLeft, new Vector2(Margin, -Margin * 2f - MinimapSize), new Vector2(MinimapSize, SidePanelHeight)));
-        hud.x2CurrencyUI = Hidden(UiBuild.Element("Double reward panel", root, TopLeft, new Vector2(Margin, -Margin * 3f - MinimapSize - SidePanelHeight), new Vector2(MinimapSize, SidePanelHeight)));
+        // Under the minimap: the rank (it hides itself until play starts), then the doubled-reward offer,
+        // both ending above the stick.
+        hud.rankUI = RewardPanels.Rank(root, TopLeft, new Vector2(Margin, -Margin * 2f - MinimapSize), new Vector2(MinimapSize, SidePanelHeight));
+        hud.x2CurrencyUI = RewardPanels.DoubleReward(root, TopLeft, new Vector2(Margin, -Margin * 3f - MinimapSize - SidePanelHeight), new Vector2(MinimapSize, SidePanelHeight), hud.buttonTag);
     }
 
     private static void BuildTopRight(ZelUIManager hud, Transform root)
@@ -91,7 +92,9 @@ public static class HudLayout
         hud.homeButton = home.gameObject;
 
         // Coins under the home button; the frame rate beside it, clear of the warning at 4:3.
-        hud.currencyUI = Hidden(UiBuild.Element("Currency panel", root, TopRight, new Vector2(-Margin, -Margin * 2f - SmallButtonSize), new Vector2(300f, 90f)));
+        hud.currencyUI = RewardPanels.Currency(root, TopRight, new Vector2(-Margin, -Margin * 2f - SmallButtonSize), new Vector2(300f, 90f));
+        hud.currencyUI.x2CurrencyUI = hud.x2CurrencyUI;
+        if (hud.x2CurrencyUI is not null) hud.x2CurrencyUI.currencyUI = hud.currencyUI;
         var fps = UiBuild.Element("FPS", root, TopRight, new Vector2(-Margin * 1.5f - SmallButtonSize, -Margin - (SmallButtonSize - 40f) * 0.5f), new Vector2(160f, 40f));
         hud.fpsText = fps.Label("", 26f, TextColour.WithAlpha(0.7f), TextAnchor.MiddleRight);
     }

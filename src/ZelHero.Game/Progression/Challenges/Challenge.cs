@@ -145,6 +145,7 @@ public class Challenge : Behaviour
     public IEnumerator CallX2Reward()
     {
         yield return new WaitForSeconds(2f);
+        Hud?.x2CurrencyUI?.SetBonusCoin(X2RewardCoins);
         Destroy(gameObject);
     }
 

@@ -105,6 +105,8 @@ public class ChallengeRunTests
         s.game.Advance(0.2f);
         s.game.Step(1);
         Assert.Null(s.Course());
+        Assert.True(s.hud.x2CurrencyUI!.gameObject.activeSelf);
+        Assert.Equal(Challenge.X2RewardCoins, s.hud.x2CurrencyUI.bonusCoin);
     }
 
     private const int MissionScenePoints = ZelHero.Game.Tests.Missions.MissionScene.HeroPointsPerMission;

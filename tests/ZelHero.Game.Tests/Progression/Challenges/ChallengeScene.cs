@@ -42,6 +42,9 @@ internal sealed class ChallengeScene : IDisposable
         {
             made = new GameObject("HUD").AddComponent<ZelUIManager>();
             ChallengeHudLayout.Build(made, made.transform, made.transform);
+            var offer = new GameObject("Double reward offer");
+            offer.SetActive(false);
+            made.x2CurrencyUI = offer.AddComponent<X2CurrencyUI>();
             player = new GameObject("Hero").AddComponent<ZelPlayer>();
         });
         hud = made;
