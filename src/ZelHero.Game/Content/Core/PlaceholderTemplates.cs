@@ -30,7 +30,8 @@ public static class PlaceholderTemplates
     public static readonly string[] RankMissionNames = RankSuffixed("EnemyDestruction_").Concat(RankSuffixed("EnemyConstruction_")).ToArray();
 
     public static readonly string[] CourseNames =
-        ["DestructChallengeCourse0", "DestructChallengeCourse1", "DestructChallengeCourse2"];
+        ["FlyChallengeCourse0", "FlyChallengeCourse1", "FlyChallengeCourse2",
+         "DestructChallengeCourse0", "DestructChallengeCourse1", "DestructChallengeCourse2"];
 
     /// <summary>How many character bodies and display models get a stand-in.</summary>
     public const int CharacterCount = 6;
