@@ -188,7 +188,7 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
     public void DestroyTutorial()
     {
         Destroy(tutorialUI);
-        // The control tutorial's DestroyEffect runs here first (joins with the control tutorial).
+        controlTutorialUI?.GetComponent<ControlTutorialUI>()?.DestroyEffect();
         Destroy(controlTutorialUI);
     }
 

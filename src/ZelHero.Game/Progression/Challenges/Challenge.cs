@@ -43,6 +43,8 @@ public class Challenge : Behaviour
 
     private static ChallengeUI? Panel => Hud?.challengeUI;
 
+    private static GameObject? TutorialNotice => Hud?.tutorialUI?.GetComponent<TutorialUI>()?.notice;
+
     private static bool InTutorial => ZelGameManager.instance?.IsInTutorial() ?? false;
 
     protected override void Start()
@@ -55,6 +57,7 @@ public class Challenge : Behaviour
         Panel?.SetRemainText(remain, challengeLength);
         Panel?.SetHighScoreText(highScore);
         Hud?.StartChallenge();
+        if (InTutorial) TutorialNotice?.SetActive(false);
         ChallengeReport.Started(runtime, kind);
     }
 
@@ -163,7 +166,8 @@ public class Challenge : Behaviour
     private void CloseRun()
     {
         Hud?.challengeUI?.gameObject.SetActive(false);
-        if (!InTutorial) ZelScenarioManager.instance?.SpawnChallenge(kind);
+        if (InTutorial) TutorialNotice?.SetActive(true);
+        else ZelScenarioManager.instance?.SpawnChallenge(kind);
     }
 
     private int[] Thresholds => ZelDataManager.instance?.GetChallengeData(kind)?.maxPointReachStar ?? [];

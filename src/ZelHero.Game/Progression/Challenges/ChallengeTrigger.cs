@@ -32,6 +32,7 @@ public sealed class ChallengeTrigger : Behaviour
             Hud?.challengeUI?.ShowError();
             return;
         }
+        if (InTutorial) Hud?.tutorialUI?.GetComponent<TutorialUI>()?.indicator?.gameObject.SetActive(false);
         var panel = Hud?.challengeTriggerUI;
         if (panel is not null)
         {
