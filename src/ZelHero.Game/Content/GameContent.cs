@@ -18,6 +18,7 @@ public sealed record GameContent(GameData data, TemplateLibrary templates, Sound
         Hero.HeroContent.AddTemplates(templates);
         Missions.MissionContent.AddTemplates(templates);
         Challenges.ChallengeContent.AddTemplates(templates);
+        Boss.BossContent.AddTemplates(templates);
         var data = GameData.Load(GameData.ContentDirectory, templates);
         var sounds = SoundBank.Build();
         return new GameContent(data, templates, sounds, MusicData.From(sounds.Clips));

@@ -160,6 +160,8 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
         completeBossText.gameObject.SetActive(true);
     }
 
+    public void HideCompleteBossText() => completeBossText?.gameObject.SetActive(false);
+
     public void SetFlashText(float time)
     {
         if (flashText is not null) flashText.text = time.ToString("0.00", CultureInfo.InvariantCulture);
