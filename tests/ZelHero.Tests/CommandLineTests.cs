@@ -55,6 +55,29 @@ public sealed class CommandLineTests : IDisposable
         Assert.Empty(r.errors);
     }
 
+    [Fact]
+    public void Headless_runs_with_the_same_seed_and_script_end_alike_remote_values_included()
+    {
+        var script = game.WriteScript("0.3 tap Return\n");
+        var results = new List<(string report, string settings)>();
+        foreach (var run in new[] { "a", "b" })
+        {
+            var data = game.PathOf("data-" + run);
+            Directory.CreateDirectory(data);
+            // The remote switch is read 3 s into the city: the fetch cycle has long arrived by then.
+            File.WriteAllText(Path.Combine(data, "remote-config.json"), """{ "isspamads": true }""");
+            File.WriteAllText(Path.Combine(data, "settings.json"), """{ "format": 1, "values": { "Is_Tutorial_Complete": { "int": 1 } } }""");
+            var report = game.PathOf($"r-{run}.json");
+            var result = game.Run(screen: false, ["--headless", "--seed", "5", "--script", script, "--seconds", "8", "--data-dir", data, "--report", report]);
+            Assert.True(result.exitCode == 0, result.stderr);
+            var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(report))!.AsObject();
+            json.Remove("wallSeconds");
+            results.Add((json.ToJsonString(), File.ReadAllText(Path.Combine(data, "settings.json"))));
+        }
+        Assert.Equal(results[0], results[1]);
+        Assert.Contains("\"SPAM_ADS\": {\n      \"int\": 1", results[0].settings.ReplaceLineEndings("\n"));
+    }
+
     [Theory]
     [InlineData("--headless --screenshot x.png", "--screenshot needs a window")]
     [InlineData("--screenshot x.png --at -1", "--at must be more than 0")]
