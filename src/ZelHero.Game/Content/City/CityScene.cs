@@ -24,8 +24,11 @@ public static class CityScene
         CityColliders.Add(city, root.transform);
 
         var play = Hero.HeroCity.Build(city, content);
-        var missions = Missions.MissionContent.Build(Missions.CityMissionPlaces.From(city), heroControls: play.controls);
+        var places = Missions.CityMissionPlaces.From(city);
+        var missions = Missions.MissionContent.Build(places, heroControls: play.controls);
         Hud.StaminaLayout.Connect(play.core.gameManager, missions.hud.staminaUI!);
+        Hero.FlashContent.Build(missions.hud, play.hero);
+        Enemies.FlashTurretContent.Build(city, places, Hero.HeroCity.LandingPoint(city), root.transform);
         if (missions.hud.transform.root.FindDeep("Minimap view")?.GetComponent<RectTransform>() is { } minimapView)
             Hero.MinimapContent.Build(minimapView);
         Demo.CityDemo.Build(city, Hero.HeroCity.LandingPoint(city), play.hero.transform);
