@@ -19,11 +19,13 @@ public static class GameLayers
     /// <summary>Slender street furniture (lamp posts, trees): solid to bodies, but the cameras look past it
     /// instead of pulling in ahead of it.</summary>
     public const int ThinProp = 15;
+    /// <summary>Drawn by the minimap camera only: mission icons and the hero's arrow over the roofs.</summary>
+    public const int MinimapOnly = 23;
 
     public static readonly (int layer, string name)[] Named =
     [
         (Player, "Player"), (Enemy, "Enemy"), (BreakableObject, "BreakableObject"), (Object, "Object"),
-        (Trigger, "Trigger"), (Citizen, "Citizen"), (Car, "Car"), (ThinProp, "ThinProp"),
+        (Trigger, "Trigger"), (Citizen, "Citizen"), (Car, "Car"), (ThinProp, "ThinProp"), (MinimapOnly, "Minimap"),
     ];
 
     /// <summary>Gives the game's layers their names in the runtime's physics world.</summary>
