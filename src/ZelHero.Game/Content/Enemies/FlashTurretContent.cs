@@ -20,8 +20,10 @@ public static class FlashTurretContent
     /// <summary>The first turret stands at least this far from the landing, out of the opening's slam.</summary>
     public const float LandingClearance = 15f;
     public const float RotateSpeed = 120f;
-    /// <summary>Radius of the volume that offers the charge.</summary>
-    public const float OfferRadius = 3f;
+    /// <summary>Radius of the volume that offers the charge, in the tower's own units.</summary>
+    public const float OfferRadius = 2.2f;
+    /// <summary>The tower is modelled 3.6 m tall and stands at 1.6 times that, over the lamps and trees.</summary>
+    public const float Scale = 1.6f;
 
     /// <summary>On the square, east of the fountain: between two of its lamps, clear of the basin, the
     /// planters and their benches, in sight of the landing south of the fountain.</summary>
@@ -81,6 +83,7 @@ public static class FlashTurretContent
         var go = new GameObject($"Flash Turret {index}");
         go.transform.SetParent(parent, false);
         go.transform.position = at;
+        go.transform.localScale = new Vector3(Scale);
         var offer = go.AddComponent<SphereCollider>();
         offer.isTrigger = true;
         offer.radius = OfferRadius;
