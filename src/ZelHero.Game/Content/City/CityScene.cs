@@ -29,6 +29,11 @@ public static class CityScene
         if (missions.hud.transform.root.FindDeep("Minimap view")?.GetComponent<RectTransform>() is { } minimapView)
             Hero.MinimapContent.Build(minimapView);
         Demo.CityDemo.Build(city, Hero.HeroCity.LandingPoint(city), play.hero.transform);
+        var traffic = CityTraffic.Build(city, root.transform, play.hero.transform);
+        CitizenContent.Build(city, root.transform);
+        var life = root.AddComponent<ZelHero.Game.Missions.CityLifeMonitor>();
+        life.traffic = traffic.manager;
+        life.citizenRadius = CityLifeValues.CitizenRadius;
         var camera = play.camera;
 
         var cameraObject = camera.gameObject;
