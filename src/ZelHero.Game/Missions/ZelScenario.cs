@@ -13,7 +13,7 @@ namespace ZelHero.Game.Missions;
 public sealed class ZelScenario : Behaviour
 {
     /// <summary>World rotation that lays the minimap icon flat under the top-down minimap camera.</summary>
-    private static readonly System.Numerics.Quaternion IconFlat = QuaternionMath.Euler(90f, 0f, 0f);
+    public static readonly System.Numerics.Quaternion IconFlat = QuaternionMath.Euler(90f, 0f, 0f);
 
     public Scenario scenario;
     public Sprite? missionSprite;
@@ -30,6 +30,8 @@ public sealed class ZelScenario : Behaviour
     {
         if (icon is not null) icon.rotation = IconFlat;
     }
+
+    private static bool InTutorial => ZelGameManager.instance?.IsInTutorial() ?? false;
 
     public void SetPosition(Transform? place, int index)
     {
@@ -48,7 +50,7 @@ public sealed class ZelScenario : Behaviour
     /// its place already given back, releases nothing.</summary>
     public void OnCompleteMission()
     {
-        // During the tutorial the tutorial panel hears CompleteMission(scenario) here (joins with the tutorial flow).
+        if (InTutorial) UI.TutorialUI.instance?.CompleteMission(scenario);
         if (MissionRewards.CompletionLogType(scenario) is int type) Analytics.LogCompleteMission(type, 0f);
         ZelPlayerRank.instance?.AddHeroPoint(heroPoint);
         PayCoins(MissionRewards.CoinsFor(heroPoint));
@@ -62,7 +64,7 @@ public sealed class ZelScenario : Behaviour
     /// <summary>The mission ended without success: only the place is given back.</summary>
     public void OnUncompleteMission()
     {
-        // During the tutorial the tutorial panel hears CompleteMission(scenario) here too (joins with the tutorial flow).
+        if (InTutorial) UI.TutorialUI.instance?.CompleteMission(scenario);
         ZelScenarioManager.instance?.ResetScenarioPosition(this, isChallenge);
         ResetPosition();
     }

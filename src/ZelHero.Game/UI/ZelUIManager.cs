@@ -73,8 +73,8 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
     // Panels whose components come with their own features; until then these are their empty, hidden places.
     public GameObject? tutorialUI;
     public GameObject? controlTutorialUI;
-    public GameObject? challengeTriggerUI;
-    public GameObject? challengeUI;
+    public ChallengeTriggerUI? challengeTriggerUI;
+    public ChallengeUI? challengeUI;
     public GameObject? flashPopUpUI;
 
     GameObject? IHeroHud.rescueTextObject => rescueTextObject;
@@ -160,6 +160,8 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
         completeBossText.gameObject.SetActive(true);
     }
 
+    public void HideCompleteBossText() => completeBossText?.gameObject.SetActive(false);
+
     public void SetFlashText(float time)
     {
         if (flashText is not null) flashText.text = time.ToString("0.00", CultureInfo.InvariantCulture);
@@ -171,15 +173,18 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
 
     public void DeactiveLockOnBtn() => lockOnBtn?.SetActive(false);
 
-    /// <summary>Toggles the lock on the flying boss; only while the flying boss is up.</summary>
+    /// <summary>Toggles the hero's lock on the flying boss; only while the flying boss is up.</summary>
     public void LockBtnClick()
     {
-        if (!BossFlyingActive) return;
-        // The hero's lockBossFlying flips here and the game manager sets or resets its lock-on state
-        // (joins with the hero and the flying boss).
+        if (!FlyingBossLink.active || ZelPlayer.instance is not { } hero) return;
+        bool wasLocked = hero.lockBossFlying;
+        hero.lockBossFlying = !wasLocked;
+        var manager = ZelGameManager.instance;
+        if (wasLocked) manager?.ResetLockBossFlyingState();
+        else manager?.SetLockBossFlyingState();
     }
 
-    public void StartChallenge() => challengeUI?.SetActive(true);
+    public void StartChallenge() => challengeUI?.gameObject.SetActive(true);
 
     public void StartChallengeTutorial() => Invoke(ActiveChallengeTutorial, 3f);
 
@@ -188,7 +193,7 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
     public void DestroyTutorial()
     {
         Destroy(tutorialUI);
-        // The control tutorial's DestroyEffect runs here first (joins with the control tutorial).
+        controlTutorialUI?.GetComponent<ControlTutorialUI>()?.DestroyEffect();
         Destroy(controlTutorialUI);
     }
 

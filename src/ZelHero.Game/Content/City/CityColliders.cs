@@ -12,6 +12,7 @@ public static class CityColliders
     /// <summary>High enough that a flying hero meets the wall before the fog hides the city.</summary>
     private const float BorderWallHeight = 400f;
     private const float BorderWallThickness = 4f;
+    private const string BorderTag = ZelHero.Game.Hero.CityEdgeTurnBack.BorderTag;
 
     public static void Add(CityLayout city, Transform parent)
     {
@@ -19,7 +20,7 @@ public static class CityColliders
         root.transform.SetParent(parent, false);
 
         var land = city.land;
-        Box(root.transform, "Ground", new Vector3(land.center.X, -GroundThickness / 2, land.center.Y), new Vector3(land.width, GroundThickness, land.depth));
+        Box(root.transform, "Ground", new Vector3(land.center.X, -GroundThickness / 2, land.center.Y), new Vector3(land.width, GroundThickness, land.depth), CityTag);
         foreach (var block in city.Blocks)
         {
             var a = block.area;
@@ -29,26 +30,30 @@ public static class CityColliders
                 foreach (var (p, _, _) in ParkModels.Planters(block.lot, city.pavementHeight))
                     Box(root.transform, "Planter", p + new Vector3(0f, ParkModels.PlanterSize.Y / 2f, 0f), ParkModels.PlanterSize);
             }
-            Box(root.transform, "Pavement", new Vector3(a.center.X, city.pavementHeight / 2, a.center.Y), new Vector3(a.width, city.pavementHeight, a.depth));
+            Box(root.transform, "Pavement", new Vector3(a.center.X, city.pavementHeight / 2, a.center.Y), new Vector3(a.width, city.pavementHeight, a.depth), CityTag);
             foreach (var building in block.buildings)
                 foreach (var tier in building.tiers)
                 {
                     var f = tier.footprint;
                     float h = tier.top - tier.bottom;
-                    Box(root.transform, "Building", new Vector3(f.center.X, tier.bottom + h / 2, f.center.Y), new Vector3(f.width, h, f.depth));
+                    Box(root.transform, "Building", new Vector3(f.center.X, tier.bottom + h / 2, f.center.Y), new Vector3(f.width, h, f.depth), CityTag);
                 }
         }
 
         float t = BorderWallThickness, wh = BorderWallHeight;
-        Box(root.transform, "Border", new Vector3(land.center.X, wh / 2, land.minZ - t / 2), new Vector3(land.width + 2 * t, wh, t));
-        Box(root.transform, "Border", new Vector3(land.center.X, wh / 2, land.maxZ + t / 2), new Vector3(land.width + 2 * t, wh, t));
-        Box(root.transform, "Border", new Vector3(land.minX - t / 2, wh / 2, land.center.Y), new Vector3(t, wh, land.depth));
-        Box(root.transform, "Border", new Vector3(land.maxX + t / 2, wh / 2, land.center.Y), new Vector3(t, wh, land.depth));
+        // Tagged so the hero warns and turns back when it meets them.
+        Box(root.transform, "Border", new Vector3(land.center.X, wh / 2, land.minZ - t / 2), new Vector3(land.width + 2 * t, wh, t), BorderTag);
+        Box(root.transform, "Border", new Vector3(land.center.X, wh / 2, land.maxZ + t / 2), new Vector3(land.width + 2 * t, wh, t), BorderTag);
+        Box(root.transform, "Border", new Vector3(land.minX - t / 2, wh / 2, land.center.Y), new Vector3(t, wh, land.depth), BorderTag);
+        Box(root.transform, "Border", new Vector3(land.maxX + t / 2, wh / 2, land.center.Y), new Vector3(t, wh, land.depth), BorderTag);
     }
 
-    private static void Box(Transform parent, string name, Vector3 center, Vector3 size)
+    /// <summary>What the flying boss's spells strike: the ground, the pavements and the buildings, not the border.</summary>
+    public const string CityTag = ZelHero.Game.Enemies.BossFlyingSpell.CityTag;
+
+    private static void Box(Transform parent, string name, Vector3 center, Vector3 size, string tag = "Untagged")
     {
-        var go = new GameObject(name);
+        var go = new GameObject(name) { tag = tag };
         go.transform.SetParent(parent, false);
         go.transform.localPosition = center;
         go.AddComponent<BoxCollider>().size = size;

@@ -51,7 +51,8 @@ public static class HudLayout
         BuildMissionWarning(hud, root);
         BuildNotices(hud, root);
         hud.staminaUI = StaminaLayout.Build(hud, root, screen);
-        BuildFeaturePanels(hud, screen);
+        BuildFeaturePanels(hud, screen, heroControls);
+        ChallengeHudLayout.Build(hud, root, screen);
         BuildOverlays(hud, screen);
 
         canvas.gameObject.SetActive(true);
@@ -186,13 +187,12 @@ public static class HudLayout
         Hidden(timer);
     }
 
-    private static void BuildFeaturePanels(ZelUIManager hud, Transform root)
+    private static void BuildFeaturePanels(ZelUIManager hud, Transform root, HeroControls.Objects? heroControls)
     {
-        hud.challengeTriggerUI = Hidden(UiBuild.Stretched("Challenge trigger panel", root));
-        hud.challengeUI = Hidden(UiBuild.Stretched("Challenge panel", root));
         hud.flashPopUpUI = Hidden(UiBuild.Stretched("Flash pop-up", root));
-        hud.tutorialUI = Hidden(UiBuild.Stretched("Tutorial panel", root));
-        hud.controlTutorialUI = Hidden(UiBuild.Stretched("Control tutorial", root));
+        var border = Tutorial.TutorialLayout.BuildBorder(root);
+        hud.tutorialUI = Tutorial.TutorialLayout.Build(root, border).gameObject;
+        hud.controlTutorialUI = Tutorial.ControlTutorialLayout.Build(root, border, heroControls);
     }
 
     private static void BuildOverlays(ZelUIManager hud, Transform root)
