@@ -19,7 +19,6 @@ public sealed record GameContent(GameData data, TemplateLibrary templates, Sound
         Missions.MissionContent.AddTemplates(templates);
         Challenges.ChallengeContent.AddTemplates(templates);
         Boss.BossContent.AddTemplates(templates);
-        CitizenContent.AddTemplates(templates);
         var data = GameData.Load(GameData.ContentDirectory, templates);
         var sounds = SoundBank.Build();
         return new GameContent(data, templates, sounds, MusicData.From(sounds.Clips));
