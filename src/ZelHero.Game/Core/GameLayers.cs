@@ -28,10 +28,17 @@ public static class GameLayers
         (Trigger, "Trigger"), (Citizen, "Citizen"), (Car, "Car"), (ThinProp, "ThinProp"), (MinimapOnly, "Minimap"),
     ];
 
-    /// <summary>Gives the game's layers their names in the runtime's physics world.</summary>
+    /// <summary>What a pedestrian's wave volume reacts to: the hero, enemies and cars. Against the
+    /// city itself it would only make trigger pairs nobody listens for (hundreds, every step).</summary>
+    private static readonly int[] CitizenMeets = [Player, Enemy, Car];
+
+    /// <summary>Gives the game's layers their names in the runtime's physics world, and keeps pedestrians
+    /// out of every pair but the ones they react to.</summary>
     public static void Register(PhysicsLayers layers)
     {
         foreach (var (layer, name) in Named) layers.SetName(layer, name);
+        for (int layer = 0; layer < PhysicsLayers.Count; layer++)
+            layers.IgnoreCollision(Citizen, layer, Array.IndexOf(CitizenMeets, layer) < 0);
     }
 
     public static LayerMask Mask(params int[] layers)
