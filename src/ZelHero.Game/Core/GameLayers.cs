@@ -28,17 +28,14 @@ public static class GameLayers
         (Trigger, "Trigger"), (Citizen, "Citizen"), (Car, "Car"), (ThinProp, "ThinProp"), (MinimapOnly, "Minimap"),
     ];
 
-    /// <summary>What a pedestrian's wave volume reacts to: the hero, enemies and cars. Against the
-    /// city itself it would only make trigger pairs nobody listens for (hundreds, every step).</summary>
-    private static readonly int[] CitizenMeets = [Player, Enemy, Car];
-
-    /// <summary>Gives the game's layers their names in the runtime's physics world, and keeps pedestrians
-    /// out of every pair but the ones they react to.</summary>
+    /// <summary>Gives the game's layers their names in the runtime's physics world.</summary>
     public static void Register(PhysicsLayers layers)
     {
         foreach (var (layer, name) in Named) layers.SetName(layer, name);
-        for (int layer = 0; layer < PhysicsLayers.Count; layer++)
-            layers.IgnoreCollision(Citizen, layer, Array.IndexOf(CitizenMeets, layer) < 0);
+        // A pedestrian's only contact is the hero who comes close: its wide trigger ignores the rest of
+        // the world, the crowd and the traffic, so a busy street costs the physics nothing.
+        for (int l = 0; l < 32; l++)
+            if (l != Player) layers.IgnoreCollision(Citizen, l, true);
     }
 
     public static LayerMask Mask(params int[] layers)
