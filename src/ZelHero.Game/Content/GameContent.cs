@@ -17,6 +17,7 @@ public sealed record GameContent(GameData data, TemplateLibrary templates, Sound
         var templates = CoreContent.StandInTemplates();
         Hero.HeroContent.AddTemplates(templates);
         Missions.MissionContent.AddTemplates(templates);
+        Challenges.ChallengeContent.AddTemplates(templates);
         Boss.BossContent.AddTemplates(templates);
         var data = GameData.Load(GameData.ContentDirectory, templates);
         var sounds = SoundBank.Build();
