@@ -6,6 +6,8 @@ namespace ZelHero.Tests;
 /// <summary>Two flying-boss fights in the real executable, run headless from a script: in the first the
 /// player stays on the ground and the city falls; in the second the player flies up, locks on and punches
 /// the boss out of the sky.</summary>
+// Beside the window runs it would slow their real-time frames; it waits its turn with them.
+[Collection(VirtualScreenCollection.Name)]
 public sealed class BossRunTests : IDisposable
 {
     private readonly GameProcess game = new();
