@@ -66,6 +66,7 @@ internal sealed class BossScene : IDisposable
             hud.completeBossText = text.AddComponent<Text>();
             text.SetActive(false);
             hud.lockOnBtn = new GameObject("Lock-on button");
+            hud.currencyUI = new GameObject("Coins").AddComponent<CurrencyUI>();
 
             var pooler = new GameObject("Pooler").AddComponent<ZelObjectPooler>();
             pooler.pool = new GameObject("Pool").transform;
