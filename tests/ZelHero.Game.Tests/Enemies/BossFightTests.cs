@@ -300,4 +300,15 @@ public class BossFightTests
         Assert.Equal(phase, scene.director.tempo.tempoTimer);
         Assert.True(scene.director.IsBossFlyingActive);
     }
+
+    [Fact]
+    public void A_patrolling_boss_and_its_shots_allocate_nothing_per_frame()
+    {
+        using var scene = new BossScene(o => o.tune = b => b.patrolCooldown = 1000f);
+        scene.StartFight();
+        scene.game.Step(600);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.game.Step(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
