@@ -28,7 +28,7 @@ public static partial class HumanoidClips
         (0.12f, Tuck().R(Hips, 90).Hips(-0.55f)),
         (0.27f, Tuck().R(Hips, 190).Hips(-0.62f)),
         (0.42f, Tuck().R(Hips, 290).Hips(-0.5f)),
-        (0.6f, Poses.Crouch(0.5f).R(Hips, 0)));
+        (0.6f, Poses.Crouch(0.5f).R(Hips, 360)));
 
     /// <summary>Both forearms raised in front of the face, chin down, feet braced.</summary>
     public static readonly AnimationClip Block = Clip("Block", 0.8f, true,
