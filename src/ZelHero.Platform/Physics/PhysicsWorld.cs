@@ -124,8 +124,11 @@ public sealed partial class PhysicsWorld : RuntimeService
         b.SetMassInertia(JSymmetricMatrix.Identity * (rb.mass / 6f), rb.mass);
         rb.syncedVersion = t.version;
         rb.syncedScale = t.lossyScale;
-        // A body added again (a pooled object reused) interpolates from where it now is.
-        rb.hasStepPoses = rb.showingInterpolated = false;
+        // A body added (or added again: a pooled object reused) interpolates from where it now is.
+        rb.previousStepPosition = rb.lastStepPosition = t.position;
+        rb.previousStepRotation = rb.lastStepRotation = t.rotation;
+        rb.hasStepPoses = true;
+        rb.showingInterpolated = false;
         rb.kinematicMoved = true;
         rb.index = bodies.Count;
         bodies.Add(rb);

@@ -43,6 +43,7 @@ public sealed class Rigidbody : Component
     internal Vector3 shownPosition;
     internal Quaternion shownRotation;
 
+    private RigidbodyInterpolation interpolationMode;
     private float massValue = 1f;
     private float dragValue;
     private float angularDragValue = 0.05f;
@@ -116,7 +117,19 @@ public sealed class Rigidbody : Component
 
     /// <summary>With <see cref="RigidbodyInterpolation.Interpolate"/> the transform moves smoothly between
     /// physics steps (so do cameras that follow it); FixedUpdate still sees the physics pose.</summary>
-    public RigidbodyInterpolation interpolation { get; set; }
+    public RigidbodyInterpolation interpolation
+    {
+        get => interpolationMode;
+        set
+        {
+            if (value == interpolationMode) return;
+            interpolationMode = value;
+            // The first in-between poses start from where the body is now, not from an old step.
+            previousStepPosition = lastStepPosition = position;
+            previousStepRotation = lastStepRotation = rotation;
+            hasStepPoses = body is not null;
+        }
+    }
 
     /// <summary>Continuous sweeps keep fast bodies from passing through thin colliders.</summary>
     public CollisionDetectionMode collisionDetectionMode

@@ -58,6 +58,27 @@ public sealed class BreakableObjectTests : IDisposable
     private long BrokenCount() => game.GetService<ReportFacts>().Values.TryGetValue(EnemyReport.BreakablesBroken, out var v) ? (long)v : 0L;
 
     [Fact]
+    public void A_prop_thrown_in_slow_motion_moves_on_every_frame()
+    {
+        var prop = Prop(new Vector3(10f, 0.2f, 0f));
+        game.Step(1);
+        game.Time.timeScale = 0.1f;
+        var resting = prop.transform.position;
+        prop.TakeDamage(new Damage(20, "Unarmed", Sender(new Vector3(7f, 1.5f, 0f))));
+        // Until the first step after the hit (one every 12 frames at this scale) nothing has moved yet.
+        for (int i = 0; i < 13 && prop.transform.position == resting; i++) game.Step(1);
+        int moving = 0;
+        var last = prop.transform.position;
+        for (int i = 0; i < 30; i++)
+        {
+            game.Step(1);
+            if (prop.transform.position != last) moving++;
+            last = prop.transform.position;
+        }
+        Assert.Equal(30, moving);
+    }
+
+    [Fact]
     public void A_hit_throws_the_prop_away_from_below_the_attacker_then_it_vanishes_and_returns_upright_to_the_ground()
     {
         var prop = Prop(new Vector3(10f, 0.2f, 0f));

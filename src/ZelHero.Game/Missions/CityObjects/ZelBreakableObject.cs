@@ -77,6 +77,8 @@ public sealed class ZelBreakableObject : Behaviour, IBreakableTarget
         var rb = _rigidbody;
         rb.isKinematic = false;
         rb.useGravity = true;
+        // A thrown prop flies smoothly between physics steps, in slow motion too.
+        rb.interpolation = RigidbodyInterpolation.Interpolate;
         var from = (damage.sender ?? transform).position - VectorMath.Up;
         rb.AddForce(KnockDirection(from, (body ?? transform).position) * explosionForce, ForceMode.Impulse);
         rb.AddTorque(transform.up * torqueForce, ForceMode.Impulse);
