@@ -53,8 +53,11 @@ public static class HeroControls
         var hint = UiBuild.Element("Help Hint", root, new Vector2(1f, 1f), new Vector2(-30, -90), new Vector2(300, 44));
         var hintText = hint.Label("F1  Controls", 28f, new Color(1f, 1f, 1f, 0.8f), TextAnchor.MiddleRight);
         hintText.shadowColor = new Color(0f, 0f, 0f, 0.6f);
-        var help = HelpPanel(canvas);
-        root.gameObject.AddComponent<ControlsHelp>().panel = help;
+        var (help, table) = HelpPanel(canvas);
+        var helpToggle = root.gameObject.AddComponent<ControlsHelp>();
+        helpToggle.panel = help;
+        helpToggle.table = table;
+        helpToggle.describe = HelpText;
 
         var attackImage = attack.GetComponent<Image>()!;
         if (input is not null)
@@ -98,7 +101,7 @@ public static class HeroControls
     }
 
     /// <summary>The controls table, hidden until F1.</summary>
-    private static GameObject HelpPanel(Transform canvas)
+    private static (GameObject panel, Text table) HelpPanel(Transform canvas)
     {
         var panel = UiBuild.Element("Controls Help", canvas, new Vector2(0.5f), Vector2.Zero, new Vector2(1500, 800));
         panel.Image(PanelColour, SpriteShapes.RoundedRect(28, Color.white), ImageType.Sliced).raycastTarget = false;
@@ -108,7 +111,7 @@ public static class HeroControls
         var text = body.Label(HelpText(), 30f, Color.white, TextAnchor.UpperLeft);
         text.supportRichText = true;
         panel.gameObject.SetActive(false);
-        return panel.gameObject;
+        return (panel.gameObject, text);
     }
 
     /// <summary>One line per action: what it does, then keyboard and mouse, pad and on-screen button.</summary>
@@ -118,33 +121,16 @@ public static class HeroControls
         sb.Append("<b>Move</b>   W A S D / arrows   ·   left stick   ·   on-screen stick\n");
         sb.Append("<b>Look, steer flight</b>   hold right mouse button and move   ·   right stick   ·   drag the free screen\n");
         sb.Append("<b>Climb / dive in flight</b>   look below / above the hero and push forward\n");
-        foreach (var b in HeroBindings.All)
+        foreach (var b in HeroBindings.Bindings().all)
         {
-            sb.Append("<b>").Append(b.action).Append("</b>   ").Append(KeyName(b.keyboard));
-            if (b.pad.Length > 0) sb.Append("   ·   pad ").Append(b.pad);
+            sb.Append("<b>").Append(b.label).Append("</b>   ").Append(InputNames.Key(b.keyboard));
+            if (b.pad.Length > 0) sb.Append("   ·   pad ").Append(InputNames.Pad(b.pad));
             if (b.onScreen.Length > 0) sb.Append("   ·   ").Append(b.onScreen).Append(" button");
             sb.Append('\n');
         }
         sb.Append("<b>Action at a mission</b>   Action button\n");
+        sb.Append("<b>Settings and pause</b>   Escape   ·   pad Start   ·   gear button\n");
         sb.Append("<b>This help</b>   F1   ·   pad Back");
         return sb.ToString();
     }
-
-    public static string KeyName(string key) => key switch
-    {
-        "Mouse0" => "left mouse button",
-        "Mouse1" => "right mouse button",
-        "Mouse2" => "middle mouse button",
-        "LeftShift" => "Shift",
-        "LeftControl" => "Ctrl",
-        "Alpha1" => "1",
-        _ => key,
-    };
-
-    public static string PadName(string button) => button switch
-    {
-        "LeftStickClick" => "left stick click",
-        "RightStickClick" => "right stick click",
-        _ => button,
-    };
 }

@@ -53,6 +53,8 @@ public static class HudLayout
         hud.staminaUI = StaminaLayout.Build(hud, root, screen);
         BuildFeaturePanels(hud, screen, heroControls);
         BuildOverlays(hud, screen);
+        // Left of the home button and its frame-rate label; over everything else when open.
+        Settings.SettingsLayout.Build(screen, TopRight, new Vector2(-(Margin * 2f + SmallButtonSize + 160f), -Margin - BannerRoom));
 
         canvas.gameObject.SetActive(true);
         return hud;
