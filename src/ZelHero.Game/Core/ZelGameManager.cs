@@ -149,7 +149,7 @@ public sealed class ZelGameManager : Behaviour
     {
         LevelFlyCamera();
         flyCamera.priority = FlyPriority;
-        // With the laser camera below 20 and the flying boss active, the HUD shows its lock-on button here.
+        if (laserCamera.priority < FlyPriority && FlyingBossLink.active) ZelUIManager.instance?.ActiveLockOnBtn();
         if (flyCamera.priority > bossFlyingCamera.priority && flyCamera.priority > runCamera.priority)
         {
             SetCameraCenter(runCamera, true, true);
@@ -170,12 +170,14 @@ public sealed class ZelGameManager : Behaviour
     {
         if (flyCamera.priority <= 0) return;
         flyCamera.priority = 0;
-        // With the flying boss active, the HUD hides its lock-on button here.
+        if (FlyingBossLink.active) ZelUIManager.instance?.DeactiveLockOnBtn();
         SetCameraCenter(flyCamera, false, true);
         SetCameraCenter(runCamera, false, true);
         StartRoutine(RecenterOff(flyCamera, 0.5f));
         ResetLockBossFlyingState();
     }
+
+    private static bool FlyingAtBoss => KoThirdPersonController.instance is { isFlying: true } && FlyingBossLink.active;
 
     public void SetLandingState() => landingCamera.priority = LandingPriority;
 
@@ -206,8 +208,9 @@ public sealed class ZelGameManager : Behaviour
     {
         laserCamera.priority = LaserPriority;
         ZelPlayer.instance?.SetLaser(true);
-        // The HUD's aim comes on here, and the lock-on button hides while the hero flies at an active
-        // flying boss (joins with the HUD).
+        var hud = ZelUIManager.instance;
+        hud?.laserAim?.SetActive(true);
+        if (FlyingAtBoss) hud?.DeactiveLockOnBtn();
         SetCameraCenter(flyCamera, false, true);
     }
 
@@ -215,8 +218,9 @@ public sealed class ZelGameManager : Behaviour
     {
         laserCamera.priority = 0;
         ZelPlayer.instance?.SetLaser(false);
-        // The HUD's aim goes off here and the lock-on button returns while the hero flies at an active
-        // flying boss (joins with the HUD).
+        var hud = ZelUIManager.instance;
+        hud?.laserAim?.SetActive(false);
+        if (FlyingAtBoss) hud?.ActiveLockOnBtn();
         SetCameraCenter(flyCamera, false, false);
         ZelPlayer.instance?.ResetHeadRotation();
     }
@@ -225,7 +229,11 @@ public sealed class ZelGameManager : Behaviour
     {
         bossFlyingCamera.priority = BossFlyingPriority;
         ZelPlayer.instance?.animator?.SetBool(HeroAnimatorParameters.IsLockTarget, true);
-        // The HUD swaps its laser button for the boss indicator here (joins with the HUD).
+        if (ZelUIManager.instance is { } hud)
+        {
+            hud.laserButton?.SetActive(false);
+            hud.bossFlyingIndicator?.SetActive(true);
+        }
         SetCameraCenter(flyCamera, false, true);
         SetCameraCenter(runCamera, true, true);
     }
@@ -238,7 +246,13 @@ public sealed class ZelGameManager : Behaviour
             hero.animator?.SetBool(HeroAnimatorParameters.IsLockTarget, false);
             hero.lockBossFlying = false;
         }
-        // The HUD brings its laser button back here (joins with the HUD).
+        // The laser button comes back only where the indicator took its place: a landing outside a lock
+        // must not show a laser button that another screen (the tutorial) keeps hidden.
+        if (ZelUIManager.instance is { bossFlyingIndicator.activeSelf: true } hud)
+        {
+            hud.laserButton?.SetActive(true);
+            hud.bossFlyingIndicator.SetActive(false);
+        }
         SetCameraCenter(flyCamera, false, false);
         SetCameraCenter(runCamera, false, true);
     }
@@ -247,10 +261,28 @@ public sealed class ZelGameManager : Behaviour
 
     public void ResetRescueState() => rescueCamera.priority = 0;
 
+    /// <summary>Beyond this angle, degrees, between the hero's facing and the view, a punch turns the hero and
+    /// not the camera.</summary>
+    public const float PunchCameraMaxTurn = 60f;
+
+    /// <summary>Raises the punch camera, unless the punch turned the hero far round to its target: the punch
+    /// camera sits off the hero's shoulder and would swing round with him in a quarter of a second. The run
+    /// camera's heading recentring then eases the view round instead.</summary>
     public void SetPunchState()
     {
         runCamera.m_RecenterToTargetHeading.enabled = true;
-        punchCamera.priority = PunchPriority;
+        var hero = ZelPlayer.instance?.transform ?? punchCamera.Follow ?? punchCamera.LookAt;
+        if (punchCamera.priority > 0 || FacesView(hero, PunchCameraMaxTurn)) punchCamera.priority = PunchPriority;
+    }
+
+    private bool FacesView(Transform? hero, float maxDegrees)
+    {
+        if (hero is null || mainCamera is null || !mainCamera) return true;
+        var view = mainCamera.transform.forward with { Y = 0f };
+        var facing = hero.forward with { Y = 0f };
+        if (view.LengthSquared() < 1e-8f || facing.LengthSquared() < 1e-8f) return true;
+        float cos = System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(view), System.Numerics.Vector3.Normalize(facing));
+        return cos >= MathF.Cos(maxDegrees * MathUtil.Deg2Rad);
     }
 
     public void ResetPunchState()

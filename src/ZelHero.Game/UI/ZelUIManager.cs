@@ -171,12 +171,15 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
 
     public void DeactiveLockOnBtn() => lockOnBtn?.SetActive(false);
 
-    /// <summary>Toggles the lock on the flying boss; only while the flying boss is up.</summary>
+    /// <summary>Toggles the hero's lock on the flying boss; only while the flying boss is up.</summary>
     public void LockBtnClick()
     {
-        if (!BossFlyingActive) return;
-        // The hero's lockBossFlying flips here and the game manager sets or resets its lock-on state
-        // (joins with the hero and the flying boss).
+        if (!FlyingBossLink.active || ZelPlayer.instance is not { } hero) return;
+        bool wasLocked = hero.lockBossFlying;
+        hero.lockBossFlying = !wasLocked;
+        var manager = ZelGameManager.instance;
+        if (wasLocked) manager?.ResetLockBossFlyingState();
+        else manager?.SetLockBossFlyingState();
     }
 
     public void StartChallenge() => challengeUI?.SetActive(true);

@@ -90,7 +90,7 @@ public sealed class AdNetwork : RuntimeService
         formats.UnionWith(adFormats);
         initRequested = true;
         initDue = Runtime.Time.realtimeSinceStartupAsDouble + settings.initSeconds;
-        Runtime.Log.Info($"Ad network: initialising ({string.Join(", ", adFormats)})");
+        Runtime.Log.Verbose($"Ad network: initialising ({string.Join(", ", adFormats)})");
     }
 
     private void ReadSettingsFile()
@@ -102,7 +102,7 @@ public sealed class AdNetwork : RuntimeService
             var problems = new List<string>();
             settings = AdNetworkSettingsFile.Read(DataFile.WithoutByteOrderMark(File.ReadAllBytes(path)), problems);
             if (problems.Count > 0) Runtime.Log.Warning($"Ad network: {path}: {AdNetworkSettingsFile.Describe(problems)}");
-            Runtime.Log.Info($"Ad network: behaviour read from {path}");
+            Runtime.Log.Verbose($"Ad network: behaviour read from {path}");
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -123,10 +123,10 @@ public sealed class AdNetwork : RuntimeService
     public void ValidateIntegration()
     {
         var log = Runtime.Log;
-        log.Info("Ad network integration: local stand-in network");
-        log.Info($"Ad network integration: initialised={initialised}, formats: {string.Join(", ", formats)}");
-        log.Info($"Ad network integration: consent {(consent is { } c ? c.ToString() : "not given")}, network tracking {tracksNetworkState}");
-        log.Info($"Ad network integration: configuration {{{string.Join(", ", metaData.Select(m => $"{m.Key}={m.Value}"))}}}");
+        log.Verbose("Ad network integration: local stand-in network");
+        log.Verbose($"Ad network integration: initialised={initialised}, formats: {string.Join(", ", formats)}");
+        log.Verbose($"Ad network integration: consent {(consent is { } c ? c.ToString() : "not given")}, network tracking {tracksNetworkState}");
+        log.Verbose($"Ad network integration: configuration {{{string.Join(", ", metaData.Select(m => $"{m.Key}={m.Value}"))}}}");
     }
 
     // ----- rewarded video -----
@@ -356,7 +356,7 @@ public sealed class AdNetwork : RuntimeService
     private void Initialise()
     {
         initialised = true;
-        Runtime.Log.Info("Ad network: initialisation completed");
+        Runtime.Log.Verbose("Ad network: initialisation completed");
         SdkInitializationCompleted?.Invoke();
         if (formats.Contains(AdFormat.RewardedVideo)) BeginLoad(rewardedUnit);
         foreach (var unit in new[] { bannerUnit, interstitialUnit })
@@ -387,6 +387,6 @@ public sealed class AdNetwork : RuntimeService
 
     private void Trace(string what)
     {
-        if (adaptersDebug) Runtime.Log.Info($"Ad network: {what}");
+        if (adaptersDebug) Runtime.Log.Verbose($"Ad network: {what}");
     }
 }
