@@ -41,19 +41,21 @@ public sealed class SettingBtn : Behaviour
     public void SpeedSlider(float speed)
     {
         var manager = ZelGameManager.instance;
+        FreeLookCamera? run = manager?.runCamera, fly = manager?.flyCamera;
         var controller = KoThirdPersonController.instance;
         var laser = LaserController.instance;
-        tuned ??= Tuned(manager, controller, laser);
+        tuned ??= new LookSpeeds(run?.m_XAxis.maxSpeed ?? 0f, run?.m_YAxis.maxSpeed ?? 0f, controller?.flyRotateSmooth ?? 0f,
+            fly?.m_YAxis.maxSpeed ?? 0f, laser?.rotateXSpeed ?? 0f, laser?.rotateYSpeed ?? 0f);
         var s = tuned.Value.Scaled(LookSpeeds.Factor(speed));
-        if (manager is not null)
+        if (run is not null)
         {
-            manager.runCamera.m_XAxis.maxSpeed = s.runX;
-            manager.runCamera.m_YAxis.maxSpeed = s.runY;
-            if (controller is not null)
-            {
-                controller.flyRotateSmooth = s.flyRotateSmooth;
-                manager.flyCamera.m_YAxis.maxSpeed = s.flyY;
-            }
+            run.m_XAxis.maxSpeed = s.runX;
+            run.m_YAxis.maxSpeed = s.runY;
+        }
+        if (manager is not null && controller is not null)
+        {
+            controller.flyRotateSmooth = s.flyRotateSmooth;
+            if (fly is not null) fly.m_YAxis.maxSpeed = s.flyY;
         }
         if (laser is not null)
         {
@@ -61,9 +63,4 @@ public sealed class SettingBtn : Behaviour
             laser.rotateYSpeed = s.laserY;
         }
     }
-
-    private static LookSpeeds Tuned(ZelGameManager? manager, KoThirdPersonController? controller, LaserController? laser) => new(
-        manager?.runCamera.m_XAxis.maxSpeed ?? 0f, manager?.runCamera.m_YAxis.maxSpeed ?? 0f,
-        controller?.flyRotateSmooth ?? 0f, manager?.flyCamera.m_YAxis.maxSpeed ?? 0f,
-        laser?.rotateXSpeed ?? 0f, laser?.rotateYSpeed ?? 0f);
 }
