@@ -16,6 +16,11 @@ public static class HeroBindings
     public const string AttackButton = "Attack";
     public const string SpellButton = "Spell";
     public const string LaserButton = "Laser";
+    public const string FlashChargeButton = "Flash";
+    public const string SlowMotionButton = "SlowMotion";
+
+    public static readonly Binding FlashCharge = new("FlashCharge", "Charge flash mode", "G", "DpadUp", FlashChargeButton);
+    public static readonly Binding SlowMotion = new("SlowMotion", "Slow motion on/off (in flash mode)", "T", "RightStickClick", SlowMotionButton);
 
     /// <summary>Every binding, in the order the controls help lists them. The laser leaves Q to itself
     /// (rolling moved to Ctrl): on one key, the roll started first and blocked the laser.</summary>
@@ -30,6 +35,8 @@ public static class HeroBindings
         new("Block", "Block", "Mouse2", "LB", ""),
         new("Roll", "Roll", "LeftControl", "B", ""),
         new("Crouch", "Crouch", "C", "", ""),
+        FlashCharge,
+        SlowMotion,
     ];
 
     /// <summary>Keys no action may take: movement, looking, the menus and the debug keys.</summary>
@@ -55,25 +62,28 @@ public static class HeroBindings
     public static void Apply(KoMeleeCombatInput input)
     {
         Bindings();
-        var bound = input.gameObject.GetComponent<BoundInputs>() ?? input.gameObject.AddComponent<BoundInputs>();
-        input.jumpInput = Make(bound, All[0]);
-        input.flyInput = Make(bound, All[0]);
-        input.sprintInput = Make(bound, All[1]);
-        input.weakAttackInput = Make(bound, All[2]);
-        input.flyAttackDownInput = Make(bound, All[2]);
-        input.dashBossInput = Make(bound, All[2]);
-        input.spellAttackInput = Make(bound, All[3]);
-        input.laserInput = Make(bound, All[4]);
-        input.strongAttackInput = Make(bound, All[5]);
-        input.blockInput = Make(bound, All[6]);
-        input.rollInput = Make(bound, All[7]);
-        input.crouchInput = Make(bound, All[8]);
-        bound.Apply();
+        var go = input.gameObject;
+        input.jumpInput = Bound(go, All[0]);
+        input.flyInput = Bound(go, All[0]);
+        input.sprintInput = Bound(go, All[1]);
+        input.weakAttackInput = Bound(go, All[2]);
+        input.flyAttackDownInput = Bound(go, All[2]);
+        input.dashBossInput = Bound(go, All[2]);
+        input.spellAttackInput = Bound(go, All[3]);
+        input.laserInput = Bound(go, All[4]);
+        input.strongAttackInput = Bound(go, All[5]);
+        input.blockInput = Bound(go, All[6]);
+        input.rollInput = Bound(go, All[7]);
+        input.crouchInput = Bound(go, All[8]);
     }
 
-    private static GenericInput Make(BoundInputs bound, Binding b)
+    /// <summary>A button input for the action that follows its binding (through <paramref name="owner"/>'s
+    /// <see cref="BoundInputs"/>).</summary>
+    public static GenericInput Bound(GameObject owner, Binding b)
     {
-        var input = new GenericInput(b.keyboard, b.pad, b.onScreen);
+        var bound = owner.GetComponent<BoundInputs>() ?? owner.AddComponent<BoundInputs>();
+        var found = Bindings().Find(b.id);
+        var input = new GenericInput(found?.keyboard ?? b.keyboard, found?.pad ?? b.pad, b.onScreen);
         bound.inputs.Add((b.id, input));
         return input;
     }

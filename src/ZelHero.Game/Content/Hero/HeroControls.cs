@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using ZelHero.Game.Hero;
+using ZelHero.Game.UI;
 using ZelHero.Platform;
 
 namespace ZelHero.Game.Content.Hero;
@@ -58,6 +59,7 @@ public static class HeroControls
         helpToggle.panel = help;
         helpToggle.table = table;
         helpToggle.describe = HelpText;
+        root.gameObject.AddComponent<ControlUI>();
 
         var attackImage = attack.GetComponent<Image>()!;
         if (input is not null)

@@ -18,7 +18,7 @@ public static class SettingsLayout
 
     private static readonly Vector2 BoxSize = new(1600f, 880f);
     private const float RowHeight = 76f;
-    private const float KeyRowHeight = 58f;
+    private const float KeyRowHeight = 52f;
     private static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f);
     private static readonly Color SwitchFace = new(0.16f, 0.2f, 0.32f);
     private static readonly Color On = new(0.35f, 0.9f, 0.45f);
@@ -28,7 +28,7 @@ public static class SettingsLayout
     {
         ["Jump"] = "Jump · take off · land", ["Sprint"] = "Sprint", ["Attack"] = "Punch · slam · dash",
         ["Spell"] = "Spell", ["Laser"] = "Laser", ["StrongAttack"] = "Strong attack", ["Block"] = "Block",
-        ["Roll"] = "Roll", ["Crouch"] = "Crouch",
+        ["Roll"] = "Roll", ["Crouch"] = "Crouch", ["FlashCharge"] = "Flash mode", ["SlowMotion"] = "Slow motion",
     };
 
     /// <summary>Builds the screen (closed) under <paramref name="root"/> and a gear button at
@@ -61,7 +61,7 @@ public static class SettingsLayout
 
         var message = UiBuild.Element("Message", box, new Vector2(0f, 0f), new Vector2(60f, 40f), new Vector2(1100f, 70f));
         screen.message = message.Label("", 32f, Warning, TextAnchor.MiddleLeft);
-        var close = TextButton(box, "Close button", CloseLabel, new Vector2(1f, 0f), new Vector2(-40f, 30f), new Vector2(320f, 90f), Accept);
+        var close = TextButton(box, "Close button", CloseLabel, new Vector2(0f, 1f), new Vector2(470f, -690f), new Vector2(290f, 70f), Accept, pivotLeft: true);
         close.onClick.AddListener(screen.Close);
 
         panel.gameObject.SetActive(false);
@@ -173,7 +173,7 @@ public static class SettingsLayout
             screen.rows.Add((action, key.GetComponentInChildren<Text>(includeInactive: true)!, pad.GetComponentInChildren<Text>(includeInactive: true)!));
             y -= KeyRowHeight + 4f;
         }
-        var restore = TextButton(box, "Restore button", RestoreLabel, new Vector2(0f, 1f), new Vector2(60f, -690f), new Vector2(390f, 70f), Decline, pivotLeft: true);
+        var restore = TextButton(box, "Restore button", RestoreLabel, new Vector2(0f, 1f), new Vector2(60f, -690f), new Vector2(380f, 70f), Decline, pivotLeft: true);
         restore.onClick.AddListener(screen.RestoreDefaults);
     }
 
