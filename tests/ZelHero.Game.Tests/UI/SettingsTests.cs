@@ -185,8 +185,8 @@ public sealed class SettingsTests : IDisposable
     public void Restoring_the_defaults_brings_every_key_back_and_forgets_the_stored_choices()
     {
         var bindings = HeroBindings.Bindings();
-        Assert.Null(bindings.TryRebindKey("Laser", KeyCode.G));
-        Assert.Null(bindings.TryRebindPad("Roll", GamepadButton.RightStickClick));
+        Assert.Null(bindings.TryRebindKey("Laser", KeyCode.H));
+        Assert.Null(bindings.TryRebindPad("Roll", GamepadButton.DpadDown));
         int changes = 0;
         bindings.changed += () => changes++;
         bindings.RestoreDefaults();

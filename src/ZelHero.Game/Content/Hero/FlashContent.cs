@@ -4,7 +4,6 @@ using ZelHero.Game.Content.Hud;
 using ZelHero.Game.Hero;
 using ZelHero.Game.UI;
 using ZelHero.Platform;
-using ZelHero.Platform.CharacterKit;
 using static ZelHero.Game.Content.Hud.HudStyle;
 
 namespace ZelHero.Game.Content.Hero;
