@@ -203,4 +203,16 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal("LeftControl", HeroBindings.Bindings().Find("Roll")!.keyboard);
         Assert.Contains(game.Log.Recent, e => e.level == LogLevel.Warning && e.message.Contains("Key_Roll", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Invert_look_turns_both_orbit_cameras_height_axes_round(bool invert, bool axisInverted)
+    {
+        var manager = new GameManagerFixture().manager;
+        DesktopSettings.SetInvertLook(invert);
+        Assert.Equal(axisInverted, manager.runCamera.m_YAxis.invertInput);
+        Assert.Equal(axisInverted, manager.flyCamera.m_YAxis.invertInput);
+        Assert.Equal(invert, DesktopSettings.InvertLook);
+    }
 }

@@ -44,7 +44,7 @@ public static class HeroControls
         gauge.fillOrigin = 2;
         gauge.fillAmount = 1f;
         gauge.raycastTarget = false;
-        Button(root, "Jump", IconKind.Jump, HeroBindings.JumpButton, new Vector2(-370, 60), 180f, ButtonFill);
+        ChargeRing(Button(root, "Jump", IconKind.Jump, HeroBindings.JumpButton, new Vector2(-370, 60), 180f, ButtonFill), JumpRules.ChargeTime);
         Button(root, "Spell", IconKind.Spell, HeroBindings.SpellButton, new Vector2(-110, 380), 160f, ButtonFill);
         var laser = Button(root, "Laser", IconKind.Laser, HeroBindings.LaserButton, new Vector2(-360, 300), 150f, ButtonFill);
         Button(root, "Sprint", IconKind.Sprint, HeroBindings.SprintButton, new Vector2(-600, 50), 140f, ButtonFill);
@@ -100,6 +100,23 @@ public static class HeroControls
         button.pressedColor = Pressed;
         rt.gameObject.AddComponent<OnScreenButton>().buttonName = virtualButton;
         return rt.gameObject;
+    }
+
+    /// <summary>A ring round the button that fills while it is held, over the jump's full charge.</summary>
+    private static void ChargeRing(GameObject button, float chargeTime)
+    {
+        var ring = UiBuild.Stretched("Charge Ring", button.transform, -10, -10, -10, -10)
+            .Image(Gauge, SpriteShapes.Ring(256, 12, Color.white), ImageType.Filled);
+        ring.fillMethod = FillMethod.Radial360;
+        ring.fillOrigin = 2;
+        ring.fillAmount = 0f;
+        ring.raycastTarget = false;
+        var effect = button.AddComponent<ButtonLongPressEffect>();
+        effect.holdEffect = ring;
+        effect.maxHoldTime = chargeTime;
+        var press = button.GetComponent<Button>()!;
+        press.onPointerDown.AddListener(effect.OnPointerDown);
+        press.onPointerUp.AddListener(effect.OnPointerUp);
     }
 
     /// <summary>The controls table, hidden until F1.</summary>

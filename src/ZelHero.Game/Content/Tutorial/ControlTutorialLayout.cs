@@ -52,7 +52,11 @@ public static class ControlTutorialLayout
         var ok = UiBuild.Element("Confirm button", talk, new Vector2(0.5f, 1f), new Vector2(TalkSize.X * 0.5f - 150f, -BannerRoom - 60f - TalkSize.Y), new Vector2(300f, 90f));
         ok.gameObject.tag = HeroControls.ButtonTag;
         ok.gameObject.AddComponent<Button>().targetGraphic = ok.Image(Accept, ButtonSprite, ImageType.Sliced);
-        ok.GetComponent<Button>()!.onClick.AddListener(ui.Accept);
+        var confirm = ok.GetComponent<Button>()!;
+        confirm.onClick.AddListener(ui.Accept);
+        // Clickable a moment after the story shows, so a click still meant for the opening does not skip a page.
+        confirm.interactable = false;
+        ok.gameObject.AddComponent<ButtonUtils>().btnSelf = confirm;
         var label = UiBuild.Stretched("Label", ok).Label(ConfirmLabel, 36f, TextColour);
         label.fontStyle = FontStyle.Bold;
         label.raycastTarget = false;
