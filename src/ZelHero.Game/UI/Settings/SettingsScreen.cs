@@ -34,6 +34,11 @@ public sealed class SettingsScreen : Behaviour
     public (string action, bool pad)? capturing { get; private set; }
 
     private int captureFrom;
+    private readonly List<CutscenePlayer> players = new();
+    private int cutsceneStoppedFrame = -1;
+    private readonly Action<CutscenePlayer> onCutsceneStopped;
+
+    public SettingsScreen() => onCutsceneStopped = OnCutsceneStopped;
 
     protected override void Awake() => SceneInstances.Register(this);
 
@@ -45,11 +50,15 @@ public sealed class SettingsScreen : Behaviour
         DesktopSettings.ApplyInvertLook();
         sensitivityBtn?.SpeedSlider(DesktopSettings.Sensitivity);
         ActionBindings.Current.changed += RefreshRows;
+        runtime.FindObjectsOfType(players, includeInactive: true);
+        foreach (var p in players) p.stopped += onCutsceneStopped;
         panel?.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
+        foreach (var p in players)
+            if (p) p.stopped -= onCutsceneStopped;
         if (GameRuntime.CurrentOrNull is { } game && game.TryGetService<ActionBindings>(out var bindings)) bindings.changed -= RefreshRows;
     }
 
@@ -66,11 +75,23 @@ public sealed class SettingsScreen : Behaviour
             if (runtime.Time.frameCount > captureFrom) Capture(wanted.action, wanted.pad);
             return;
         }
-        if ((Input.GetKeyDown(KeyCode.Escape) || Input.GetButtonDown(GamepadButton.Start)) && !AdShowing()) Toggle();
+        if ((Input.GetKeyDown(KeyCode.Escape) || Input.GetButtonDown(GamepadButton.Start)) && !AdShowing() && !CutscenePlaying()) Toggle();
     }
 
     /// <summary>Escape closes a full-screen ad; it must not open the settings behind it as well.</summary>
     private bool AdShowing() => runtime.TryGetService<AdOverlayView>(out var ads) && ads.overlayRoot is { activeInHierarchy: true };
+
+    /// <summary>Escape and Start skip a cut-scene; the press that skipped one (even earlier in this frame)
+    /// must not pause the game as well.</summary>
+    private bool CutscenePlaying()
+    {
+        if (cutsceneStoppedFrame == runtime.Time.frameCount) return true;
+        foreach (var p in players)
+            if (p && p.isPlaying) return true;
+        return false;
+    }
+
+    private void OnCutsceneStopped(CutscenePlayer player) => cutsceneStoppedFrame = runtime.Time.frameCount;
 
     public void Toggle()
     {
