@@ -90,18 +90,7 @@ public static class FlashContent
             .Label("FLASH MODE", 58f, Warning).fontStyle = FontStyle.Bold;
         UiBuild.Element("Text", box, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(720f, 90f))
             .Label("Watch a video to charge: run at lightning speed and slow the world down", 32f, TextColour);
-        Choice("Charge button", box, new Vector2(50f, 36f), Accept, "CHARGE", buttonTag).onClick.AddListener(popUp.ChargeFlash);
-        Choice("No button", box, new Vector2(410f, 36f), Decline, "NO", buttonTag).onClick.AddListener(popUp.NoTks);
-    }
-
-    private static Button Choice(string name, RectTransform box, Vector2 at, Color colour, string label, string buttonTag)
-    {
-        var rt = UiBuild.Element(name, box, Vector2.Zero, at, new Vector2(320f, 96f));
-        rt.gameObject.tag = buttonTag;
-        var face = rt.Image(colour, ButtonSprite, ImageType.Sliced);
-        var button = rt.gameObject.AddComponent<Button>();
-        button.targetGraphic = face;
-        UiBuild.Stretched("Label", rt).Label(label, 40f, TextColour).fontStyle = FontStyle.Bold;
-        return button;
+        PopUpButtons.Choice("Charge button", box, new Vector2(50f, 36f), Accept, "CHARGE", buttonTag).onClick.AddListener(popUp.ChargeFlash);
+        PopUpButtons.Choice("No button", box, new Vector2(410f, 36f), Decline, "NO", buttonTag).onClick.AddListener(popUp.NoTks);
     }
 }
