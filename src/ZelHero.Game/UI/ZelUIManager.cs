@@ -53,6 +53,8 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
     public GameObject? loadingUI;
     public GameObject? NoInternetUI;
     public GameObject? homeButton;
+    /// <summary>The yes / no question the home button asks before leaving the city.</summary>
+    public GameObject? homeConfirm;
 
     // ----- references other components use -----
     public Canvas? playCanvas;
@@ -204,6 +206,16 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
     public void ShowAdsOnClick(string placement) { }
 
     // ----- back to the start scene -----
+
+    /// <summary>The home button: asks first, since leaving drops the running missions.</summary>
+    public void AskGoToMainHome()
+    {
+        if (homeConfirm is null) GoToMainHome();
+        else homeConfirm.SetActive(true);
+    }
+
+    /// <summary>The question's no: play goes on.</summary>
+    public void CancelGoToMainHome() => homeConfirm?.SetActive(false);
 
     public void GoToMainHome()
     {
