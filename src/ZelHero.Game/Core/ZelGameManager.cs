@@ -91,6 +91,8 @@ public sealed class ZelGameManager : Behaviour
     {
         gameState = state;
         var hud = ZelUIManager.instance;
+        // The opening is a shot of the hero's arrival: the play screen comes up when it ends.
+        hud?.ShowPlayScreen(state != GameState.Start);
         if (state == GameState.Play)
         {
             var director = ZelScenarioManager.instance;
@@ -135,6 +137,22 @@ public sealed class ZelGameManager : Behaviour
         yield return new WaitForSeconds(1.5f);
         startCamera.priority = 0;
         yield return new WaitForSeconds(2f);
+        EndOpening();
+    }
+
+    /// <summary>Ends the opening now (a key press of a player who has seen it): the start camera drops and
+    /// play or the tutorial begins. Only during the opening.</summary>
+    public void SkipOpening()
+    {
+        if (gameState != GameState.Start) return;
+        StopRoutine(opening);
+        startCamera.priority = 0;
+        EndOpening();
+    }
+
+    private void EndOpening()
+    {
+        runtime.GetService<OpeningSkip.Record>().seen = true;
         if (PlayerPrefController.GetTutorialComplete() != 0)
         {
             SetGameState(GameState.Play);

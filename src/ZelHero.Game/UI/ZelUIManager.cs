@@ -148,6 +148,23 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
 
     // ----- texts and small panels -----
 
+    /// <summary>Shows or hides the whole play screen (the HUD and the hero's controls) without touching
+    /// what each panel shows, so it comes back as it was.</summary>
+    public void ShowPlayScreen(bool shown)
+    {
+        Show(playCanvas, shown);
+        Show(controlUI?.GetComponentInParent<Canvas>(includeInactive: true), shown);
+    }
+
+    private static void Show(Canvas? canvas, bool shown)
+    {
+        if (canvas is null) return;
+        var group = canvas.GetComponent<CanvasGroup>() ?? canvas.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = shown ? 1f : 0f;
+        group.blocksRaycasts = shown;
+        group.interactable = shown;
+    }
+
     public void ShowCompleteMissionText(string text)
     {
         if (isGoToMainHome) return;
