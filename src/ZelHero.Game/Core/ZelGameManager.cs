@@ -279,10 +279,28 @@ public sealed class ZelGameManager : Behaviour
 
     public void ResetRescueState() => rescueCamera.priority = 0;
 
+    /// <summary>Beyond this angle, degrees, between the hero's facing and the view, a punch turns the hero and
+    /// not the camera.</summary>
+    public const float PunchCameraMaxTurn = 60f;
+
+    /// <summary>Raises the punch camera, unless the punch turned the hero far round to its target: the punch
+    /// camera sits off the hero's shoulder and would swing round with him in a quarter of a second. The run
+    /// camera's heading recentring then eases the view round instead.</summary>
     public void SetPunchState()
     {
         runCamera.m_RecenterToTargetHeading.enabled = true;
-        punchCamera.priority = PunchPriority;
+        var hero = ZelPlayer.instance?.transform ?? punchCamera.Follow ?? punchCamera.LookAt;
+        if (punchCamera.priority > 0 || FacesView(hero, PunchCameraMaxTurn)) punchCamera.priority = PunchPriority;
+    }
+
+    private bool FacesView(Transform? hero, float maxDegrees)
+    {
+        if (hero is null || mainCamera is null || !mainCamera) return true;
+        var view = mainCamera.transform.forward with { Y = 0f };
+        var facing = hero.forward with { Y = 0f };
+        if (view.LengthSquared() < 1e-8f || facing.LengthSquared() < 1e-8f) return true;
+        float cos = System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(view), System.Numerics.Vector3.Normalize(facing));
+        return cos >= MathF.Cos(maxDegrees * MathUtil.Deg2Rad);
     }
 
     public void ResetPunchState()

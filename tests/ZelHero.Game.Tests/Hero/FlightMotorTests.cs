@@ -153,6 +153,41 @@ public sealed class FlightMotorTests : IDisposable
         Assert.InRange(hero.controller.transform.position.Z - z, along * 0.85f, along * 1.05f);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    public void At_the_edge_of_the_city_the_flier_is_warned_and_turns_back(float yaw)
+    {
+        var hero = new HeroFixture(game, Vector3.Zero).Settled();
+        GameObject warning = null!;
+        Fixtures.Build(() =>
+        {
+            var edge = new GameObject("Border") { tag = CityEdgeTurnBack.BorderTag };
+            edge.transform.position = new Vector3(0f, 50f, 25f);
+            edge.AddComponent<BoxCollider>().size = new Vector3(400f, 100f, 4f);
+            warning = new GameObject("Edge Warning");
+            warning.SetActive(false);
+        });
+        hero.controller.gameObject.AddComponent<CheckCollisionPlayer>().warningTutorialText = warning;
+        hero.controller.gameObject.AddComponent<CityEdgeTurnBack>();
+        hero.TakeOff();
+        hero.manager!.flyCamera.m_YAxis.value = 0.5f;
+        hero.controller.transform.rotation = QuaternionMath.Euler(0f, yaw, 0f);
+        hero.Stick(0f, 1f);
+        bool warned = false;
+        float nearest = float.PositiveInfinity;
+        for (int i = 0; i < 60 * 4; i++)
+        {
+            game.Step(1);
+            warned |= warning.activeSelf;
+            nearest = MathF.Min(nearest, 23f - hero.controller.transform.position.Z);
+        }
+        Assert.True(warned, "the warning showed");
+        Assert.True(hero.controller.transform.forward.Z < -0.5f, $"faces {hero.controller.transform.forward}");
+        Assert.True(hero.controller.transform.position.Z < 0f, "flew back over the city");
+        Assert.True(nearest < 1f, "it reached the edge first");
+    }
+
     [Fact]
     public void The_laser_holds_the_flying_hero_level_and_keeps_drags_from_turning_it()
     {

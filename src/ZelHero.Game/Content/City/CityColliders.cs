@@ -12,6 +12,7 @@ public static class CityColliders
     /// <summary>High enough that a flying hero meets the wall before the fog hides the city.</summary>
     private const float BorderWallHeight = 400f;
     private const float BorderWallThickness = 4f;
+    private const string BorderTag = ZelHero.Game.Hero.CityEdgeTurnBack.BorderTag;
 
     public static void Add(CityLayout city, Transform parent)
     {
@@ -40,15 +41,16 @@ public static class CityColliders
         }
 
         float t = BorderWallThickness, wh = BorderWallHeight;
-        Box(root.transform, "Border", new Vector3(land.center.X, wh / 2, land.minZ - t / 2), new Vector3(land.width + 2 * t, wh, t));
-        Box(root.transform, "Border", new Vector3(land.center.X, wh / 2, land.maxZ + t / 2), new Vector3(land.width + 2 * t, wh, t));
-        Box(root.transform, "Border", new Vector3(land.minX - t / 2, wh / 2, land.center.Y), new Vector3(t, wh, land.depth));
-        Box(root.transform, "Border", new Vector3(land.maxX + t / 2, wh / 2, land.center.Y), new Vector3(t, wh, land.depth));
+        // Tagged so the hero warns and turns back when it meets them.
+        Box(root.transform, "Border", new Vector3(land.center.X, wh / 2, land.minZ - t / 2), new Vector3(land.width + 2 * t, wh, t), BorderTag);
+        Box(root.transform, "Border", new Vector3(land.center.X, wh / 2, land.maxZ + t / 2), new Vector3(land.width + 2 * t, wh, t), BorderTag);
+        Box(root.transform, "Border", new Vector3(land.minX - t / 2, wh / 2, land.center.Y), new Vector3(t, wh, land.depth), BorderTag);
+        Box(root.transform, "Border", new Vector3(land.maxX + t / 2, wh / 2, land.center.Y), new Vector3(t, wh, land.depth), BorderTag);
     }
 
-    private static void Box(Transform parent, string name, Vector3 center, Vector3 size)
+    private static void Box(Transform parent, string name, Vector3 center, Vector3 size, string tag = "Untagged")
     {
-        var go = new GameObject(name);
+        var go = new GameObject(name) { tag = tag };
         go.transform.SetParent(parent, false);
         go.transform.localPosition = center;
         go.AddComponent<BoxCollider>().size = size;

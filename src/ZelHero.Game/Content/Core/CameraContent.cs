@@ -11,6 +11,9 @@ public static class CameraContent
     /// <summary>Between 1 and 19: below every raised mode camera, above every dropped one.</summary>
     public const int RunPriority = 10;
 
+    /// <summary>Metres a free-look camera may trail its orbit place.</summary>
+    private const float MaxLag = 2.5f;
+
     /// <summary>Fills the camera fields of <paramref name="manager"/>, all following <paramref name="hero"/>.</summary>
     public static void Build(ZelGameManager manager, Transform parent, Transform hero, Vector3 landingPoint)
     {
@@ -82,6 +85,8 @@ public static class CameraContent
         cam.lookAtOffset = lookAt;
         cam.fieldOfView = fov;
         cam.positionDamping = damping;
+        // However fast the hero goes (sprint flight, flash), the camera stays near enough that he reads.
+        cam.maxLag = MaxLag;
         (cam.GetRig(0).height, cam.GetRig(0).radius) = top;
         (cam.GetRig(1).height, cam.GetRig(1).radius) = middle;
         (cam.GetRig(2).height, cam.GetRig(2).radius) = bottom;

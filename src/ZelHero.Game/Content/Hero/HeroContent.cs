@@ -102,6 +102,7 @@ public static class HeroContent
         controller.animator = animator;
 
         root.AddComponent<CheckCollisionPlayer>();
+        root.AddComponent<CityEdgeTurnBack>();
         root.AddComponent<HeroReportFacts>();
         root.AddComponent<AbilityReportFacts>();
         root.SetActive(true);

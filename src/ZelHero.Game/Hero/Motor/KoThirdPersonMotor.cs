@@ -190,6 +190,8 @@ public class KoThirdPersonMotor : ThirdPersonController
         rb.velocity = SlideAlongWalls(FlightRules.ApproachHorizontal(rb.velocity, target, flyVelocityLerp, dt), dt);
     }
 
+    private CityEdgeTurnBack? edge;
+
     /// <summary>Solid things the flying hero slides along rather than sticking to.</summary>
     public LayerMask wallLayer = GameLayers.Mask(GameLayers.Default, GameLayers.Object, GameLayers.ThinProp);
 
@@ -207,6 +209,7 @@ public class KoThirdPersonMotor : ThirdPersonController
         float radius = flyColliderRadius * 0.9f;
         if (!Physics.SphereCast(from, radius, direction, out var hit, back + speed * dt + 0.2f, wallLayer, QueryTriggerInteraction.Ignore))
             return velocity;
+        if (hit.collider is { } wall && wall.CompareTag(CityEdgeTurnBack.BorderTag)) (edge ??= GetComponent<CityEdgeTurnBack>())?.Meet(hit.normal, hit.point);
         return FlightRules.AlongWall(velocity, hit.normal);
     }
 
