@@ -12,7 +12,7 @@ public sealed class HeroRunTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    /// <summary>The moments of the run: press Play, let the opening slam land, jump and take off (the
+    /// <summary>The moments of the run: press Play, cut the opening short, jump and take off (the
     /// second press waits out the jump's start: a take-off needs the jump under way), climb
     /// (look up: the camera swings below the hero), sprint, dive (look down), land, punch, cast a spell,
     /// take off again and slam down. Times are seconds since start.</summary>
@@ -28,6 +28,8 @@ public sealed class HeroRunTests : IDisposable
         {
             "0.3 tap Return",
             "0.5 mouse move 50% 45%",
+            // A returning player cuts the opening short (the play screen only shows once it is over).
+            "4.5 tap Return",
             "7 tap Space", "7.7 tap Space",
             "7.6 key down W", "7.7 mouse down 1", "7.7 mouse delta 0 -5", "8.7 mouse delta 0 0",
             "9.3 tap LeftShift", "9.5 mouse delta 6 0", "10 mouse delta 0 0",
