@@ -29,7 +29,7 @@ public sealed class HeroRunTests : IDisposable
             "0.3 tap Return",
             "0.5 mouse move 50% 45%",
             // A returning player cuts the opening short (the play screen only shows once it is over).
-            "4.5 tap Return",
+            "6 tap Return",
             "7 tap Space", "7.7 tap Space",
             "7.6 key down W", "7.7 mouse down 1", "7.7 mouse delta 0 -5", "8.7 mouse delta 0 0",
             "9.3 tap LeftShift", "9.5 mouse delta 6 0", "10 mouse delta 0 0",
