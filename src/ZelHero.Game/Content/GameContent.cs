@@ -17,6 +17,8 @@ public sealed record GameContent(GameData data, TemplateLibrary templates, Sound
         var templates = CoreContent.StandInTemplates();
         Hero.HeroContent.AddTemplates(templates);
         Missions.MissionContent.AddTemplates(templates);
+        Challenges.ChallengeContent.AddTemplates(templates);
+        Boss.BossContent.AddTemplates(templates);
         var data = GameData.Load(GameData.ContentDirectory, templates);
         var sounds = SoundBank.Build();
         return new GameContent(data, templates, sounds, MusicData.From(sounds.Clips));

@@ -4,7 +4,7 @@ using ZelHero.Platform;
 namespace ZelHero.Game.Content;
 
 /// <summary>Scene 1: the city, built from its layout, with its collision, the game core (managers and
-/// cameras), the hero that opens it with a slam from the sky, the missions and their HUD, and F to fly
+/// cameras), the hero that opens it with a slam from the sky, the missions and their HUD, the flying boss, and F to fly
 /// freely.</summary>
 public static class CityScene
 {
@@ -24,7 +24,9 @@ public static class CityScene
         CityColliders.Add(city, root.transform);
 
         var play = Hero.HeroCity.Build(city, content);
-        var missions = Missions.MissionContent.Build(Missions.CityMissionPlaces.From(city), heroControls: play.controls);
+        var bossFight = Boss.BossContent.Build(city);
+        var missions = Missions.MissionContent.Build(Missions.CityMissionPlaces.From(city), bossFight.bossChallenge, play.controls);
+        Boss.BossContent.Connect(bossFight, missions.director, missions.hud);
         Hud.StaminaLayout.Connect(play.core.gameManager, missions.hud.staminaUI!);
         if (missions.hud.transform.root.FindDeep("Minimap view")?.GetComponent<RectTransform>() is { } minimapView)
             Hero.MinimapContent.Build(minimapView);

@@ -52,6 +52,7 @@ public static class HudLayout
         BuildNotices(hud, root);
         hud.staminaUI = StaminaLayout.Build(hud, root, screen);
         BuildFeaturePanels(hud, screen, heroControls);
+        ChallengeHudLayout.Build(hud, root, screen);
         BuildOverlays(hud, screen);
 
         canvas.gameObject.SetActive(true);
@@ -188,8 +189,6 @@ public static class HudLayout
 
     private static void BuildFeaturePanels(ZelUIManager hud, Transform root, HeroControls.Objects? heroControls)
     {
-        hud.challengeTriggerUI = Hidden(UiBuild.Stretched("Challenge trigger panel", root));
-        hud.challengeUI = Hidden(UiBuild.Stretched("Challenge panel", root));
         hud.flashPopUpUI = Hidden(UiBuild.Stretched("Flash pop-up", root));
         var border = Tutorial.TutorialLayout.BuildBorder(root);
         hud.tutorialUI = Tutorial.TutorialLayout.Build(root, border).gameObject;
