@@ -23,6 +23,7 @@ public static class ChallengeContent
         {
             int index = i;
             templates.Add(FlyCourses.Template(index, () => FlyPlan(index)));
+            templates.Add(DestructCourses.Template(index));
         }
     }
 

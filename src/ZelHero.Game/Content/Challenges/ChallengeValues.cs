@@ -27,6 +27,10 @@ public static class ChallengeValues
     public const float DestructBonusDuration = 3f;
     public const float DestructDuration = 40f;
     public const int PillarHeroPoint = 5;
+    /// <summary>A hit pillar is knocked over and away: a concrete column of about half a tonne.</summary>
+    public const float PillarMass = 500f;
+    public const float PillarKnockForce = 2500f;
+    public const float PillarKnockTorque = 600f;
 
     /// <summary>Rings: outer radius, tube radius, and the depth of the volume that counts a pass (deep
     /// enough that a hero at full sprint cannot skip it between two physics steps).</summary>

@@ -33,6 +33,11 @@ public static class CityScene
         if (missions.hud.tutorialUI?.GetComponent<UI.TutorialUI>() is { } tutorial)
             Tutorial.TutorialLayout.AddWorldPieces(tutorial, play.hero.transform, missions.director);
         Demo.CityDemo.Build(city, Hero.HeroCity.LandingPoint(city), play.hero.transform);
+        var traffic = CityTraffic.Build(city, root.transform, play.hero.transform);
+        CitizenContent.Build(city, root.transform);
+        var life = root.AddComponent<ZelHero.Game.Missions.CityLifeMonitor>();
+        life.traffic = traffic.manager;
+        life.citizenRadius = CityLifeValues.CitizenRadius;
         var camera = play.camera;
 
         var cameraObject = camera.gameObject;

@@ -1,5 +1,6 @@
 using System.Collections;
 using ZelHero.Game.Core;
+using ZelHero.Game.Hero;
 using ZelHero.Game.Missions;
 using ZelHero.Game.UI;
 using ZelHero.Platform;
@@ -10,7 +11,7 @@ namespace ZelHero.Game.Progression;
 /// window, the score against the stored high score, and the end of the run. Every direct child of the course
 /// is one target. A run ends once: after the completion or the time-out its clocks stand still, hits pay
 /// nothing and further end requests are ignored until the course object is gone.</summary>
-public class Challenge : Behaviour
+public class Challenge : Behaviour, IPillarCourse
 {
     /// <summary>Coins of the doubled-reward offer after a completed course.</summary>
     public const int X2RewardCoins = 100;
@@ -156,10 +157,12 @@ public class Challenge : Behaviour
     /// pillar): the clocks stop so a time-out cannot overturn it.</summary>
     protected void StopClocks() => clocksStopped = true;
 
+    /// <summary>Either end puts the view back: the trigger widened it for the run.</summary>
     private void End()
     {
         isEnded = true;
         StopClocks();
+        ZelPlayer.instance?.ResetFOV();
     }
 
     /// <summary>Hides the run's panel and puts up what comes next: the tutorial's notice, or a new trigger.</summary>

@@ -27,7 +27,7 @@ internal sealed class ChallengeScene : IDisposable
     public ChallengeUI panel => hud.challengeUI!;
     public ChallengeTriggerUI popUp => hud.challengeTriggerUI!;
 
-    public ChallengeScene(int holes = 3, Action<MissionScene.Options>? configure = null)
+    public ChallengeScene(int holes = 3, Action<MissionScene.Options>? configure = null, Prefab? destructCourse = null)
     {
         scene = new MissionScene(o =>
         {
@@ -35,7 +35,7 @@ internal sealed class ChallengeScene : IDisposable
             o.templates[Scenario.DestructChallenge] = TriggerTemplate(Scenario.DestructChallenge);
             configure?.Invoke(o);
         });
-        scene.data.challengeDatas = [Row(Scenario.FlyChallenge, Course(holes)), Row(Scenario.DestructChallenge, Course(holes))];
+        scene.data.challengeDatas = [Row(Scenario.FlyChallenge, Course(holes)), Row(Scenario.DestructChallenge, destructCourse ?? Course(holes))];
         ZelUIManager made = null!;
         ZelPlayer player = null!;
         Fixtures.Build(() =>
