@@ -60,6 +60,7 @@ public sealed class ZelGameManager : Behaviour
     public float timeScale = 1f;
 
     private Routine? opening;
+    private bool openingSkipped;
 
     protected override void Awake()
     {
@@ -134,7 +135,8 @@ public sealed class ZelGameManager : Behaviour
     {
         if (gameState != GameState.Start) return;
         startCamera.GetComponent<ShakeCamera>()?.ShakeCam(5f, 0.8f);
-        opening ??= StartRoutine(StartRoutine());
+        if (openingSkipped) CutOpening();
+        else opening ??= StartRoutine(StartRoutine());
     }
 
     private IEnumerator StartRoutine()
@@ -145,11 +147,18 @@ public sealed class ZelGameManager : Behaviour
         EndOpening();
     }
 
-    /// <summary>Ends the opening now (a key press of a player who has seen it): the start camera drops and
-    /// play or the tutorial begins. Only during the opening.</summary>
+    /// <summary>Ends the opening (a key press of a player who has seen it): the start camera drops and play
+    /// or the tutorial begins, at once when the hero has landed, else the moment it lands. Only during the
+    /// opening.</summary>
     public void SkipOpening()
     {
         if (gameState != GameState.Start) return;
+        openingSkipped = true;
+        if (opening is not null) CutOpening();
+    }
+
+    private void CutOpening()
+    {
         StopRoutine(opening);
         startCamera.priority = 0;
         EndOpening();

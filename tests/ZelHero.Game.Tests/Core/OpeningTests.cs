@@ -92,8 +92,10 @@ public sealed class OpeningTests : IDisposable
     public void APlayerWhoFinishedTheTutorialMaySkipTheFirstOpeningOfARun()
     {
         PlayerPrefController.SetTutorialComplete(true);
-        f.manager.ShakeCamAtStartGame();
+        // A press while the hero still falls: play starts the moment the slam lands.
         Press(KeyCode.E);
+        Assert.Equal(GameState.Start, f.manager.gameState);
+        f.manager.ShakeCamAtStartGame();
         Assert.Equal(GameState.Play, f.manager.gameState);
         Assert.True(PlayScreenShown);
     }

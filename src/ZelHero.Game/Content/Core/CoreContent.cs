@@ -101,7 +101,7 @@ public static class CoreContent
         go.transform.SetParent(parent, false);
         var manager = go.AddComponent<ZelGameManager>();
         CameraContent.Build(manager, go.transform, hero, landingPoint);
-        go.AddComponent<OpeningSkip>().landingPoint = landingPoint;
+        go.AddComponent<OpeningSkip>();
 
         manager.enemyLayer = GameLayers.Mask(GameLayers.Enemy, GameLayers.BreakableObject);
         manager.objectLayer = GameLayers.Mask(GameLayers.Default, GameLayers.Object);
