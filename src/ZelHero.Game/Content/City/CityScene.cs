@@ -25,9 +25,12 @@ public static class CityScene
 
         var play = Hero.HeroCity.Build(city, content);
         var bossFight = Boss.BossContent.Build(city);
-        var missions = Missions.MissionContent.Build(Missions.CityMissionPlaces.From(city), bossFight.bossChallenge, play.controls);
+        var places = Missions.CityMissionPlaces.From(city);
+        var missions = Missions.MissionContent.Build(places, bossFight.bossChallenge, play.controls);
         Boss.BossContent.Connect(bossFight, missions.director, missions.hud);
         Hud.StaminaLayout.Connect(play.core.gameManager, missions.hud.staminaUI!);
+        Hero.FlashContent.Build(missions.hud, play.hero);
+        Enemies.FlashTurretContent.Build(city, places, Hero.HeroCity.LandingPoint(city), root.transform);
         if (missions.hud.transform.root.FindDeep("Minimap view")?.GetComponent<RectTransform>() is { } minimapView)
             Hero.MinimapContent.Build(minimapView);
         if (missions.hud.tutorialUI?.GetComponent<UI.TutorialUI>() is { } tutorial)
