@@ -12,7 +12,7 @@ public sealed class HeroRunTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    /// <summary>The moments of the run: press Play, cut the opening short, jump and take off (the
+    /// <summary>The moments of the run: press Play, let the opening slam land, jump and take off (the
     /// second press waits out the jump's start: a take-off needs the jump under way), climb
     /// (look up: the camera swings below the hero), sprint, dive (look down), land, punch, cast a spell,
     /// take off again and slam down. Times are seconds since start.</summary>
@@ -28,8 +28,6 @@ public sealed class HeroRunTests : IDisposable
         {
             "0.3 tap Return",
             "0.5 mouse move 50% 45%",
-            // A returning player cuts the opening short (the play screen only shows once it is over).
-            "6 tap Return",
             "7 tap Space", "7.7 tap Space",
             "7.6 key down W", "7.7 mouse down 1", "7.7 mouse delta 0 -5", "8.7 mouse delta 0 0",
             "9.3 tap LeftShift", "9.5 mouse delta 6 0", "10 mouse delta 0 0",
@@ -74,9 +72,10 @@ public sealed class HeroRunTests : IDisposable
             var png = PngImage.Load(game.PathOf(name + ".png"));
             var picture = new PictureStats(png);
             Assert.True(picture.DistinctColours(0, png.height) >= 60, $"{name}: not a real picture");
-            // The attack button: red, bottom right, in every moment of play.
+            // The attack button: red, bottom right, in every moment of play. The first shot may still be
+            // the opening, which shows the city without the play screen.
             var (red, green, blue) = png[png.width - 87, png.height - 100];
-            Assert.True(red > green + 0.25f && red > blue + 0.25f, $"{name}: no attack button ({red:F2}, {green:F2}, {blue:F2})");
+            Assert.True(name == "landed" || (red > green + 0.25f && red > blue + 0.25f), $"{name}: no attack button ({red:F2}, {green:F2}, {blue:F2})");
             // The hero (or its slam dust) stands out in the middle of the picture.
             Assert.True(picture.DistinctColours(png.height / 3, png.height * 2 / 3) >= 30, $"{name}: an empty middle");
         }
