@@ -28,7 +28,7 @@ public static class HeroBindings
         new("Jump (hold to charge) / take off in the air / land", "Space", "A", JumpButton),
         new("Sprint on/off", "LeftShift", "LeftStickClick", SprintButton),
         new("Punch / fly-down slam in the air / dash at the locked boss", "Mouse0", "X", AttackButton),
-        new("Spell", "R", "Y", SpellButton),
+        new("Spell (kicks in flight, a dash wave when sprinting in flight)", "R", "Y", SpellButton),
         new("Laser on/off", "Q", "RB", LaserButton),
         new("Strong attack", "Alpha1", "RT", ""),
         new("Block", "Mouse2", "LB", ""),
