@@ -23,6 +23,7 @@ public static class Program
             case "hero": return HeroFlightBench.Run(args[1..]);
             case "citylife": return CityLifeBench.Run(args[1..]);
             case "abilities": return AbilityBench.Run(args[1..]);
+            case "boss": return BossFightBench.Run(args[1..]);
             default:
                 Console.Error.WriteLine("usage: ZelHero.Bench <mode> [options]");
                 Console.Error.WriteLine("  sim [SECONDS]                      headless city: simulated seconds per wall second, bytes allocated per frame");
@@ -34,6 +35,7 @@ public static class Program
                 Console.Error.WriteLine("  hero [SECONDS]                     the hero flying at sprint speed over the city: frame time and bytes per frame");
                 Console.Error.WriteLine("  citylife [FRAMES]                  the city with none, some and all of its cars and pedestrians: frame time side by side, cost of each");
                 Console.Error.WriteLine("  abilities [SECONDS]                laser sweep in flash mode on the square: frame time and bytes per frame");
+                Console.Error.WriteLine("  boss [SECONDS]                     the city in free play, then with the flying boss fighting over it: frame time side by side, bytes per frame");
                 return 2;
         }
     }
