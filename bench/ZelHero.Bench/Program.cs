@@ -1,6 +1,7 @@
 using ZelHero.Bench.Animation;
 using ZelHero.Bench.Audio;
 using ZelHero.Bench.Effects;
+using ZelHero.Bench.Enemies;
 using ZelHero.Bench.Hero;
 using ZelHero.Bench.Physics;
 
@@ -21,6 +22,7 @@ public static class Program
             case "sounds": return SoundBankBench.Run(args[1..]);
             case "effects": return EffectsBench.Run(args[1..]);
             case "hero": return HeroFlightBench.Run(args[1..]);
+            case "enemies": return EnemyBench.Run(args[1..]);
             default:
                 Console.Error.WriteLine("usage: ZelHero.Bench <mode> [options]");
                 Console.Error.WriteLine("  sim [SECONDS]                      headless city: simulated seconds per wall second, bytes allocated per frame");
@@ -30,6 +32,7 @@ public static class Program
                 Console.Error.WriteLine("  sounds [--repeats N]               start-up synthesis of the sound bank, cold and warm");
                 Console.Error.WriteLine("  effects [--copies N]               effect presets and the demo HUD: time and bytes per frame");
                 Console.Error.WriteLine("  hero [SECONDS]                     the hero flying at sprint speed over the city: frame time and bytes per frame");
+                Console.Error.WriteLine("  enemies [SECONDS] [--shots DIR]    the city in play without and with three enemy squads side by side; --shots draws them");
                 return 2;
         }
     }

@@ -14,11 +14,12 @@ public sealed record GameContent(GameData data, TemplateLibrary templates, Sound
     /// naming the file and the field.</summary>
     public static GameContent Load()
     {
+        var sounds = SoundBank.Build();
         var templates = CoreContent.StandInTemplates();
         Hero.HeroContent.AddTemplates(templates);
         Missions.MissionContent.AddTemplates(templates);
+        Enemies.EnemyContent.AddTemplates(templates, sounds);
         var data = GameData.Load(GameData.ContentDirectory, templates);
-        var sounds = SoundBank.Build();
         return new GameContent(data, templates, sounds, MusicData.From(sounds.Clips));
     }
 }

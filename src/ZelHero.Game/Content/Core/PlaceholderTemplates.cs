@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using ZelHero.Game.Core;
-using ZelHero.Game.Progression;
 using ZelHero.Platform;
 
 namespace ZelHero.Game.Content.Core;
@@ -21,13 +20,10 @@ public static class PlaceholderTemplates
 
     public static readonly string[] EffectNames =
         ["Spell", "KickSpellLeft", "KickSpellRight", "HandSpellSprint", "DashSpell", "Quake", "StopQuake",
-         "BossSpell", "BossFlyingSpell", "BossFlyingFire", "Explosion"];
+         "BossFlyingSpell", "BossFlyingFire", "Explosion"];
 
     public static readonly string[] MissionNames =
-        ["CrushedStone", "FireHouse", "RolloverCar", "EnemyBlockRoad", "Ambulance", "EnemyHostage", "EnemyBigMecha",
-         "EnemyParade", "EnemyHunt", "FlyChallenge", "DestructChallenge"];
-
-    public static readonly string[] RankMissionNames = RankSuffixed("EnemyDestruction_").Concat(RankSuffixed("EnemyConstruction_")).ToArray();
+        ["CrushedStone", "FireHouse", "RolloverCar", "Ambulance", "FlyChallenge", "DestructChallenge"];
 
     public static readonly string[] CourseNames =
         ["FlyChallengeCourse0", "FlyChallengeCourse1", "FlyChallengeCourse2",
@@ -39,7 +35,7 @@ public static class PlaceholderTemplates
     public static void AddTo(TemplateLibrary library)
     {
         foreach (var n in EffectNames) library.Add(Marker(n, Primitives.UnitSphere, new Vector3(0.6f), new Color(1f, 0.55f, 0.1f), EffectSeconds));
-        foreach (var n in MissionNames.Concat(RankMissionNames))
+        foreach (var n in MissionNames)
             library.Add(Marker(n, Primitives.UnitCylinder, new Vector3(2f, 8f, 2f), new Color(0.2f, 0.8f, 1f, 0.5f), MissionSeconds));
         // A course stays until its challenge ends and destroys it; it never hands itself back.
         foreach (var n in CourseNames) library.Add(Marker(n, Primitives.UnitBox, new Vector3(3f), new Color(1f, 0.9f, 0.2f), 0f));
@@ -52,9 +48,6 @@ public static class PlaceholderTemplates
             library.Add(Figure("ShopModel" + index, colour));
         }
     }
-
-    private static IEnumerable<string> RankSuffixed(string prefix) =>
-        Enum.GetNames<RankSymbol>().Select(r => prefix + r);
 
     private static Prefab Marker(string name, Mesh mesh, Vector3 scale, Color colour, float lifetime)
     {
