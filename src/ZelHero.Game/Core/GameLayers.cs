@@ -16,11 +16,16 @@ public static class GameLayers
     public const int Trigger = 12;
     public const int Citizen = 13;
     public const int Car = 14;
+    /// <summary>Slender street furniture (lamp posts, trees): solid to bodies, but the cameras look past it
+    /// instead of pulling in ahead of it.</summary>
+    public const int ThinProp = 15;
+    /// <summary>Drawn by the minimap camera only: mission icons and the hero's arrow over the roofs.</summary>
+    public const int MinimapOnly = 23;
 
     public static readonly (int layer, string name)[] Named =
     [
         (Player, "Player"), (Enemy, "Enemy"), (BreakableObject, "BreakableObject"), (Object, "Object"),
-        (Trigger, "Trigger"), (Citizen, "Citizen"), (Car, "Car"),
+        (Trigger, "Trigger"), (Citizen, "Citizen"), (Car, "Car"), (ThinProp, "ThinProp"), (MinimapOnly, "Minimap"),
     ];
 
     /// <summary>Gives the game's layers their names in the runtime's physics world.</summary>

@@ -97,7 +97,7 @@ public sealed class ZelGameManager : Behaviour
             director?.SpawnChallenge(Scenario.FlyChallenge);
             director?.SpawnChallenge(Scenario.DestructChallenge);
             hud?.controlUI?.SetActive(true);
-            hud?.rankUI?.SetActive(true);
+            hud?.rankUI?.gameObject.SetActive(true);
         }
         else if (state == GameState.Tutorial)
         {
@@ -143,10 +143,13 @@ public sealed class ZelGameManager : Behaviour
         else SetGameState(GameState.Tutorial);
     }
 
+    /// <summary>Raises the fly camera. A new flight starts level and from behind the hero, whatever the fly
+    /// camera was left at by the last flight: its vertical axis is what climbs and dives.</summary>
     public void SetFlyState()
     {
+        LevelFlyCamera();
         flyCamera.priority = FlyPriority;
-        // With the laser camera below 20 and the flying boss active, the HUD shows its lock-on button here.
+        if (laserCamera.priority < FlyPriority && FlyingBossLink.active) ZelUIManager.instance?.ActiveLockOnBtn();
         if (flyCamera.priority > bossFlyingCamera.priority && flyCamera.priority > runCamera.priority)
         {
             SetCameraCenter(runCamera, true, true);
@@ -154,16 +157,27 @@ public sealed class ZelGameManager : Behaviour
         }
     }
 
+    /// <summary>Puts the fly camera level behind the hero, unless a flight already shows it.</summary>
+    public void LevelFlyCamera()
+    {
+        if (flyCamera.priority > 0) return;
+        flyCamera.m_YAxis.value = 0.5f;
+        if (flyCamera.Follow is { } hero && hero.forward with { Y = 0f } is var f && f.LengthSquared() > 1e-8f)
+            flyCamera.m_XAxis.value = MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
+    }
+
     public void ResetFlyState()
     {
         if (flyCamera.priority <= 0) return;
         flyCamera.priority = 0;
-        // With the flying boss active, the HUD hides its lock-on button here.
+        if (FlyingBossLink.active) ZelUIManager.instance?.DeactiveLockOnBtn();
         SetCameraCenter(flyCamera, false, true);
         SetCameraCenter(runCamera, false, true);
         StartRoutine(RecenterOff(flyCamera, 0.5f));
         ResetLockBossFlyingState();
     }
+
+    private static bool FlyingAtBoss => KoThirdPersonController.instance is { isFlying: true } && FlyingBossLink.active;
 
     public void SetLandingState() => landingCamera.priority = LandingPriority;
 
@@ -194,8 +208,9 @@ public sealed class ZelGameManager : Behaviour
     {
         laserCamera.priority = LaserPriority;
         ZelPlayer.instance?.SetLaser(true);
-        // The HUD's aim comes on here, and the lock-on button hides while the hero flies at an active
-        // flying boss (joins with the HUD).
+        var hud = ZelUIManager.instance;
+        hud?.laserAim?.SetActive(true);
+        if (FlyingAtBoss) hud?.DeactiveLockOnBtn();
         SetCameraCenter(flyCamera, false, true);
     }
 
@@ -203,8 +218,9 @@ public sealed class ZelGameManager : Behaviour
     {
         laserCamera.priority = 0;
         ZelPlayer.instance?.SetLaser(false);
-        // The HUD's aim goes off here and the lock-on button returns while the hero flies at an active
-        // flying boss (joins with the HUD).
+        var hud = ZelUIManager.instance;
+        hud?.laserAim?.SetActive(false);
+        if (FlyingAtBoss) hud?.ActiveLockOnBtn();
         SetCameraCenter(flyCamera, false, false);
         ZelPlayer.instance?.ResetHeadRotation();
     }
@@ -213,7 +229,11 @@ public sealed class ZelGameManager : Behaviour
     {
         bossFlyingCamera.priority = BossFlyingPriority;
         ZelPlayer.instance?.animator?.SetBool(HeroAnimatorParameters.IsLockTarget, true);
-        // The HUD swaps its laser button for the boss indicator here (joins with the HUD).
+        if (ZelUIManager.instance is { } hud)
+        {
+            hud.laserButton?.SetActive(false);
+            hud.bossFlyingIndicator?.SetActive(true);
+        }
         SetCameraCenter(flyCamera, false, true);
         SetCameraCenter(runCamera, true, true);
     }
@@ -226,7 +246,13 @@ public sealed class ZelGameManager : Behaviour
             hero.animator?.SetBool(HeroAnimatorParameters.IsLockTarget, false);
             hero.lockBossFlying = false;
         }
-        // The HUD brings its laser button back here (joins with the HUD).
+        // The laser button comes back only where the indicator took its place: a landing outside a lock
+        // must not show a laser button that another screen (the tutorial) keeps hidden.
+        if (ZelUIManager.instance is { bossFlyingIndicator.activeSelf: true } hud)
+        {
+            hud.laserButton?.SetActive(true);
+            hud.bossFlyingIndicator.SetActive(false);
+        }
         SetCameraCenter(flyCamera, false, false);
         SetCameraCenter(runCamera, false, true);
     }
@@ -235,10 +261,28 @@ public sealed class ZelGameManager : Behaviour
 
     public void ResetRescueState() => rescueCamera.priority = 0;
 
+    /// <summary>Beyond this angle, degrees, between the hero's facing and the view, a punch turns the hero and
+    /// not the camera.</summary>
+    public const float PunchCameraMaxTurn = 60f;
+
+    /// <summary>Raises the punch camera, unless the punch turned the hero far round to its target: the punch
+    /// camera sits off the hero's shoulder and would swing round with him in a quarter of a second. The run
+    /// camera's heading recentring then eases the view round instead.</summary>
     public void SetPunchState()
     {
         runCamera.m_RecenterToTargetHeading.enabled = true;
-        punchCamera.priority = PunchPriority;
+        var hero = ZelPlayer.instance?.transform ?? punchCamera.Follow ?? punchCamera.LookAt;
+        if (punchCamera.priority > 0 || FacesView(hero, PunchCameraMaxTurn)) punchCamera.priority = PunchPriority;
+    }
+
+    private bool FacesView(Transform? hero, float maxDegrees)
+    {
+        if (hero is null || mainCamera is null || !mainCamera) return true;
+        var view = mainCamera.transform.forward with { Y = 0f };
+        var facing = hero.forward with { Y = 0f };
+        if (view.LengthSquared() < 1e-8f || facing.LengthSquared() < 1e-8f) return true;
+        float cos = System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(view), System.Numerics.Vector3.Normalize(facing));
+        return cos >= MathF.Cos(maxDegrees * MathUtil.Deg2Rad);
     }
 
     public void ResetPunchState()

@@ -1,6 +1,7 @@
 using Corvel.Scripts.Business.Context;
 using ZelHero.Game.Core;
 using ZelHero.Game.Progression;
+using ZelHero.Game.UI;
 using ZelHero.Platform;
 
 namespace ZelHero.Game.Missions;
@@ -30,6 +31,8 @@ public sealed class ZelScenario : Behaviour
         if (icon is not null) icon.rotation = IconFlat;
     }
 
+    private static bool InTutorial => ZelGameManager.instance?.IsInTutorial() ?? false;
+
     public void SetPosition(Transform? place, int index)
     {
         scenarioPosition = place;
@@ -47,7 +50,7 @@ public sealed class ZelScenario : Behaviour
     /// its place already given back, releases nothing.</summary>
     public void OnCompleteMission()
     {
-        // During the tutorial the tutorial panel hears CompleteMission(scenario) here (joins with the tutorial flow).
+        if (InTutorial) UI.TutorialUI.instance?.CompleteMission(scenario);
         if (MissionRewards.CompletionLogType(scenario) is int type) Analytics.LogCompleteMission(type, 0f);
         ZelPlayerRank.instance?.AddHeroPoint(heroPoint);
         PayCoins(MissionRewards.CoinsFor(heroPoint));
@@ -61,11 +64,15 @@ public sealed class ZelScenario : Behaviour
     /// <summary>The mission ended without success: only the place is given back.</summary>
     public void OnUncompleteMission()
     {
-        // During the tutorial the tutorial panel hears CompleteMission(scenario) here too (joins with the tutorial flow).
+        if (InTutorial) UI.TutorialUI.instance?.CompleteMission(scenario);
         ZelScenarioManager.instance?.ResetScenarioPosition(this, isChallenge);
         ResetPosition();
     }
 
-    /// <summary>Adds coins to the stored balance, as the HUD's currency panel does once its count-up starts.</summary>
-    private static void PayCoins(int coins) => PlayerPrefController.SetCoin(Amounts.Add(PlayerPrefController.GetCoin(), coins));
+    /// <summary>Coins go through the HUD's currency panel, which stores them and offers them again.</summary>
+    private static void PayCoins(int coins)
+    {
+        if (ZelUIManager.instance?.currencyUI is { } currency) currency.AddCoin(coins);
+        else Log.Warning($"No currency panel in the scene: {coins} coins not paid");
+    }
 }

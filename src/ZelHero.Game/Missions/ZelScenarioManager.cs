@@ -249,46 +249,58 @@ public sealed class ZelScenarioManager : Behaviour
 
     // ----- tutorial -----
 
-    public void SpawnTutorialScenario()
+    /// <summary>Spawns the rubble, fire and enemy missions at their tutorial places and answers the kinds
+    /// that could not be staged (no such mission in the city yet).</summary>
+    public List<Scenario> SpawnTutorialScenario()
     {
-        SpawnScenarioTutorialWithTag(nameof(Scenario.CrushedStone), 0);
-        SpawnScenarioTutorialWithTag(nameof(Scenario.FireHouse), 1);
-        SpawnScenarioTutorialWithTag(nameof(Scenario.EnemyDestruction), 2);
+        var missing = new List<Scenario>();
+        if (!SpawnScenarioTutorialWithTag(nameof(Scenario.CrushedStone), 0)) missing.Add(Scenario.CrushedStone);
+        if (!SpawnScenarioTutorialWithTag(nameof(Scenario.FireHouse), 1)) missing.Add(Scenario.FireHouse);
+        if (!SpawnScenarioTutorialWithTag(nameof(Scenario.EnemyDestruction), 2)) missing.Add(Scenario.EnemyDestruction);
+        return missing;
     }
 
-    public void SpawnTutorialChallenge()
+    /// <summary>Spawns both challenge triggers at their tutorial places and answers the kinds that could not
+    /// be staged.</summary>
+    public List<Scenario> SpawnTutorialChallenge()
     {
-        SpawnChallengeTutorialWithTag(nameof(Scenario.FlyChallenge), 0);
-        SpawnChallengeTutorialWithTag(nameof(Scenario.DestructChallenge), 1);
+        var missing = new List<Scenario>();
+        if (!SpawnChallengeTutorialWithTag(nameof(Scenario.FlyChallenge), 0)) missing.Add(Scenario.FlyChallenge);
+        if (!SpawnChallengeTutorialWithTag(nameof(Scenario.DestructChallenge), 1)) missing.Add(Scenario.DestructChallenge);
+        return missing;
     }
 
-    public void SpawnBossTutorial()
+    /// <summary>Offers the boss challenge at its tutorial place; false when the city has none.</summary>
+    public bool SpawnBossTutorial()
     {
-        if (bossChallenge is null || bossTutorialPos is null) return;
+        if (bossChallenge is null || bossTutorialPos is null) return false;
         bossChallenge.transform.position = bossTutorialPos.position;
         bossChallenge.SetActive(true);
+        return true;
     }
 
     /// <summary>Spawns a mission at tutorial place <paramref name="placeIndex"/>. No director place is taken,
-    /// but index 0 is recorded, so completing it releases place 0 of its kind.</summary>
-    public void SpawnScenarioTutorialWithTag(string scenarioTag, int placeIndex)
+    /// but index 0 is recorded, so completing it releases place 0 of its kind. False when nothing was spawned.</summary>
+    public bool SpawnScenarioTutorialWithTag(string scenarioTag, int placeIndex)
     {
-        if (TutorialPlace(scenarioTutorialPos, placeIndex) is not { } place) return;
+        if (TutorialPlace(scenarioTutorialPos, placeIndex) is not { } place) return false;
         var scenario = SpawnMission(ScenarioTags.PoolTag(scenarioTag, Rank), place);
-        if (scenario is null) return;
+        if (scenario is null) return false;
         scenario.SetPosition(place, 0);
         OnMissionSpawned(scenario);
         ApplyCountRule();
+        return true;
     }
 
-    public void SpawnChallengeTutorialWithTag(string challengeTag, int placeIndex)
+    public bool SpawnChallengeTutorialWithTag(string challengeTag, int placeIndex)
     {
-        if (TutorialPlace(challengeTutorialPos, placeIndex) is not { } place) return;
+        if (TutorialPlace(challengeTutorialPos, placeIndex) is not { } place) return false;
         var scenario = SpawnMission(challengeTag, place);
-        if (scenario is null) return;
+        if (scenario is null) return false;
         scenario.SetPosition(place, 0);
         // The trigger's ChallengeTrigger takes positionIndex = 0 here (joins with the challenges).
         MissionReport.Spawned(runtime, challengeTag);
+        return true;
     }
 
     private static Transform? TutorialPlace(Transform[] places, int index)

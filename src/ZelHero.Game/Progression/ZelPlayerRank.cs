@@ -38,9 +38,12 @@ public sealed class ZelPlayerRank : Behaviour
         if ((int)rank >= rows.Length) rank = ZelDataManager.instance!.StoredRankRow((int)rank).rank;
         maxHeroPointInRank = rows[(int)rank].heroPoint;
         // Flash mode takes rows[rank].flashInterval here once it exists.
-        int previousMax = rank > RankSymbol.C ? rows[(int)rank - 1].heroPoint : 0;
-        OnInitRankData?.Invoke(rank, heroPoint, maxHeroPointInRank, previousMax);
+        OnInitRankData?.Invoke(rank, heroPoint, maxHeroPointInRank, BoundBelow(rank));
     }
+
+    /// <summary>Bound of the rank below <paramref name="rank"/>, where <paramref name="rank"/> begins; 0 at C.</summary>
+    public static int BoundBelow(RankSymbol rank) =>
+        rank > RankSymbol.C && ZelDataManager.instance?.rankDatas is { } rows && (int)rank - 1 < rows.Length ? rows[(int)rank - 1].heroPoint : 0;
 
     /// <summary>Sets the rank from its exact stored name; any other text logs "Not a rank symbol" and keeps it.</summary>
     public void SetRankSymbol(string rankSymbol)

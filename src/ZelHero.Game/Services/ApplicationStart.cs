@@ -65,7 +65,7 @@ public static class ApplicationStart
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        Log.Info("Low memory: unused memory released");
+        Log.Verbose("Low memory: unused memory released");
     }
 }
 

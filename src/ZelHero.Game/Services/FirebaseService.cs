@@ -27,7 +27,7 @@ public sealed class FirebaseService : Behaviour
         _fixResult = check.IsCompletedSuccessfully && check.Result == DependencyStatus.Available;
 
         UserLogServer.LogServer.InitComplete(_fixResult);
-        Log.Info($"Firebase initialize : {_fixResult}");
+        Log.Verbose($"Firebase initialize : {_fixResult}");
         if (!_fixResult) yield break;
         runtime.GetService<MessagingService>().TokenReceived += OnTokenReceived;
         var log = runtime.Log;

@@ -17,7 +17,7 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
 {
     public static ZelUIManager? instance => SceneInstances.Get<ZelUIManager>();
 
-    /// <summary>Half the screen size in pixels, taken on the first frame (the hero aims through it).</summary>
+    /// <summary>Half the screen size in pixels, kept current as the window changes (the hero aims through it).</summary>
     public Vector2 screenCenterPoint;
     public string cameraRotateTag = "CameraRotate";
     public string buttonTag = "Button";
@@ -67,10 +67,10 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
     public GameObject? slowMotionFade;
     public MinimapIconUI? minimapIconUI;
     public StaminaUI? staminaUI;
+    public RankUI? rankUI;
+    public CurrencyUI? currencyUI;
+    public X2CurrencyUI? x2CurrencyUI;
     // Panels whose components come with their own features; until then these are their empty, hidden places.
-    public GameObject? rankUI;
-    public GameObject? currencyUI;
-    public GameObject? x2CurrencyUI;
     public GameObject? tutorialUI;
     public GameObject? controlTutorialUI;
     public GameObject? challengeTriggerUI;
@@ -94,12 +94,13 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
 
     protected override void Start()
     {
-        screenCenterPoint = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
+        RefreshScreenCenter();
         countTimeToInter = timeToInter;
     }
 
     protected override void Update()
     {
+        RefreshScreenCenter();
         if (NoInternetUI is not null)
         {
             bool offline = runtime.App.internetReachability == NetworkReachability.NotReachable;
@@ -107,6 +108,8 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
         }
         if (countTimeToInter > 0f) countTimeToInter -= Time.deltaTime;
     }
+
+    private void RefreshScreenCenter() => screenCenterPoint = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
 
     // ----- minimap border -----
 
@@ -168,12 +171,15 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
 
     public void DeactiveLockOnBtn() => lockOnBtn?.SetActive(false);
 
-    /// <summary>Toggles the lock on the flying boss; only while the flying boss is up.</summary>
+    /// <summary>Toggles the hero's lock on the flying boss; only while the flying boss is up.</summary>
     public void LockBtnClick()
     {
-        if (!BossFlyingActive) return;
-        // The hero's lockBossFlying flips here and the game manager sets or resets its lock-on state
-        // (joins with the hero and the flying boss).
+        if (!FlyingBossLink.active || ZelPlayer.instance is not { } hero) return;
+        bool wasLocked = hero.lockBossFlying;
+        hero.lockBossFlying = !wasLocked;
+        var manager = ZelGameManager.instance;
+        if (wasLocked) manager?.ResetLockBossFlyingState();
+        else manager?.SetLockBossFlyingState();
     }
 
     public void StartChallenge() => challengeUI?.SetActive(true);
@@ -185,7 +191,7 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
     public void DestroyTutorial()
     {
         Destroy(tutorialUI);
-        // The control tutorial's DestroyEffect runs here first (joins with the control tutorial).
+        controlTutorialUI?.GetComponent<ControlTutorialUI>()?.DestroyEffect();
         Destroy(controlTutorialUI);
     }
 

@@ -2,7 +2,10 @@ namespace ZelHero.Platform;
 
 public enum LogLevel { Info, Warning, Error }
 
-public readonly record struct LogEntry(LogLevel level, string message, int frame);
+/// <summary>One line of the log. A <paramref name="verbose"/> line is information for whoever looks into
+/// the workings (service chatter, debug notes): it is kept and written to the log file like any other, but
+/// a console shows it only when asked to.</summary>
+public readonly record struct LogEntry(LogLevel level, string message, int frame, bool verbose = false);
 
 /// <summary>The runtime's log: every line is counted, kept (errors up to a bound, other lines in a ring)
 /// and passed to subscribers such as the console writer of the executable.</summary>
@@ -37,13 +40,16 @@ public sealed class LogSink
 
     public void Info(string message) => Write(LogLevel.Info, message);
 
+    /// <summary>An information line of the workings (services, debugging): see <see cref="LogEntry"/>.</summary>
+    public void Verbose(string message) => Write(LogLevel.Info, message, verbose: true);
+
     public void Warning(string message) => Write(LogLevel.Warning, message);
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message, bool verbose = false)
     {
-        var entry = new LogEntry(level, message, frameSource?.Invoke() ?? 0);
+        var entry = new LogEntry(level, message, frameSource?.Invoke() ?? 0, verbose);
         lock (gate)
         {
             switch (level)
@@ -78,6 +84,13 @@ public sealed class LogSink
 public static class Log
 {
     public static void Info(string message) => Write(LogLevel.Info, message);
+
+    /// <summary>An information line of the workings (services, debugging), kept off a quiet console.</summary>
+    public static void Verbose(string message)
+    {
+        var rt = GameRuntime.CurrentOrNull;
+        if (rt is not null) rt.Log.Verbose(message);
+    }
 
     public static void Warning(string message) => Write(LogLevel.Warning, message);
 

@@ -51,6 +51,10 @@ public sealed class FreeLookCamera : VirtualCameraBase
     /// <summary>Seconds to catch up with the orbit position (0 = rigid).</summary>
     public float positionDamping { get; set; }
 
+    /// <summary>The farthest, in metres, the damped camera may trail its place on the orbit (0 = no limit):
+    /// a fast target stays a readable size instead of shrinking into the distance.</summary>
+    public float maxLag { get; set; }
+
     /// <summary>Rig 0 is the top, 1 the middle, 2 the bottom.</summary>
     public FreeLookRig GetRig(int index) => rigs[index];
 
@@ -81,15 +85,17 @@ public sealed class FreeLookCamera : VirtualCameraBase
             position = live && previousStateValid && positionDamping > 0f
                 ? position + (desired - position) * Damper.Damp(1f, positionDamping, deltaTime)
                 : desired;
+            position = WithinLag(position, desired, maxLag);
         }
         else position = transform.position;
+        var shown = Collide(position, lookAtOffset.Y, deltaTime, live);
 
         var aim = LookAt ?? Follow;
-        if (aim is not null && (aim.TransformPoint(lookAtOffset) - position) is var dir && dir.LengthSquared() > 1e-10f)
+        if (aim is not null && (aim.TransformPoint(lookAtOffset) - shown) is var dir && dir.LengthSquared() > 1e-10f)
             rotation = QuaternionMath.LookRotation(dir, VectorMath.Up);
         else rotation = transform.rotation;
 
-        var raw = new CameraState(position, rotation, fieldOfView);
+        var raw = new CameraState(shown, rotation, fieldOfView);
         transform.SetPositionAndRotation(raw.position, raw.rotation);
         // Each rig shakes by its share of the Y axis: all top at 1, all middle at 0.5, all bottom at 0.
         float top = MathF.Max(0f, y * 2f - 1f), bottom = MathF.Max(0f, 1f - y * 2f), middle = 1f - top - bottom;
@@ -105,6 +111,14 @@ public sealed class FreeLookCamera : VirtualCameraBase
         }
         State = NoiseChannel.Apply(raw, shakeP, shakeR);
         previousStateValid = true;
+    }
+
+    internal static Vector3 WithinLag(Vector3 position, Vector3 desired, float limit)
+    {
+        if (limit <= 0f) return position;
+        var lag = position - desired;
+        float length = lag.Length();
+        return length > limit ? desired + lag * (limit / length) : position;
     }
 
     /// <summary>The smooth curve through the bottom (y 0), middle (0.5) and top (1) values.</summary>

@@ -52,11 +52,12 @@ public sealed class VirtualCamera : VirtualCameraBase
             else position = desired;
         }
         else position = transform.position;
+        var shown = Collide(position, lookAtOffset.Y, deltaTime, live);
 
         if (LookAt is { } look)
         {
             var target = look.TransformPoint(lookAtOffset);
-            var dir = target - position;
+            var dir = target - shown;
             var desired = dir.LengthSquared() > 1e-10f ? QuaternionMath.LookRotation(dir, VectorMath.Up) : rotation;
             rotation = damp && aimDamping > 0f
                 ? Quaternion.Slerp(rotation, desired, Damper.Damp(1f, aimDamping, deltaTime))
@@ -64,7 +65,7 @@ public sealed class VirtualCamera : VirtualCameraBase
         }
         else rotation = transform.rotation;
 
-        Publish(new CameraState(position, rotation, fieldOfView), noise, deltaTime);
+        Publish(new CameraState(shown, rotation, fieldOfView), noise, deltaTime);
     }
 
     private Quaternion BindingRotation(Transform target) => bindingMode switch

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace ZelHero.Platform;
 
 /// <summary>A proposal for where the main camera should be. The camera brain shows the enabled one
@@ -31,6 +33,9 @@ public abstract class VirtualCameraBase : Behaviour
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView { get; set; } = 60f;
 
+    /// <summary>The collision of this camera with the world, when its object has one.</summary>
+    internal CameraCollider? collider;
+
     /// <summary>The pose this camera proposes, shake included.</summary>
     public CameraState State { get; protected set; }
 
@@ -42,6 +47,13 @@ public abstract class VirtualCameraBase : Behaviour
     internal abstract void UpdateState(float deltaTime, bool live);
 
     internal void BecameIdle() => previousStateValid = false;
+
+    /// <summary>The place the camera is shown at: <paramref name="wanted"/>, or nearer to its Follow target
+    /// when the world is in the way. The pivot is the target at the aim's height.</summary>
+    protected Vector3 Collide(Vector3 wanted, float aimHeight, float deltaTime, bool live) =>
+        collider is { } c && Follow is { } follow
+            ? c.Resolve(follow.position + new Vector3(0f, aimHeight, 0f), wanted, deltaTime, live && previousStateValid)
+            : wanted;
 
     internal override void EngineEnable() => runtime.GetService<CameraBrainSystem>().Register(this);
 

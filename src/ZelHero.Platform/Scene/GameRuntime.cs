@@ -13,7 +13,7 @@ public sealed class GameRuntime : IDisposable
     private readonly Dictionary<Type, RuntimeService> services = new();
     private readonly List<(FramePhase phase, int order, RuntimeService service)> hooks = new();
     private RuntimeService[][] hooksByPhase = EmptyHooks();
-    private readonly List<(EngineObject target, float due)> pendingDestroys = new();
+    private readonly List<(EngineObject target, double due)> pendingDestroys = new();
     private readonly System.Collections.Concurrent.ConcurrentQueue<Action> posted = new();
     private bool disposed;
 
@@ -230,13 +230,13 @@ public sealed class GameRuntime : IDisposable
             DestroyNow(target);
             return;
         }
-        pendingDestroys.Add((target, Time.time + MathF.Max(0f, delay)));
+        pendingDestroys.Add((target, Time.timeAsDouble + MathF.Max(0f, delay)));
     }
 
     private void ProcessDestroys()
     {
         if (pendingDestroys.Count == 0) return;
-        float now = Time.time;
+        double now = Time.timeAsDouble;
         for (int i = 0; i < pendingDestroys.Count; i++)
         {
             var (target, due) = pendingDestroys[i];

@@ -25,7 +25,7 @@ public sealed class KeyValueStore : RuntimeService
     private bool dirty;
     private bool readOnly;
     private bool keepOriginalBeforeSave;
-    private float lastWrite = float.NegativeInfinity;
+    private double lastWrite = double.NegativeInfinity;
     private float retryPause;
     private string? lastFailure;
 
@@ -182,14 +182,14 @@ public sealed class KeyValueStore : RuntimeService
 
     protected internal override void OnPhase(FramePhase phase)
     {
-        if (dirty && Runtime.Time.realtimeSinceStartup - lastWrite >= Math.Max(flushInterval, retryPause)) Save();
+        if (dirty && Runtime.Time.realtimeSinceStartupAsDouble - lastWrite >= Math.Max(flushInterval, retryPause)) Save();
     }
 
     /// <summary>Writes pending changes now.</summary>
     public void Save()
     {
         if (!dirty || path is null || readOnly) return;
-        lastWrite = Runtime.Time.realtimeSinceStartup;
+        lastWrite = Runtime.Time.realtimeSinceStartupAsDouble;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);

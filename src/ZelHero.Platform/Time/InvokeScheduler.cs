@@ -9,7 +9,7 @@ internal sealed class InvokeScheduler
         public Behaviour owner = null!;
         public Action method = null!;
         public string key = "";
-        public float due;
+        public double due;
         public float rate;
         public bool cancelled;
         public long order;
@@ -29,7 +29,7 @@ internal sealed class InvokeScheduler
         e.owner = owner;
         e.method = method;
         e.key = method.Method.Name;
-        e.due = runtime.Time.time + MathF.Max(0f, delay);
+        e.due = runtime.Time.timeAsDouble + MathF.Max(0f, delay);
         e.rate = rate;
         e.cancelled = false;
         e.order = sequence++;
@@ -57,7 +57,7 @@ internal sealed class InvokeScheduler
 
     public void Tick()
     {
-        float now = runtime.Time.time + 1e-5f;
+        double now = runtime.Time.timeAsDouble + 1e-5;
         foreach (var e in entries)
             if (!e.cancelled && e.due <= now) dueNow.Add(e);
         if (dueNow.Count > 1) dueNow.Sort(static (a, b) => a.due != b.due ? a.due.CompareTo(b.due) : a.order.CompareTo(b.order));

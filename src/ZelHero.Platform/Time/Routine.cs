@@ -8,6 +8,8 @@ public sealed class Routine
     internal readonly Behaviour? owner;
     internal readonly Stack<IEnumerator> stack = new(2);
     internal RoutineWait? wait;
+    /// <summary>When <see cref="wait"/> is over, on the wait's own clock.</summary>
+    internal double deadline;
     internal Routine? waitingOn;
     internal int minFrame;
     internal bool atEndOfFrame;

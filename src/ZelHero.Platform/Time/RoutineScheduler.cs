@@ -73,7 +73,7 @@ internal sealed class RoutineScheduler
 
     private bool SafeDone(Routine r, RoutineWait w)
     {
-        try { return w.Done(runtime.Time); }
+        try { return w.Done(runtime.Time, r.deadline); }
         catch (Exception e)
         {
             Fail(r, e);
@@ -119,7 +119,7 @@ internal sealed class RoutineScheduler
                 r.atEndOfFrame = true;
                 break;
             case RoutineWait w:
-                w.Begin(time);
+                r.deadline = w.Begin(time);
                 r.wait = w;
                 break;
             case Routine other:

@@ -1,7 +1,9 @@
 namespace ZelHero.Platform;
 
 /// <summary>The runtime's clocks. Scaled time follows <see cref="timeScale"/>; unscaled and real time do
-/// not. Fixed steps run on scaled time, at most <see cref="maxFixedStepsPerFrame"/> a frame.</summary>
+/// not. Fixed steps run on scaled time, at most <see cref="maxFixedStepsPerFrame"/> a frame. The clocks
+/// are summed in double precision (a float sum drifts after hours of play and stops after days); the
+/// float views are for callers that measure short spans, the <c>AsDouble</c> ones for deadlines.</summary>
 public sealed class TimeState
 {
     private float scale = 1f;
@@ -30,16 +32,24 @@ public sealed class TimeState
     public float smoothDeltaTime { get; private set; } = 1f / 60f;
 
     /// <summary>Scaled seconds since start (the fixed-step time inside FixedUpdate); kept across scene loads.</summary>
-    public float time => inFixedStep ? fixedTime : frameTime;
+    public float time => (float)timeAsDouble;
 
-    private float frameTime;
+    public double timeAsDouble => inFixedStep ? fixedTimeAsDouble : frameTime;
 
-    public float fixedTime { get; private set; }
+    private double frameTime;
 
-    public float unscaledTime { get; private set; }
+    public float fixedTime => (float)fixedTimeAsDouble;
+
+    public double fixedTimeAsDouble { get; private set; }
+
+    public float unscaledTime => (float)unscaledTimeAsDouble;
+
+    public double unscaledTimeAsDouble { get; private set; }
 
     /// <summary>Real seconds since start, uncapped and unscaled.</summary>
-    public float realtimeSinceStartup { get; private set; }
+    public float realtimeSinceStartup => (float)realtimeSinceStartupAsDouble;
+
+    public double realtimeSinceStartupAsDouble { get; private set; }
 
     public int frameCount { get; private set; }
 
@@ -49,9 +59,9 @@ public sealed class TimeState
     {
         if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
         frameCount++;
-        realtimeSinceStartup += realDelta;
+        realtimeSinceStartupAsDouble += realDelta;
         unscaledDeltaTime = MathF.Min(realDelta, maximumDeltaTime);
-        unscaledTime += unscaledDeltaTime;
+        unscaledTimeAsDouble += unscaledDeltaTime;
         frameDelta = unscaledDeltaTime * scale;
         frameTime += frameDelta;
         smoothDeltaTime += (frameDelta - smoothDeltaTime) * 0.2f;
@@ -74,7 +84,7 @@ public sealed class TimeState
 
     internal void BeginFixedStep()
     {
-        fixedTime += fixedDeltaTime;
+        fixedTimeAsDouble += fixedDeltaTime;
         inFixedStep = true;
     }
 
@@ -90,9 +100,12 @@ public static class Time
     public static float unscaledDeltaTime => S.unscaledDeltaTime;
     public static float smoothDeltaTime => S.smoothDeltaTime;
     public static float time => S.time;
+    public static double timeAsDouble => S.timeAsDouble;
     public static float unscaledTime => S.unscaledTime;
+    public static double unscaledTimeAsDouble => S.unscaledTimeAsDouble;
     public static float fixedTime => S.fixedTime;
     public static float realtimeSinceStartup => S.realtimeSinceStartup;
+    public static double realtimeSinceStartupAsDouble => S.realtimeSinceStartupAsDouble;
     public static int frameCount => S.frameCount;
 
     public static float fixedDeltaTime

@@ -13,9 +13,15 @@ public enum LoopType
 /// otherwise, is killed once complete. A killed tween is inert: every call on it does nothing.</summary>
 public abstract class Tween
 {
-    private float clock;
+    /// <summary>Seconds played, delay included; double so an endless loop keeps its pace for hours.</summary>
+    private double clock;
     private int renderedLoop = -1;
     private bool started;
+    /// <summary>Inside <see cref="Complete"/>'s jump to the end: a completion asked for from the
+    /// tween's own update callback then is already under way.</summary>
+    private bool completing;
+    /// <summary>Killed without completing: nothing may complete it after that.</summary>
+    private bool killedUncompleted;
     internal Action? onComplete;
     internal Action? onUpdate;
     internal TweenSystem? system;
@@ -41,7 +47,7 @@ public abstract class Tween
     internal bool hasStarted => started;
 
     /// <summary>Seconds played (delay included).</summary>
-    public float elapsed => clock;
+    public float elapsed => (float)clock;
 
     /// <summary>Length of all loops, without the delay; infinite for endless loops.</summary>
     public float fullDuration => loops < 0 ? float.PositiveInfinity : duration * loops;
@@ -76,12 +82,15 @@ public abstract class Tween
         isPlaying = false;
     }
 
-    /// <summary>Jumps to the end value and completes (endless loops cannot complete).</summary>
+    /// <summary>Jumps to the end value and completes (endless loops cannot complete). Called again from
+    /// the update callback that the jump itself raises, it does nothing more.</summary>
     public void Complete()
     {
-        if (!isActive || loops < 0 || isComplete) return;
-        GoTo(delay + fullDuration, forward: true);
-        Finish();
+        if (!isActive || loops < 0 || isComplete || completing) return;
+        completing = true;
+        try { GoTo(delay + fullDuration, forward: true); }
+        finally { completing = false; }
+        if (!isComplete && !killedUncompleted) Finish();
     }
 
     /// <summary>Stops the tween for good; with <paramref name="complete"/> it first jumps to its end
@@ -90,6 +99,9 @@ public abstract class Tween
     {
         if (!isActive) return;
         if (complete) Complete();
+        else if (!isComplete) killedUncompleted = true;
+        // A callback of that completion may have killed it already.
+        if (!isActive) return;
         isActive = false;
         isPlaying = false;
         OnKilled();
@@ -107,7 +119,8 @@ public abstract class Tween
             return;
         }
         GoTo(clock + dt, forward: true);
-        if (!isComplete && loops >= 0 && clock >= delay + fullDuration) Finish();
+        // The update callback may have killed or completed the tween.
+        if (isActive && !isComplete && loops >= 0 && clock >= delay + fullDuration) Finish();
     }
 
     /// <summary>Reads the start values now and shows the start (a tween that runs from a given value
@@ -124,7 +137,7 @@ public abstract class Tween
     {
         GoTo(time, forward);
         bool done = loops >= 0 && clock >= delay + fullDuration;
-        if (done && !isComplete && forward) Finish();
+        if (done && !isComplete && forward && isActive) Finish();
         else if (!done) isComplete = false;
     }
 
@@ -138,11 +151,11 @@ public abstract class Tween
 
     /// <summary>Puts the tween at <paramref name="time"/> seconds from its start (delay included) and
     /// applies the value there. Inside the delay a started tween shows its start value.</summary>
-    internal void GoTo(float time, bool forward)
+    internal void GoTo(double time, bool forward)
     {
-        clock = MathF.Max(0f, time);
-        float active = clock - delay;
-        if (active < 0f)
+        clock = Math.Max(0.0, time);
+        double active = clock - delay;
+        if (active < 0.0)
         {
             if (started) Render(0, 0f, forward);
             return;
@@ -167,8 +180,8 @@ public abstract class Tween
         }
         else
         {
-            loop = (int)MathF.Floor(active / duration);
-            local = (active - loop * duration) / duration;
+            loop = (int)Math.Floor(active / duration);
+            local = (float)((active - (double)loop * duration) / duration);
         }
         Render(loop, local, forward);
     }

@@ -6,7 +6,7 @@ namespace ZelHero.Platform;
 /// <see cref="longPressDuration"/> seconds of real time. Nothing fires while not interactable.</summary>
 public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
-    private float pressStart;
+    private double pressStart;
     private bool longPressRaised;
 
     public UiEvent onClick { get; } = new();
@@ -17,7 +17,7 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
     public float longPressDuration { get; set; } = 1f;
 
     /// <summary>Seconds (unscaled) the current press has lasted; 0 when not pressed.</summary>
-    public float holdTime => isPressed ? runtime.Time.unscaledTime - pressStart : 0f;
+    public float holdTime => isPressed ? (float)(runtime.Time.unscaledTimeAsDouble - pressStart) : 0f;
 
     /// <summary><see cref="holdTime"/> as a fraction of <see cref="longPressDuration"/>, 0..1.</summary>
     public float heldFraction => longPressDuration <= 0f ? (isPressed ? 1f : 0f) : MathUtil.Clamp01(holdTime / longPressDuration);
@@ -26,7 +26,7 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
     {
         if (!IsInteractable()) return;
         isPressed = true;
-        pressStart = runtime.Time.unscaledTime;
+        pressStart = runtime.Time.unscaledTimeAsDouble;
         longPressRaised = false;
         RefreshTint();
         onPointerDown.Invoke();

@@ -78,7 +78,7 @@ internal sealed class GameHost
         {
             int seed = options.Seed ?? Environment.TickCount;
             var runtime = new GameRuntime(seed);
-            var log = new LogWriter(Path.Combine(dataDir, DataDirectory.LogFile), runtime.Log);
+            var log = new LogWriter(Path.Combine(dataDir, DataDirectory.LogFile), runtime.Log) { consoleVerbose = options.Debug };
             try
             {
                 return new GameHost(options, runtime).Play(dataDir, seed, script, log);

@@ -4,7 +4,8 @@ using ZelHero.Platform;
 namespace ZelHero.Host;
 
 /// <summary>Writes every line of the runtime's log to the log file, and echoes it to the console:
-/// information to standard output, warnings and errors to standard error. Lines from raylib itself go
+/// information to standard output, warnings and errors to standard error. Verbose lines (services,
+/// debugging) reach the console only when <see cref="consoleVerbose"/> is set; lines from raylib itself go
 /// to the file only. The previous run's log is kept as <c>zelhero.log.1</c>; the file stops at
 /// <see cref="MaxFileBytes"/>, and a failing write (a full disk) stops the file with one console line:
 /// logging never throws into the game. A warning or error repeated word for word is written once, then
@@ -21,6 +22,9 @@ internal sealed class LogWriter : IDisposable
     private TextWriter? file;
     private long fileBytes;
     private bool disposed;
+
+    /// <summary>Echo verbose lines to the console too (the command line's debug switch).</summary>
+    public bool consoleVerbose { get; set; }
 
     public LogWriter(string path, LogSink log)
     {
@@ -56,6 +60,7 @@ internal sealed class LogWriter : IDisposable
             if (line is null) return;
         }
         WriteFile(e.level, e.frame, line);
+        if (e.verbose && !consoleVerbose) return;
         ConsoleLine(e.level == LogLevel.Info ? Console.Out : Console.Error, e.level == LogLevel.Info ? line : $"{e.level}: {line}");
     }
 

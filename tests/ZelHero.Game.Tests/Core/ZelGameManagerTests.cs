@@ -186,6 +186,47 @@ public sealed class ZelGameManagerTests : IDisposable
         Assert.Equal((false, false), Sw(m.flyCamera));
     }
 
+    [Theory]
+    [InlineData(20f, true)]
+    [InlineData(-50f, true)]
+    [InlineData(120f, false)]
+    [InlineData(180f, false)]
+    public void A_punch_that_turned_the_hero_far_round_keeps_the_view_and_eases_the_run_camera_round(float turn, bool punchCamera)
+    {
+        var f = new GameManagerFixture();
+        var m = f.manager;
+        m.startCamera.priority = 0;
+        game.Step(2);
+        var hero = m.punchCamera.LookAt!;
+        hero.rotation = QuaternionMath.Euler(0f, turn, 0f) * QuaternionMath.LookRotation(m.mainCamera!.transform.forward with { Y = 0f });
+
+        m.SetPunchState();
+        Assert.Equal(punchCamera ? ZelGameManager.PunchPriority : 0, m.punchCamera.priority);
+        Assert.True(m.runCamera.m_RecenterToTargetHeading.enabled);
+    }
+
+    [Fact]
+    public void A_new_flight_starts_level_behind_the_hero_and_a_flight_already_shown_keeps_its_view()
+    {
+        var f = new GameManagerFixture();
+        var m = f.manager;
+        game.Step();
+        var hero = new GameObject("Flier").transform;
+        hero.rotation = QuaternionMath.Euler(0f, 90f, 0f);
+        m.flyCamera.Follow = hero;
+        // The last flight ended looking down from above, off to one side.
+        m.flyCamera.m_YAxis.value = 0.9f;
+        m.flyCamera.m_XAxis.value = -40f;
+
+        m.SetFlyState();
+        Assert.Equal(0.5f, m.flyCamera.m_YAxis.value);
+        Assert.Equal(90f, m.flyCamera.m_XAxis.value, 3);
+
+        m.flyCamera.m_YAxis.value = 0.2f;
+        m.SetFlyState();
+        Assert.Equal(0.2f, m.flyCamera.m_YAxis.value);
+    }
+
     public static TheoryData<string, string, int, string, string> ModeOperations => new()
     {
         // operation, its camera, that camera's priority after it, then the fly and run cameras' heading and

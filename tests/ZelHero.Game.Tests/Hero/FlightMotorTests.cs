@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZelHero.Game.Core;
 using ZelHero.Game.Hero;
 using ZelHero.Platform;
 
@@ -124,6 +125,67 @@ public sealed class FlightMotorTests : IDisposable
         hero.Stick(0f, 0f);
         game.Advance(2f);
         Assert.True(hero.body.velocity.Length() < 1f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Flying_into_a_wall_at_an_angle_slides_along_it_at_the_speed_along_the_wall(bool sprinting)
+    {
+        var hero = new HeroFixture(game, Vector3.Zero).Settled();
+        Fixtures.Build(() =>
+        {
+            var wall = new GameObject("Facade") { layer = GameLayers.Object };
+            wall.transform.position = new Vector3(3f, 10f, 0f);
+            wall.AddComponent<BoxCollider>().size = new Vector3(1f, 20f, 400f);
+        });
+        hero.TakeOff();
+        hero.manager!.flyCamera.m_YAxis.value = 0.5f;
+        if (sprinting) hero.Tap(KeyCode.LeftShift);
+        // Facing 40 degrees off the wall's line, into it.
+        hero.controller.transform.rotation = QuaternionMath.Euler(0f, 40f, 0f);
+        hero.Stick(0f, 1f);
+        game.Advance(1.5f);
+        float along = (sprinting ? 60f : 24f) * MathF.Cos(40f * MathUtil.Deg2Rad);
+        float z = hero.controller.transform.position.Z;
+        game.Advance(1f);
+        Assert.True(hero.controller.transform.position.X < 2.6f, "stays on its side of the wall");
+        Assert.InRange(hero.controller.transform.position.Z - z, along * 0.85f, along * 1.05f);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    public void At_the_edge_of_the_city_the_flier_is_warned_and_turns_back(float yaw)
+    {
+        var hero = new HeroFixture(game, Vector3.Zero).Settled();
+        GameObject warning = null!;
+        Fixtures.Build(() =>
+        {
+            var edge = new GameObject("Border") { tag = CityEdgeTurnBack.BorderTag };
+            edge.transform.position = new Vector3(0f, 50f, 25f);
+            edge.AddComponent<BoxCollider>().size = new Vector3(400f, 100f, 4f);
+            warning = new GameObject("Edge Warning");
+            warning.SetActive(false);
+        });
+        hero.controller.gameObject.AddComponent<CheckCollisionPlayer>().warningTutorialText = warning;
+        hero.controller.gameObject.AddComponent<CityEdgeTurnBack>();
+        hero.TakeOff();
+        hero.manager!.flyCamera.m_YAxis.value = 0.5f;
+        hero.controller.transform.rotation = QuaternionMath.Euler(0f, yaw, 0f);
+        hero.Stick(0f, 1f);
+        bool warned = false;
+        float nearest = float.PositiveInfinity;
+        for (int i = 0; i < 60 * 4; i++)
+        {
+            game.Step(1);
+            warned |= warning.activeSelf;
+            nearest = MathF.Min(nearest, 23f - hero.controller.transform.position.Z);
+        }
+        Assert.True(warned, "the warning showed");
+        Assert.True(hero.controller.transform.forward.Z < -0.5f, $"faces {hero.controller.transform.forward}");
+        Assert.True(hero.controller.transform.position.Z < 0f, "flew back over the city");
+        Assert.True(nearest < 1f, "it reached the edge first");
     }
 
     [Fact]
@@ -254,6 +316,26 @@ public sealed class TakeOffTests : IDisposable
         Assert.True(c.isJumping);
         Assert.True(c.isGrounded);
         c.Fly();
+        game.Advance(1f);
+        Assert.True(c.isFlying);
+        Assert.True(c.transform.position.Y > 2f);
+    }
+
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.15f)]
+    public void A_second_press_while_the_jump_waits_out_its_delay_is_held_and_takes_off_once_the_jump_is_under_way(float after)
+    {
+        var hero = new HeroFixture(game, Vector3.Zero).Settled();
+        var c = hero.controller;
+        hero.Tap(KeyCode.Space);
+        game.Advance(after);
+        Assert.True(c.jumpPending && !c.isJumping);
+        hero.Tap(KeyCode.Space);
+        Assert.False(c.isFlying);
+        game.Advance(0.4f);
+        Assert.True(c.isFlying, "the held press took off");
+        Assert.False(c.jumpPending);
         game.Advance(1f);
         Assert.True(c.isFlying);
         Assert.True(c.transform.position.Y > 2f);

@@ -8,6 +8,7 @@ using ZelHero.Game.Hero;
 using ZelHero.Game.Hero.CameraRig;
 using ZelHero.Game.Missions;
 using ZelHero.Game.Progression;
+using ZelHero.Game.UI;
 using ZelHero.Platform;
 using KitCharacter = ZelHero.Platform.CharacterKit.Character;
 
@@ -266,6 +267,8 @@ public sealed class HeroContentTests : IDisposable
         Fixtures.Build(() =>
         {
             mission = EngineObject.Instantiate(RubblePile.Template, hero.transform.position + hero.transform.forward * 2f, Quaternion.Identity).GetComponent<ZelScenario>()!;
+            // Missions pay through the HUD's coin panel.
+            new GameObject("Play HUD").AddComponent<ZelUIManager>().currencyUI = new GameObject("Coins").AddComponent<CurrencyUI>();
             var hud = new GameObject("HUD").AddComponent<FakeHud>();
             hud.rescueText = new GameObject("Rescue Text");
             text = hud.rescueText.AddComponent<OffCounter>();
@@ -293,5 +296,50 @@ public sealed class HeroContentTests : IDisposable
         Assert.Equal(mission.heroPoint, core.playerRank.heroPoint);
         Assert.Equal(coins + mission.heroPoint / 20, PlayerPrefController.GetCoin());
         Fixtures.AssertNoErrorsBut(game);
+    }
+
+    private void TapKey(KeyCode key)
+    {
+        device.keys.Add(key);
+        game.Step(1);
+        device.keys.Remove(key);
+        game.Step(1);
+    }
+
+    [Fact]
+    public void After_a_dive_a_walk_and_a_look_around_a_take_off_with_W_held_flies_level()
+    {
+        Land();
+        var fly = core.gameManager.flyCamera;
+        TapKey(KeyCode.Space);
+        game.Advance(0.35f);
+        TapKey(KeyCode.Space);
+        game.Advance(1f);
+        // The first flight ends looking down from above the hero, as a dive does.
+        fly.m_YAxis.value = 0.95f;
+        TapKey(KeyCode.Space);
+        game.Advance(4f);
+        Assert.True(Controller.isGrounded);
+
+        // Walk and look around with the look button held, then take off with W still held.
+        device.keys.Add(KeyCode.W);
+        device.keys.Add(KeyCode.Mouse1);
+        device.mouseDelta = new Vector2(30f, -20f);
+        game.Advance(1f);
+        device.mouseDelta = new Vector2(-10f, 25f);
+        game.Advance(1f);
+        device.keys.Remove(KeyCode.Mouse1);
+        device.mouseDelta = Vector2.Zero;
+        TapKey(KeyCode.Space);
+        game.Advance(0.35f);
+        TapKey(KeyCode.Space);
+        Assert.True(Controller.isFlying);
+        game.Advance(1f);
+        var from = hero.transform.position;
+        game.Advance(3f);
+        var to = hero.transform.position;
+        Assert.True(Controller.isFlying, "still flying");
+        Assert.InRange(to.Y - from.Y, -2f, 2f);
+        Assert.True(Vector2.Distance(new Vector2(from.X, from.Z), new Vector2(to.X, to.Z)) > 40f, $"flew from {from} to {to}");
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using ZelHero.Game.Core;
 using ZelHero.Game.Missions;
 using ZelHero.Game.Progression;
+using ZelHero.Game.UI;
 using ZelHero.Platform;
 
 namespace ZelHero.Game.Tests.Missions;
@@ -18,6 +19,8 @@ internal sealed class MissionScene : IDisposable
     public ZelPlayerRank rank = null!;
     public ZelObjectPooler pooler = null!;
     public ZelScenarioManager director = null!;
+    /// <summary>The HUD's coin panel, when the scene was asked for one.</summary>
+    public CurrencyUI? currency;
 
     public sealed class Options
     {
@@ -32,6 +35,9 @@ internal sealed class MissionScene : IDisposable
         public Scenario[] brokenKinds = [];
         /// <summary>Real templates to pool instead of the plain test missions.</summary>
         public Dictionary<Scenario, Prefab> templates = new();
+        /// <summary>A bare HUD with only the coin panel, through which missions pay. Tests that build a
+        /// HUD of their own leave it out.</summary>
+        public bool currencyPanel;
     }
 
     public MissionScene(Action<Options>? configure = null, int seed = 1)
@@ -62,6 +68,12 @@ internal sealed class MissionScene : IDisposable
                 var template = o.templates.TryGetValue(kind, out var real) ? real
                     : o.brokenKinds.Contains(kind) ? Fixtures.Empty(kind.ToString()) : Mission(kind.ToString(), kind);
                 pooler.pools.Add(new Pool(kind.ToString(), template, o.poolSize));
+            }
+
+            if (o.currencyPanel)
+            {
+                var hud = new GameObject("HUD").AddComponent<ZelUIManager>();
+                currency = hud.currencyUI = new GameObject("Currency panel").AddComponent<CurrencyUI>();
             }
 
             director = new GameObject("Director").AddComponent<ZelScenarioManager>();

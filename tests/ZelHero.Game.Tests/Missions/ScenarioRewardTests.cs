@@ -23,7 +23,7 @@ public class ScenarioRewardTests
     [InlineData(100, 5)]
     public void ACompletedMissionPaysItsPointsAndOneCoinPerWholeTwentyPoints(int heroPoint, int coins)
     {
-        using var s = new MissionScene();
+        using var s = new MissionScene(o => o.currencyPanel = true);
         PlayerPrefController.SetCoin(7);
         var mission = SpawnOne(s);
         mission.heroPoint = heroPoint;
@@ -37,9 +37,22 @@ public class ScenarioRewardTests
     }
 
     [Fact]
+    public void TheCoinsArePaidOnceWhenTheMissionEndsNotAgainWhenThePanelsCountUpEnds()
+    {
+        using var s = new MissionScene(o => o.currencyPanel = true);
+        PlayerPrefController.SetCoin(3);
+        var mission = SpawnOne(s);
+        mission.heroPoint = 100;
+        mission.OnCompleteMission();
+        Assert.Equal(3 + 5, PlayerPrefController.GetCoin());
+        s.game.Advance(s.currency!.waitTime + s.currency.duration + 0.5f);
+        Assert.Equal(3 + 5, PlayerPrefController.GetCoin());
+    }
+
+    [Fact]
     public void CoinsAtTheTopStopThereInsteadOfWrappingNegative()
     {
-        using var s = new MissionScene();
+        using var s = new MissionScene(o => o.currencyPanel = true);
         PlayerPrefController.SetCoin(int.MaxValue - 3);
         var mission = SpawnOne(s);
         mission.heroPoint = 100;
@@ -50,7 +63,7 @@ public class ScenarioRewardTests
     [Fact]
     public void ASecondCompletionPaysAgainAndLowersTheCountAgainButReleasesNoPlace()
     {
-        using var s = new MissionScene();
+        using var s = new MissionScene(o => o.currencyPanel = true);
         var mission = SpawnOne(s);
         var info = s.director.scenarioPositions[0].scenarioPosInfo[mission.positionIndex];
         mission.OnCompleteMission();

@@ -121,7 +121,11 @@ public sealed class RemoteConfigTests : IDisposable
         Service.ThrottleNextFetch(TimeSpan.FromMinutes(5));
         CycleNow();
         Assert.Contains(fixture.Lines(LogLevel.Info), l => l.StartsWith("Fetch throttled until ", StringComparison.Ordinal));
-        Assert.Contains("Fetch encountered an error.", fixture.Lines(LogLevel.Info).Select(l => l.Split(" (")[0]));
+        var lines = fixture.Lines(LogLevel.Info).ToList();
+        int error = lines.IndexOf("Fetch encountered an error.");
+        Assert.True(error >= 0 && error + 1 < lines.Count, "the exact failure line, then its reason");
+        Assert.False(string.IsNullOrWhiteSpace(lines[error + 1]));
+        Assert.DoesNotContain(lines, l => l.StartsWith("Fetch encountered an error.", StringComparison.Ordinal) && l.Length > "Fetch encountered an error.".Length);
 
         fixture.WriteRemoteConfig("{ broken");
         CycleNow();

@@ -13,10 +13,10 @@ public class HudLayoutTests
     private static IEnumerable<(string name, GameObject piece)> Pieces(ZelUIManager hud)
     {
         yield return ("minimap", hud.MinimapBorder!.gameObject);
-        yield return ("rank", hud.rankUI!);
+        yield return ("rank", hud.rankUI!.gameObject);
         yield return ("home", hud.homeButton!);
-        yield return ("currency", hud.currencyUI!);
-        yield return ("double reward", hud.x2CurrencyUI!);
+        yield return ("currency", hud.currencyUI!.gameObject);
+        yield return ("double reward", hud.x2CurrencyUI!.gameObject);
         yield return ("fps", hud.fpsText!.gameObject);
         yield return ("warning", hud.missionWarning!);
         yield return ("ad notice", hud.adsWarning!);
@@ -92,7 +92,7 @@ public class HudLayoutTests
         [
             hud.missionWarning, hud.adsWarning, hud.rescueTextObject, hud.completeBossText?.gameObject, hud.flashUI, hud.lockOnBtn,
             hud.loadingUI, hud.NoInternetUI, hud.actionButton, hud.laserButton, hud.slowMotionBtn, hud.laserAim, hud.bossFlyingIndicator,
-            hud.rewardLoading, hud.timerText?.gameObject, hud.slowMotionFade, hud.rankUI, hud.currencyUI, hud.x2CurrencyUI, hud.tutorialUI,
+            hud.rewardLoading, hud.timerText?.gameObject, hud.slowMotionFade, hud.rankUI?.gameObject, hud.x2CurrencyUI?.gameObject, hud.tutorialUI,
             hud.controlTutorialUI, hud.challengeTriggerUI, hud.challengeUI, hud.flashPopUpUI, hud.minimapIconUI?.gameObject,
         ];
         Assert.All(hidden, go => Assert.False(go is null || go.activeSelf, $"{go?.name ?? "a reference"} is missing or showing"));

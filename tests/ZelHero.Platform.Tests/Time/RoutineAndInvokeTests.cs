@@ -84,6 +84,54 @@ public sealed class RoutineAndInvokeTests : IDisposable
         Assert.Contains("scaled-done", ticker.log);
     }
 
+    private IEnumerator WaitOn(RoutineWait wait, string who)
+    {
+        yield return wait;
+        ticker.log.Add(who);
+    }
+
+    [Fact]
+    public void One_cached_wait_yielded_by_two_routines_keeps_a_deadline_for_each()
+    {
+        var second = new WaitForSeconds(1f);
+        ticker.StartRoutine(WaitOn(second, "first"));
+        game.Advance(0.5f);
+        ticker.StartRoutine(WaitOn(second, "second"));
+        game.Advance(0.55f);
+        Assert.Equal(["first"], ticker.log);
+        game.Advance(0.5f);
+        Assert.Equal(["first", "second"], ticker.log);
+    }
+
+    [Theory]
+    [InlineData(9_000.0, 0.1f)]
+    [InlineData(130 * 3600.0, 1f)]
+    public void After_hours_of_play_clocks_waits_and_delayed_calls_keep_their_pace(double played, float scale)
+    {
+        game.Time.maximumDeltaTime = float.MaxValue;
+        game.Step((float)played);
+        game.Time.maximumDeltaTime = 0.1f;
+        game.Time.timeScale = scale;
+        double startTime = game.Time.timeAsDouble, startReal = game.Time.realtimeSinceStartupAsDouble;
+        ticker.StartRoutine(ticker.Scaled(6f));
+        ticker.StartRoutine(ticker.Real(1f));
+        ticker.Invoke(ticker.Ping, 6f);
+        int frames = 0, realDoneAt = -1;
+        while (!ticker.log.Contains("scaled-done") && frames < 100_000)
+        {
+            game.Step(1);
+            frames++;
+            if (realDoneAt < 0 && ticker.log.Contains("real-done")) realDoneAt = frames;
+        }
+        int expected = (int)MathF.Round(6f / scale * 60f);
+        Assert.InRange(frames, expected - 1, expected + 1);
+        Assert.InRange(realDoneAt, 59, 61);
+        Assert.Contains("ping", ticker.log);
+        Assert.Equal(6.0, game.Time.timeAsDouble - startTime, 0.05);
+        Assert.Equal(frames / 60.0, game.Time.realtimeSinceStartupAsDouble - startReal, 1e-3);
+        Assert.Equal(6f, game.Time.time - (float)startTime, 0.1f);
+    }
+
     [Fact]
     public void Nested_iterators_run_inside_their_parent()
     {

@@ -176,6 +176,38 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(20f, value);
     }
 
+    public enum FromOwnUpdate { Kill, Complete, KillCompleting }
+
+    [Theory]
+    [InlineData(FromOwnUpdate.Kill, 0.49f, 0)]
+    [InlineData(FromOwnUpdate.Kill, 0f, 0)]
+    [InlineData(FromOwnUpdate.Complete, 0.49f, 1)]
+    [InlineData(FromOwnUpdate.Complete, 0.1f, 1)]
+    [InlineData(FromOwnUpdate.KillCompleting, 0.49f, 1)]
+    [InlineData(FromOwnUpdate.KillCompleting, 0.1f, 1)]
+    public void A_tween_ended_from_its_own_update_completes_only_when_asked_and_only_once(FromOwnUpdate call, float at, int completions)
+    {
+        int completed = 0, updates = 0;
+        Tween tween = null!;
+        tween = Value(10f, 0.5f).SetEase(Ease.Linear).OnComplete(() => completed++).OnUpdate(() =>
+        {
+            updates++;
+            if (tween.elapsed < at) return;
+            switch (call)
+            {
+                case FromOwnUpdate.Kill: tween.Kill(); break;
+                case FromOwnUpdate.Complete: tween.Complete(); break;
+                default: tween.Kill(complete: true); break;
+            }
+        });
+        game.Step(60);
+        Assert.Equal(completions, completed);
+        Assert.False(tween.isActive);
+        Assert.Equal(completions == 1 ? 10f : value, value);
+        Assert.InRange(updates, 1, 32);
+        Assert.Equal(0, game.Log.errorCount);
+    }
+
     [Fact]
     public void Restart_goes_back_to_the_start_values_and_plays_the_whole_tween_again()
     {

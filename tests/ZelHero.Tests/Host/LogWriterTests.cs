@@ -60,6 +60,36 @@ public sealed class LogWriterTests
         Assert.Equal(251, log.errorCount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Service_lines_go_to_the_file_and_reach_the_console_only_when_asked(bool consoleVerbose)
+    {
+        var log = new LogSink();
+        var file = new StringWriter();
+        var console = new StringWriter();
+        var (savedOut, savedError) = (Console.Out, Console.Error);
+        Console.SetOut(console);
+        Console.SetError(console);
+        try
+        {
+            using var writer = new LogWriter(file, "test.log", log) { consoleVerbose = consoleVerbose };
+            log.Info("Scene 'City' loaded");
+            log.Verbose("InterstitialOnAdReadyEvent");
+            log.Warning("Ad failed to load");
+        }
+        finally
+        {
+            Console.SetOut(savedOut);
+            Console.SetError(savedError);
+        }
+        foreach (var line in new[] { "Scene 'City' loaded", "InterstitialOnAdReadyEvent", "Ad failed to load" })
+            Assert.Contains(line, file.ToString(), StringComparison.Ordinal);
+        Assert.Contains("Scene 'City' loaded", console.ToString(), StringComparison.Ordinal);
+        Assert.Contains("Warning: Ad failed to load", console.ToString(), StringComparison.Ordinal);
+        Assert.Equal(consoleVerbose, console.ToString().Contains("InterstitialOnAdReadyEvent", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_closed_writer_hears_nothing_more()
     {

@@ -4,13 +4,15 @@ using ZelHero.Platform;
 namespace ZelHero.Game.Content;
 
 /// <summary>The city's static collision: the ground, the raised pavement of every block, every building
-/// tier as a box, and tall invisible walls along the quay so nothing leaves the play area.</summary>
+/// tier as a box, the plaza's fountain, and tall invisible walls along the quay so nothing leaves the
+/// play area. The street furniture carries its own colliders (<see cref="CityProps"/>).</summary>
 public static class CityColliders
 {
     private const float GroundThickness = 4f;
     /// <summary>High enough that a flying hero meets the wall before the fog hides the city.</summary>
     private const float BorderWallHeight = 400f;
     private const float BorderWallThickness = 4f;
+    private const string BorderTag = ZelHero.Game.Hero.CityEdgeTurnBack.BorderTag;
 
     public static void Add(CityLayout city, Transform parent)
     {
@@ -22,6 +24,12 @@ public static class CityColliders
         foreach (var block in city.Blocks)
         {
             var a = block.area;
+            if (block.kind == BlockKind.Plaza)
+            {
+                Fountain.AddColliders(new Vector3(block.lot.center.X, city.pavementHeight, block.lot.center.Y), root.transform);
+                foreach (var (p, _, _) in ParkModels.Planters(block.lot, city.pavementHeight))
+                    Box(root.transform, "Planter", p + new Vector3(0f, ParkModels.PlanterSize.Y / 2f, 0f), ParkModels.PlanterSize);
+            }
             Box(root.transform, "Pavement", new Vector3(a.center.X, city.pavementHeight / 2, a.center.Y), new Vector3(a.width, city.pavementHeight, a.depth));
             foreach (var building in block.buildings)
                 foreach (var tier in building.tiers)
@@ -33,15 +41,16 @@ public static class CityColliders
         }
 
         float t = BorderWallThickness, wh = BorderWallHeight;
-        Box(root.transform, "Border", new Vector3(land.center.X, wh / 2, land.minZ - t / 2), new Vector3(land.width + 2 * t, wh, t));
-        Box(root.transform, "Border", new Vector3(land.center.X, wh / 2, land.maxZ + t / 2), new Vector3(land.width + 2 * t, wh, t));
-        Box(root.transform, "Border", new Vector3(land.minX - t / 2, wh / 2, land.center.Y), new Vector3(t, wh, land.depth));
-        Box(root.transform, "Border", new Vector3(land.maxX + t / 2, wh / 2, land.center.Y), new Vector3(t, wh, land.depth));
+        // Tagged so the hero warns and turns back when it meets them.
+        Box(root.transform, "Border", new Vector3(land.center.X, wh / 2, land.minZ - t / 2), new Vector3(land.width + 2 * t, wh, t), BorderTag);
+        Box(root.transform, "Border", new Vector3(land.center.X, wh / 2, land.maxZ + t / 2), new Vector3(land.width + 2 * t, wh, t), BorderTag);
+        Box(root.transform, "Border", new Vector3(land.minX - t / 2, wh / 2, land.center.Y), new Vector3(t, wh, land.depth), BorderTag);
+        Box(root.transform, "Border", new Vector3(land.maxX + t / 2, wh / 2, land.center.Y), new Vector3(t, wh, land.depth), BorderTag);
     }
 
-    private static void Box(Transform parent, string name, Vector3 center, Vector3 size)
+    private static void Box(Transform parent, string name, Vector3 center, Vector3 size, string tag = "Untagged")
     {
-        var go = new GameObject(name);
+        var go = new GameObject(name) { tag = tag };
         go.transform.SetParent(parent, false);
         go.transform.localPosition = center;
         go.AddComponent<BoxCollider>().size = size;

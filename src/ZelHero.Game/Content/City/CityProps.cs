@@ -1,17 +1,19 @@
 using System.Numerics;
+using ZelHero.Game.Core;
 using ZelHero.Platform;
 
 namespace ZelHero.Game.Content;
 
 /// <summary>The shared meshes of the street furniture and the renderers that place them: every tree
-/// and light of a kind uses the same mesh and material, so each kind is one instanced draw.</summary>
+/// and light of a kind uses the same mesh and material, so each kind is one instanced draw. Lamp
+/// posts and trees carry thin colliders on the thin-prop layer.</summary>
 public static class CityProps
 {
     // Props are drawn by the hundred, so they are kept to a few dozen vertices each.
     private static Mesh LampPole()
     {
         var b = new MeshBuilder();
-        b.AddMesh(Primitives.Lathe("pole", [(0.16f, 0f), (0.1f, CityPlan.StreetLightHeight)], 6, smooth: true, capBottom: false, capTop: false), Matrix4x4.Identity);
+        b.AddMesh(Primitives.Lathe("pole", [(LampPoleRadius, 0f), (0.1f, CityPlan.StreetLightHeight)], 6, smooth: true, capBottom: false, capTop: false), Matrix4x4.Identity);
         // The arm: top and sides only (its underside and ends are too small to matter).
         float y0 = CityPlan.StreetLightHeight - 0.17f, y1 = CityPlan.StreetLightHeight - 0.03f, hw = 0.07f, z1 = 1.85f;
         b.AddQuad(new(-hw, y1, 0), new(-hw, y1, z1), new(hw, y1, z1), new(hw, y1, 0));
@@ -30,7 +32,7 @@ public static class CityProps
     private static Mesh Trunk()
     {
         var b = new MeshBuilder();
-        b.AddMesh(Primitives.Lathe("trunk", [(0.26f, 0f), (0.16f, 3.2f)], 5, smooth: true, capBottom: false, capTop: false), Matrix4x4.Identity);
+        b.AddMesh(Primitives.Lathe("trunk", [(TrunkRadius, 0f), (0.16f, 3.2f)], 5, smooth: true, capBottom: false, capTop: false), Matrix4x4.Identity);
         return b.ToMesh("tree trunk");
     }
 
@@ -48,7 +50,7 @@ public static class CityProps
         }
         var shape = new Mesh("crown") { vertices = corners.ToArray(), normals = corners.Select(Vector3.Normalize).ToArray(), triangles = Array.ConvertAll(ball.triangles, t => index[t]) };
         var b = new MeshBuilder();
-        b.AddMesh(shape, new Vector3(0, 4.4f, 0), Quaternion.Identity, new Vector3(2.3f, 2.6f, 2.3f));
+        b.AddMesh(shape, new Vector3(0, CrownCentre, 0), Quaternion.Identity, new Vector3(CrownRadius, 2.6f, CrownRadius));
         return b.ToMesh("tree crown");
     }
 
@@ -70,6 +72,7 @@ public static class CityProps
         {
             var go = Place("Street Light", s, parent);
             Renderer(go, pole, materials.lampPole).cullDistance = CityPlan.PropDrawDistance;
+            Upright(go, LampPoleRadius, CityPlan.StreetLightHeight);
             var light = new GameObject("Light");
             light.transform.SetParent(go.transform, false);
             Renderer(light, head, materials.lampLight).cullDistance = CityPlan.PropDrawDistance;
@@ -80,12 +83,32 @@ public static class CityProps
         {
             var go = Place("Tree", s, parent);
             Renderer(go, trunk, materials.trunk).cullDistance = CityPlan.PropDrawDistance;
-            var top = new GameObject("Crown");
+            Upright(go, TrunkRadius, CrownCentre);
+            var top = new GameObject("Crown") { layer = GameLayers.ThinProp };
             top.transform.SetParent(go.transform, false);
+            var crownBody = top.AddComponent<SphereCollider>();
+            crownBody.center = new Vector3(0f, CrownCentre, 0f);
+            crownBody.radius = CrownRadius;
             var leaves = Renderer(top, crown, materials.crowns[s.variant % materials.crowns.Length]);
             leaves.blobShadow = true;
             leaves.cullDistance = CityPlan.TreeDrawDistance;
         }
+    }
+
+    private const float LampPoleRadius = 0.16f;
+    private const float TrunkRadius = 0.26f;
+    private const float CrownCentre = 4.4f;
+    /// <summary>The crown's narrower width, so a body brushing its edge is not stopped by empty air.</summary>
+    private const float CrownRadius = 2.3f;
+
+    /// <summary>A post standing on the prop's foot, on the thin-prop layer.</summary>
+    private static void Upright(GameObject go, float radius, float height)
+    {
+        go.layer = GameLayers.ThinProp;
+        var post = go.AddComponent<CapsuleCollider>();
+        post.radius = radius;
+        post.height = height;
+        post.center = new Vector3(0f, height / 2f, 0f);
     }
 
     private static GameObject Place(string name, PropPlacements.Spot s, Transform parent)

@@ -28,6 +28,8 @@ public static class CityScene
         Hud.StaminaLayout.Connect(play.core.gameManager, missions.hud.staminaUI!);
         if (missions.hud.transform.root.FindDeep("Minimap view")?.GetComponent<RectTransform>() is { } minimapView)
             Hero.MinimapContent.Build(minimapView);
+        if (missions.hud.tutorialUI?.GetComponent<UI.TutorialUI>() is { } tutorial)
+            Tutorial.TutorialLayout.AddWorldPieces(tutorial, play.hero.transform, missions.director);
         Demo.CityDemo.Build(city, Hero.HeroCity.LandingPoint(city), play.hero.transform);
         var camera = play.camera;
 

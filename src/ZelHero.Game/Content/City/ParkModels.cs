@@ -4,7 +4,7 @@ using ZelHero.Platform;
 namespace ZelHero.Game.Content;
 
 /// <summary>Parks (lawns, crossing paths, a pond, hedges, trees and benches) and the downtown plaza
-/// (stone paving, a fountain, trees in planters).</summary>
+/// (stone paving, the fountain, trees in planters).</summary>
 public static class ParkModels
 {
     private const float PathWidth = 3.2f;
@@ -94,6 +94,17 @@ public static class ParkModels
             props.benches.Add(new PropPlacements.Spot(new Vector3(c.X + dx, y, c.Y + dz), yaw, 1f, 0));
     }
 
+    /// <summary>The raised planters at the plaza's four corners, each with a tree.</summary>
+    public static readonly Vector3 PlanterSize = new(4.5f, 0.6f, 4.5f);
+
+    /// <summary>Where the planters stand on a plaza lot (at the paving's height), with the corner's signs.</summary>
+    public static IEnumerable<(Vector3 centre, int dx, int dz)> Planters(Rect2 lot, float y)
+    {
+        float off = MathF.Min(lot.width, lot.depth) * 0.32f;
+        foreach (var (dx, dz) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
+            yield return (new Vector3(lot.center.X + dx * off, y, lot.center.Y + dz * off), dx, dz);
+    }
+
     private static void Plaza(CityBlock block, float y, ChunkedGeometry geo, int chunk, PropPlacements props)
     {
         var lot = block.lot;
@@ -106,29 +117,23 @@ public static class ParkModels
         var water = geo[chunk, Surface.Water];
         water.color = Color.white;
         var centre = new Vector3(c.X, y, c.Y);
-        details.color = CityPalette.FountainStone;
-        details.AddMesh(Primitives.Cylinder(1f, 1f, 32), centre + new Vector3(0, 0.35f, 0), Quaternion.Identity, new Vector3(8f, 0.7f, 8f));
-        water.AddMesh(Primitives.Cylinder(1f, 1f, 32), centre + new Vector3(0, 0.37f, 0), Quaternion.Identity, new Vector3(7.3f, 0.7f, 7.3f));
-        details.AddMesh(Primitives.Cylinder(1f, 1f, 16), centre + new Vector3(0, 1.4f, 0), Quaternion.Identity, new Vector3(1.2f, 2.2f, 1.2f));
-        details.AddMesh(Primitives.Cylinder(1f, 1f, 24), centre + new Vector3(0, 2.5f, 0), Quaternion.Identity, new Vector3(3.2f, 0.35f, 3.2f));
-        water.AddMesh(Primitives.Cylinder(1f, 1f, 24), centre + new Vector3(0, 2.55f, 0), Quaternion.Identity, new Vector3(2.8f, 0.35f, 2.8f));
-        details.AddMesh(Primitives.Cylinder(1f, 1f, 12), centre + new Vector3(0, 3.2f, 0), Quaternion.Identity, new Vector3(0.5f, 1.2f, 0.5f));
+        Fountain.AddModel(centre, details, water);
 
-        float off = MathF.Min(lot.width, lot.depth) * 0.32f;
-        foreach (var (dx, dz) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
+        foreach (var (p, dx, dz) in Planters(lot, y))
         {
-            var p = centre + new Vector3(dx * off, 0, dz * off);
             details.color = CityPalette.Kerb;
-            details.AddBox(p + new Vector3(0, 0.3f, 0), new Vector3(4.5f, 0.6f, 4.5f), bottom: false);
+            details.AddBox(p + new Vector3(0, PlanterSize.Y / 2f, 0), PlanterSize, bottom: false);
             var soil = geo[chunk, Surface.Grass];
             soil.color = CityPalette.GrassDark;
             soil.AddGroundQuad(p.X - 1.9f, p.Z - 1.9f, p.X + 1.9f, p.Z + 1.9f, y + 0.61f, CityTextures.GrassRepeat);
             props.trees.Add(new PropPlacements.Spot(p + new Vector3(0, 0.6f, 0), dx * 40f + dz * 15f, 1.25f, (dx + dz + 2) % 3));
             props.benches.Add(new PropPlacements.Spot(p + new Vector3(0, 0, -dz * 4f), dz > 0 ? 0f : 180f, 1f, 0));
         }
+        // Half a step round from the axes, so the paving south of the fountain, where the hero lands in
+        // the opening, has no lamp in it.
         for (int k = 0; k < 8; k++)
         {
-            float a = MathF.Tau * k / 8f;
+            float a = MathF.Tau * (k + 0.5f) / 8f;
             var p = centre + new Vector3(MathF.Sin(a) * 13f, 0, MathF.Cos(a) * 13f);
             props.lamps.Add(new PropPlacements.Spot(p, a * MathUtil.Rad2Deg + 180f, 0.7f, 0));
         }

@@ -11,6 +11,9 @@ public static class CameraContent
     /// <summary>Between 1 and 19: below every raised mode camera, above every dropped one.</summary>
     public const int RunPriority = 10;
 
+    /// <summary>Metres a free-look camera may trail its orbit place.</summary>
+    private const float MaxLag = 2.5f;
+
     /// <summary>Fills the camera fields of <paramref name="manager"/>, all following <paramref name="hero"/>.</summary>
     public static void Build(ZelGameManager manager, Transform parent, Transform hero, Vector3 landingPoint)
     {
@@ -21,6 +24,7 @@ public static class CameraContent
         camera.nearClipPlane = 0.3f;
         // The whole city and its border stay in view from the opening shot.
         camera.farClipPlane = 1500f;
+        camera.cullingMask = ~(1 << GameLayers.MinimapOnly);
         main.AddComponent<AudioListener>();
         var brain = main.AddComponent<CameraBrain>();
         brain.defaultBlend = new CameraBlendDefinition(CameraBlendStyle.EaseInOut, 0.6f);
@@ -59,8 +63,9 @@ public static class CameraContent
         manager.dashMeleeCamera = Virtual("Dash Melee Camera", parent, hero, hero, new Vector3(6f, 2f, -2f), new Vector3(0f, 1.2f, 2f), 75f);
         // Close and from the front: the hero's face at the moment of the rescue.
         manager.rescueCamera = Virtual("Rescue Camera", parent, hero, hero, new Vector3(-1.5f, 1.8f, 3.5f), new Vector3(0f, 1.5f, 0f), 50f);
-        // Over the right shoulder, aiming far ahead so the screen centre is where the beam goes.
-        manager.laserCamera = Virtual("Laser Camera", parent, hero, hero, new Vector3(0.8f, 1.9f, -2.8f), new Vector3(0f, 1.7f, 12f), 55f);
+        // Over the right shoulder, wide enough of the head that the beam crosses the screen to its centre; the
+        // laser aims it (it looks at the laser's aim point while the laser is on).
+        manager.laserCamera = Virtual("Laser Camera", parent, hero, hero, new Vector3(1.3f, 1.9f, -3.2f), new Vector3(0f, 1.7f, 12f), 55f);
         // Low and to the side so punches land towards the camera.
         manager.punchCamera = Virtual("Punch Camera", parent, hero, hero, new Vector3(2.5f, 1.5f, -3.5f), new Vector3(0f, 1.2f, 1f), 60f);
         // Behind and above the hero; the boss fight sets the flying boss as the aim.
@@ -80,13 +85,27 @@ public static class CameraContent
         cam.lookAtOffset = lookAt;
         cam.fieldOfView = fov;
         cam.positionDamping = damping;
+        // However fast the hero goes (sprint flight, flash), the camera stays near enough that he reads.
+        cam.maxLag = MaxLag;
         (cam.GetRig(0).height, cam.GetRig(0).radius) = top;
         (cam.GetRig(1).height, cam.GetRig(1).radius) = middle;
         (cam.GetRig(2).height, cam.GetRig(2).radius) = bottom;
         (cam.m_RecenterToTargetHeading.waitTime, cam.m_RecenterToTargetHeading.recenteringTime) = (headingWait, headingTime);
         (cam.m_YAxisRecentering.waitTime, cam.m_YAxisRecentering.recenteringTime) = (yWait, yTime);
         go.AddComponent<ShakeCamera>().camrigType = CamrigType.FreeLook;
+        Collision(go);
         return cam;
+    }
+
+    /// <summary>The cameras that follow the hero come in ahead of buildings, the ground and the fountain,
+    /// and look past lamp posts and trees.</summary>
+    private static void Collision(GameObject camera)
+    {
+        var collider = camera.AddComponent<CameraCollider>();
+        collider.collideAgainst = GameLayers.Mask(GameLayers.Default, GameLayers.Object);
+        collider.radius = 0.3f;
+        collider.minimumDistance = 1f;
+        collider.easeOutTime = 0.6f;
     }
 
     private static VirtualCamera Virtual(string name, Transform parent, Transform? follow, Transform lookAt, Vector3 offset, Vector3 aim, float fov, float aimDamping = 0f)
@@ -104,6 +123,7 @@ public static class CameraContent
         // Action cameras stay close: a little lag keeps them from feeling bolted on.
         cam.damping = new Vector3(0.15f);
         go.AddComponent<ShakeCamera>().camrigType = CamrigType.Virtual;
+        if (follow is not null) Collision(go);
         return cam;
     }
 }

@@ -98,7 +98,7 @@ public static class HeroCharacters
         c.dashTrail = Trail(rig.chest, "Dash Trail", d.energy, 0.45f, 0.6f, on: false);
         c.windTrails = [Trail(rig.leftHand, "Wind Trail L", Color.white, 0.35f, 0.12f, on: false), Trail(rig.rightHand, "Wind Trail R", Color.white, 0.35f, 0.12f, on: false)];
         c.flashTrails = [Trail(rig.leftFoot, "Flash Trail L", d.energy, 0.5f, 0.25f, on: false), Trail(rig.rightFoot, "Flash Trail R", d.energy, 0.5f, 0.25f, on: false)];
-        c.laser = Laser(rig.head, d);
+        c.laser = LaserContent.Build(rig.head, new Vector3(0f, d.proportions.headSize * 0.56f, d.proportions.headSize * 0.45f), d.energy);
         foreach (var hand in new[] { rig.leftHand, rig.rightHand }) FistHitBox(hand);
         return c;
     }
@@ -152,27 +152,6 @@ public static class HeroCharacters
         trail.minVertexDistance = 0.2f;
         trail.colorGradient = new Gradient((0f, colour.WithAlpha(0.8f)), (1f, colour.WithAlpha(0f)));
         go.SetActive(on);
-        return go;
-    }
-
-    /// <summary>The beam from the eyes, 60 m along the head's facing; switched on with the laser state.</summary>
-    private static GameObject Laser(Transform head, Design d)
-    {
-        var go = new GameObject("Laser");
-        go.transform.SetParent(head, false);
-        go.transform.localPosition = new Vector3(0f, d.proportions.headSize * 0.56f, d.proportions.headSize * 0.45f);
-        var line = go.AddComponent<LineRenderer>();
-        line.useWorldSpace = false;
-        line.positionCount = 2;
-        line.SetPosition(0, Vector3.Zero);
-        line.SetPosition(1, new Vector3(0f, 0f, 60f));
-        line.startWidth = 0.18f;
-        line.endWidth = 0.35f;
-        line.startColor = Color.Lerp(d.energy, Color.white, 0.5f);
-        line.endColor = d.energy.WithAlpha(0.6f);
-        line.texture = EffectTextures.Band;
-        line.textureScrollSpeed = 4f;
-        go.SetActive(false);
         return go;
     }
 

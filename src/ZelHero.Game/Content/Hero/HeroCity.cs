@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZelHero.Game.Content.Core;
+using ZelHero.Game.Hero;
 using ZelHero.Game.Hero.CameraRig;
 using ZelHero.Platform;
 
@@ -36,7 +37,21 @@ public static class HeroCity
         // The HUD is laid out on 1080p and scales with the window's height.
         var canvas = UiBuild.Canvas("Play Screen", HudSortingOrder, 1920f, 1080f, 1f);
         var controls = HeroControls.Build(canvas.transform, hero.playerInput);
+        if (hero.GetComponent<CheckCollisionPlayer>() is { } edge) edge.warningTutorialText = EdgeWarning(canvas.transform);
         new GameObject("Camera Drag Input").AddComponent<CamrigCrossPlatformInput>();
         return new Objects(hero, core, controls, core.gameManager.mainCamera!);
     }
+
+    /// <summary>The play-area warning: a banner across the upper middle of the screen, shown for a moment
+    /// when the hero meets the edge of the city.</summary>
+    private static GameObject EdgeWarning(Transform canvas)
+    {
+        var banner = UiBuild.Element("Edge Warning", canvas, new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(900f, 90f));
+        banner.Image(EdgeWarningBack).raycastTarget = false;
+        UiBuild.Stretched("Text", banner).Label("The city ends here: turn back", 44f, Color.white).fontStyle = FontStyle.Bold;
+        banner.gameObject.SetActive(false);
+        return banner.gameObject;
+    }
+
+    private static readonly Color EdgeWarningBack = new(0.75f, 0.12f, 0.1f, 0.85f);
 }

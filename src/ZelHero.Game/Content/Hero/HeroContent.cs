@@ -102,7 +102,9 @@ public static class HeroContent
         controller.animator = animator;
 
         root.AddComponent<CheckCollisionPlayer>();
+        root.AddComponent<CityEdgeTurnBack>();
         root.AddComponent<HeroReportFacts>();
+        root.AddComponent<AbilityReportFacts>();
         root.SetActive(true);
         return player;
     }

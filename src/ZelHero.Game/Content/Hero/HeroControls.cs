@@ -140,4 +140,11 @@ public static class HeroControls
         "Alpha1" => "1",
         _ => key,
     };
+
+    public static string PadName(string button) => button switch
+    {
+        "LeftStickClick" => "left stick click",
+        "RightStickClick" => "right stick click",
+        _ => button,
+    };
 }

@@ -29,6 +29,7 @@ public static class MinimapContent
         camera.targetTexture = target;
         camera.depth = -10f;
         go.AddComponent<MinimapCamera>();
+        Hud.MinimapMarks.Arrow();
 
         var picture = UiBuild.Stretched("Minimap picture", view);
         var raw = picture.gameObject.AddComponent<RawImage>();

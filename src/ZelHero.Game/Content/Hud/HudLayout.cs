@@ -51,7 +51,7 @@ public static class HudLayout
         BuildMissionWarning(hud, root);
         BuildNotices(hud, root);
         hud.staminaUI = StaminaLayout.Build(hud, root, screen);
-        BuildFeaturePanels(hud, screen);
+        BuildFeaturePanels(hud, screen, heroControls);
         BuildOverlays(hud, screen);
 
         canvas.gameObject.SetActive(true);
@@ -78,9 +78,10 @@ public static class HudLayout
         icon.gameObject.SetActive(false);
         hud.minimapIconUI = iconUi;
 
-        // Under the minimap: the rank, then the doubled-reward offer, both ending above the stick.
-        hud.rankUI = Hidden(UiBuild.Element("Rank panel", root, TopLeft, new Vector2(Margin, -Margin * 2f - MinimapSize), new Vector2(MinimapSize, SidePanelHeight)));
-        hud.x2CurrencyUI = Hidden(UiBuild.Element("Double reward panel", root, TopLeft, new Vector2(Margin, -Margin * 3f - MinimapSize - SidePanelHeight), new Vector2(MinimapSize, SidePanelHeight)));
+        // Under the minimap: the rank (it hides itself until play starts), then the doubled-reward offer,
+        // both ending above the stick.
+        hud.rankUI = RewardPanels.Rank(root, TopLeft, new Vector2(Margin, -Margin * 2f - MinimapSize), new Vector2(MinimapSize, SidePanelHeight));
+        hud.x2CurrencyUI = RewardPanels.DoubleReward(root, TopLeft, new Vector2(Margin, -Margin * 3f - MinimapSize - SidePanelHeight), new Vector2(MinimapSize, SidePanelHeight), hud.buttonTag);
     }
 
     private static void BuildTopRight(ZelUIManager hud, Transform root)
@@ -90,7 +91,9 @@ public static class HudLayout
         hud.homeButton = home.gameObject;
 
         // Coins under the home button; the frame rate beside it, clear of the warning at 4:3.
-        hud.currencyUI = Hidden(UiBuild.Element("Currency panel", root, TopRight, new Vector2(-Margin, -Margin * 2f - SmallButtonSize), new Vector2(300f, 90f)));
+        hud.currencyUI = RewardPanels.Currency(root, TopRight, new Vector2(-Margin, -Margin * 2f - SmallButtonSize), new Vector2(300f, 90f));
+        hud.currencyUI.x2CurrencyUI = hud.x2CurrencyUI;
+        if (hud.x2CurrencyUI is not null) hud.x2CurrencyUI.currencyUI = hud.currencyUI;
         var fps = UiBuild.Element("FPS", root, TopRight, new Vector2(-Margin * 1.5f - SmallButtonSize, -Margin - (SmallButtonSize - 40f) * 0.5f), new Vector2(160f, 40f));
         hud.fpsText = fps.Label("", 26f, TextColour.WithAlpha(0.7f), TextAnchor.MiddleRight);
     }
@@ -183,13 +186,14 @@ public static class HudLayout
         Hidden(timer);
     }
 
-    private static void BuildFeaturePanels(ZelUIManager hud, Transform root)
+    private static void BuildFeaturePanels(ZelUIManager hud, Transform root, HeroControls.Objects? heroControls)
     {
         hud.challengeTriggerUI = Hidden(UiBuild.Stretched("Challenge trigger panel", root));
         hud.challengeUI = Hidden(UiBuild.Stretched("Challenge panel", root));
         hud.flashPopUpUI = Hidden(UiBuild.Stretched("Flash pop-up", root));
-        hud.tutorialUI = Hidden(UiBuild.Stretched("Tutorial panel", root));
-        hud.controlTutorialUI = Hidden(UiBuild.Stretched("Control tutorial", root));
+        var border = Tutorial.TutorialLayout.BuildBorder(root);
+        hud.tutorialUI = Tutorial.TutorialLayout.Build(root, border).gameObject;
+        hud.controlTutorialUI = Tutorial.ControlTutorialLayout.Build(root, border, heroControls);
     }
 
     private static void BuildOverlays(ZelUIManager hud, Transform root)

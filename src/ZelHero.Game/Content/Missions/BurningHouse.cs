@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZelHero.Game.Content.Effects;
+using ZelHero.Game.Content.Hud;
 using ZelHero.Game.Core;
 using ZelHero.Game.Missions;
 using ZelHero.Platform;
@@ -70,7 +71,7 @@ public static class BurningHouse
         }
 
         Beacon(root.transform, BeaconColour, HouseSize.Y + 3f, 45f);
-        scenario.icon = MinimapIcon(root.transform, BeaconColour, 47f);
+        scenario.icon = MinimapMarks.Icon(root.transform, BeaconColour);
         // Tall enough that a hero landing on the roof can put the fire out from there.
         RescueWiring.Add(root, MissionValues.FireActionHalfSize, HouseSize.Y + 4f, mission.Extinguish, scenario);
         return root;

@@ -35,11 +35,4 @@ internal static class MissionParts
         var glow = new Material("Beacon " + colour, colour.WithAlpha(0.25f)) { unlit = true, blend = BlendMode.Alpha, fog = false, doubleSided = true };
         Part("Beacon", parent, Primitives.UnitCylinder, new Vector3(0f, (bottom + top) * 0.5f, 0f), new Vector3(1.2f, top - bottom, 1.2f), glow);
     }
-
-    /// <summary>The flat marker the top-down minimap camera sees; it lies flat whatever the mission's turn.</summary>
-    public static Transform MinimapIcon(Transform parent, Color colour, float height)
-    {
-        var icon = new Material("Minimap icon " + colour, colour) { unlit = true, fog = false, doubleSided = true };
-        return Part("Minimap icon", parent, Primitives.UnitPlane, new Vector3(0f, height, 0f), new Vector3(6f, 1f, 6f), icon).transform;
-    }
 }

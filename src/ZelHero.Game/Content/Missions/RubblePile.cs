@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZelHero.Game.Content.Animation;
+using ZelHero.Game.Content.Hud;
 using ZelHero.Game.Core;
 using ZelHero.Game.Missions;
 using ZelHero.Platform;
@@ -74,7 +75,7 @@ public static class RubblePile
         mission.stones = Stones.Select((s, i) => Stone(root.transform, i, s.at, s.size, s.tilt)).ToArray();
 
         Beacon(root.transform, BeaconColour, 3.5f, 40f);
-        scenario.icon = MinimapIcon(root.transform, BeaconColour, 42f);
+        scenario.icon = MinimapMarks.Icon(root.transform, BeaconColour);
         RescueWiring.Add(root, MissionValues.RubbleActionHalfSize, 4f, mission.Rescue, scenario);
         return root;
     }

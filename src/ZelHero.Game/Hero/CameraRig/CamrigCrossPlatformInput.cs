@@ -32,6 +32,9 @@ public sealed class CamrigCrossPlatformInput : Behaviour
     /// button stays free for the on-screen controls and attacks).</summary>
     public int mouseLookButton = 1;
 
+    /// <summary>Mouse movement alone drags, with no button held (the laser aims with the mouse).</summary>
+    public bool aimWithMouse;
+
     /// <summary>Axis units per pixel of mouse movement while looking.</summary>
     public float mouseAxisPerPixel = 0.1f;
 
@@ -140,7 +143,7 @@ public sealed class CamrigCrossPlatformInput : Behaviour
         }
     }
 
-    private bool LookHeld => Input.cursorLocked || Input.GetMouseButton(mouseLookButton);
+    private bool LookHeld => aimWithMouse || Input.cursorLocked || Input.GetMouseButton(mouseLookButton);
 
     private float DesktopAxis(string axisName)
     {

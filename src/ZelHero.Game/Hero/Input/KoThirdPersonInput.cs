@@ -40,6 +40,8 @@ public class KoThirdPersonInput : MeleeCombatInput
     /// <summary>The movement and flight inputs, in their order.</summary>
     public void BaseInputHandle()
     {
+        // Taken before the jump inputs: the press that starts a jump is not also a take-off held for it.
+        jumpWasPending = ko!.jumpPending;
         MoveInput();
         DashInput();
         CrouchInput();
@@ -71,7 +73,13 @@ public class KoThirdPersonInput : MeleeCombatInput
         else c.SprintCustom(false);
     }
 
-    public override bool JumpConditions() => base.JumpConditions() && !ko!.isFlying;
+    /// <summary>A take-off pressed while a jump waited out its delay, held until the jump is under way.</summary>
+    private bool takeOffHeld;
+    private bool jumpWasPending;
+
+    /// <summary>The kit's conditions, not flying, and no jump already waiting out its delay: a second press
+    /// then is a take-off, not a new jump.</summary>
+    public override bool JumpConditions() => base.JumpConditions() && !ko!.isFlying && !ko.jumpPending;
 
     /// <summary>The standing jump: a long press of up to 1.5 s charges it.</summary>
     public override void JumpInput()
@@ -99,15 +107,24 @@ public class KoThirdPersonInput : MeleeCombatInput
     }
 
     /// <summary>Take-off and landing on the fly button, then the vertical flight direction: from the drag
-    /// while locked on the flying boss, else from the fly camera's vertical orbit.</summary>
+    /// while locked on the flying boss, else from the fly camera's vertical orbit. A press during a jump's
+    /// delay, which the jump would refuse, is held and takes off as soon as the jump is under way.</summary>
     public virtual void FlyInput()
     {
         var c = ko!;
+        if (!c.jumpPending && !c.isJumping) takeOffHeld = false;
+        bool wasFlying = c.isFlying;
         if (flyInput.GetButtonDown())
         {
-            c.Fly();
+            takeOffHeld = !c.Fly() && jumpWasPending && c.jumpPending;
             c.ResetLaser();
         }
+        else if (takeOffHeld && c.isJumping)
+        {
+            takeOffHeld = false;
+            c.Fly();
+        }
+        if (c.isFlying && !wasFlying) ZelGameManager.instance?.LevelFlyCamera();
         int direction;
         if (ZelPlayer.instance is { } p && p.IsLockBossFlying())
             direction = FlightRules.DirectionFromDrag(CamrigCrossPlatformInput.instance?.GetTouchDelta().Y ?? 0f);

@@ -95,4 +95,13 @@ public static class FlightRules
         var target = rotation * QuaternionMath.Euler(eulerDegrees);
         return Quaternion.Normalize(Quaternion.Lerp(rotation, target, MathF.Min(1f, rate * dt)));
     }
+
+    /// <summary>The velocity with its push into a wall of normal <paramref name="normal"/> taken out; only the
+    /// wall's horizontal facing counts, so sliding along a facade keeps the climb or dive.</summary>
+    public static Vector3 AlongWall(Vector3 velocity, Vector3 normal)
+    {
+        var n = UnitOrZero(normal with { Y = 0f });
+        float into = Vector3.Dot(velocity, n);
+        return into < 0f ? velocity - n * into : velocity;
+    }
 }

@@ -25,27 +25,31 @@ public class KoThirdPersonController : KoThirdPersonMotor
     /// crouching) only during a jump, so a take-off from the ground needs a jump first. A take-off at the
     /// very start of a jump, feet still on the ground, keeps the jump's upward speed and a moment's grace,
     /// or the next ground check would end the flight before the hero left the ground.</summary>
-    public void Fly()
+    /// <returns>False when nothing happened: on the ground with no jump under way.</returns>
+    public bool Fly()
     {
         if (isFlying)
         {
             isFlying = false;
             if (_rigidbody is { } rb) rb.useGravity = true;
-            return;
+            return true;
         }
         if (!isGrounded && !isCrouching)
         {
             isFlying = true;
             isJumping = false;
+            return true;
         }
-        else if (isJumping)
-        {
-            isFlying = true;
-            isJumping = false;
-            takeOffTime = Time.time;
-            if (_rigidbody is { } rb) rb.velocity = rb.velocity with { Y = MathF.Max(rb.velocity.Y, jumpHeight * jumpMultiplier) };
-        }
+        if (!isJumping) return false;
+        isFlying = true;
+        isJumping = false;
+        takeOffTime = Time.time;
+        if (_rigidbody is { } body) body.velocity = body.velocity with { Y = MathF.Max(body.velocity.Y, jumpHeight * jumpMultiplier) };
+        return true;
     }
+
+    /// <summary>A jump has been started and waits out its delay before the hero leaves the ground.</summary>
+    public bool jumpPending => delayToJump is { IsRunning: true };
 
     public float speed => velocity.Length();
 

@@ -187,7 +187,30 @@ public class KoThirdPersonMotor : ThirdPersonController
         }
         float factor = isSprinting ? flySpeeds.flyFastSpeed : flySpeeds.flySpeed;
         var target = FlightRules.HorizontalTarget(transform.forward, input.X, input.Z, flyForward, factor, speedMultiplier);
-        rb.velocity = FlightRules.ApproachHorizontal(rb.velocity, target, flyVelocityLerp, dt);
+        rb.velocity = SlideAlongWalls(FlightRules.ApproachHorizontal(rb.velocity, target, flyVelocityLerp, dt), dt);
+    }
+
+    private CityEdgeTurnBack? edge;
+
+    /// <summary>Solid things the flying hero slides along rather than sticking to.</summary>
+    public LayerMask wallLayer = GameLayers.Mask(GameLayers.Default, GameLayers.Object, GameLayers.ThinProp);
+
+    /// <summary>Flying into a facade keeps the part of the velocity along it: pressed flat against the wall,
+    /// friction would pin the hero in place.</summary>
+    private Vector3 SlideAlongWalls(Vector3 velocity, float dt)
+    {
+        var flat = velocity with { Y = 0f };
+        float speed = flat.Length();
+        if (speed < 0.1f) return velocity;
+        var direction = flat / speed;
+        // From a little behind the body, so a wall already touched is still found.
+        const float back = 0.25f;
+        var from = transform.TransformPoint(colliderCenter) - direction * back;
+        float radius = flyColliderRadius * 0.9f;
+        if (!Physics.SphereCast(from, radius, direction, out var hit, back + speed * dt + 0.2f, wallLayer, QueryTriggerInteraction.Ignore))
+            return velocity;
+        if (hit.collider is { } wall && wall.CompareTag(CityEdgeTurnBack.BorderTag)) (edge ??= GetComponent<CityEdgeTurnBack>())?.Meet(hit.normal, hit.point);
+        return FlightRules.AlongWall(velocity, hit.normal);
     }
 
     /// <summary>The falling phase of the fly-down attack pushes the hero down along its up vector.</summary>

@@ -10,7 +10,13 @@ public sealed class CheckCollisionPlayer : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!collision.gameObject.CompareTag("Border") || warningTutorialText is null || warningTutorialText.activeSelf) return;
+        if (collision.gameObject.CompareTag("Border")) ShowWarning();
+    }
+
+    /// <summary>Shows the warning for a second, unless it already shows.</summary>
+    public void ShowWarning()
+    {
+        if (warningTutorialText is null || warningTutorialText.activeSelf) return;
         warningTutorialText.SetActive(true);
         StartRoutine(HideWarning(warningTutorialText));
     }

@@ -84,17 +84,17 @@ public sealed class AdManager : Singleton<AdManager>, IAdsClient
     {
         if (!QuillRemoteConfig.GetBoolConfig(AdsSwitch, true))
         {
-            Log.Info("Ads are switched off: rewarded video not shown");
+            Log.Verbose("Ads are switched off: rewarded video not shown");
             Deliver(onRewarded, ShowResult.Failed);
             return;
         }
         if (IsRewardedVideoReady && _rewarded is not null)
         {
-            Log.Info("<color=green>Show Video Reward</color>");
+            Log.Verbose("<color=green>Show Video Reward</color>");
             _rewarded.ShowRewardedAd(placementName, onRewarded);
             return;
         }
-        Log.Info("<color=green>ShowRewardedAdFailed</color>");
+        Log.Verbose("<color=green>ShowRewardedAdFailed</color>");
         Deliver(onRewarded, ShowResult.Failed);
     }
 
@@ -135,7 +135,7 @@ public sealed class AdManager : Singleton<AdManager>, IAdsClient
 
     public void OnPause(bool isPause)
     {
-        Log.Info($"OnApplicationPause: {isPause}");
+        Log.Verbose($"OnApplicationPause: {isPause}");
         network.OnApplicationPause(isPause);
     }
 
@@ -143,7 +143,7 @@ public sealed class AdManager : Singleton<AdManager>, IAdsClient
     {
         bool consent = PlayerPrefs.GetInt(ConsentKey, 1) == 1;
         network.SetConsent(consent);
-        Log.Info($"SetConsent: {consent}");
+        Log.Verbose($"SetConsent: {consent}");
     }
 
     // ----- retries and capping clock, driven by the adapters -----
@@ -166,19 +166,19 @@ public sealed class AdManager : Singleton<AdManager>, IAdsClient
 
     private void SdkInitializationCompletedEvent()
     {
-        Log.Info("SdkInitializationCompletedEvent");
+        Log.Verbose("SdkInitializationCompletedEvent");
         network.ValidateIntegration();
     }
 
     private void ImpressionSuccessEvent(ImpressionData data)
     {
-        Log.Info($"ImpressionSuccessEvent: {data.adUnit}");
+        Log.Verbose($"ImpressionSuccessEvent: {data.adUnit}");
         if (!string.IsNullOrEmpty(data.adNetwork)) Analytics.LogAdRevenueIronSource_Firebase(data);
     }
 
     private void ImpressionDataReadyEvent(ImpressionData data)
     {
-        Log.Info($"ImpressionDataReadyEvent: {data.adUnit}");
+        Log.Verbose($"ImpressionDataReadyEvent: {data.adUnit}");
         if (!string.IsNullOrEmpty(data.adNetwork)) Analytics.LogAdRevenueIronSource_AppsFlyer(data);
     }
 }

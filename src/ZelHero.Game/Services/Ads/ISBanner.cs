@@ -18,17 +18,17 @@ public sealed class ISBanner
         var events = network.bannerEvents;
         events.Loaded += BannerOnAdLoadedEvent;
         events.LoadFailed += BannerOnAdLoadFailedEvent;
-        events.Clicked += () => Log.Info("BannerOnAdClickedEvent");
-        events.ScreenPresented += () => Log.Info("BannerOnAdScreenPresentedEvent");
-        events.ScreenDismissed += () => Log.Info("BannerOnAdScreenDismissedEvent");
-        events.LeftApplication += () => Log.Info("BannerOnAdLeftApplicationEvent");
+        events.Clicked += () => Log.Verbose("BannerOnAdClickedEvent");
+        events.ScreenPresented += () => Log.Verbose("BannerOnAdScreenPresentedEvent");
+        events.ScreenDismissed += () => Log.Verbose("BannerOnAdScreenDismissedEvent");
+        events.LeftApplication += () => Log.Verbose("BannerOnAdLeftApplicationEvent");
         if (!DataManager.IsNoAds) LoadBanner();
     }
 
     public void LoadBanner()
     {
         network.LoadBanner(BannerSize.Banner with { adaptive = true }, BannerPosition.Top);
-        Log.Info("Start load Banner Ad...");
+        Log.Verbose("Start load Banner Ad...");
     }
 
     public void LoadCustomBanner(int width, int height) =>
@@ -41,19 +41,19 @@ public sealed class ISBanner
     public IEnumerator ReloadBannerAds(float time)
     {
         yield return new WaitForSeconds(time);
-        Log.Info("Banner Ad Load Failed. Try again after 1s");
+        Log.Verbose("Banner Ad Load Failed. Try again after 1s");
         LoadBanner();
     }
 
     private void BannerOnAdLoadedEvent()
     {
-        Log.Info("BannerOnAdLoadedEvent");
+        Log.Verbose("BannerOnAdLoadedEvent");
         if (_adsClient._reloadBanner is not null) _adsClient.ReLoadBanner(false);
     }
 
     private void BannerOnAdLoadFailedEvent(AdError error)
     {
         _adsClient.ReLoadBanner(true);
-        Log.Info($"BannerOnAdLoadFailedEvent code: {error.code}, description: {error.description}");
+        Log.Verbose($"BannerOnAdLoadFailedEvent code: {error.code}, description: {error.description}");
     }
 }

@@ -20,9 +20,9 @@ public sealed class ISInterstitial
         events.LoadFailed += InterstitialOnAdLoadFailed;
         events.ShowFailed += InterstitialOnAdShowFailedEvent;
         events.Closed += InterstitialOnAdClosedEvent;
-        events.Opened += () => Log.Info("InterstitialOnAdOpenedEvent");
-        events.Clicked += () => Log.Info("InterstitialOnAdClickedEvent");
-        events.ShowSucceeded += () => Log.Info("InterstitialOnAdShowSucceededEvent");
+        events.Opened += () => Log.Verbose("InterstitialOnAdOpenedEvent");
+        events.Clicked += () => Log.Verbose("InterstitialOnAdClickedEvent");
+        events.ShowSucceeded += () => Log.Verbose("InterstitialOnAdShowSucceededEvent");
         LoadInterstitialAd();
     }
 
@@ -44,25 +44,25 @@ public sealed class ISInterstitial
 
     private void InterstitialOnAdReadyEvent()
     {
-        Log.Info("InterstitialOnAdReadyEvent");
+        Log.Verbose("InterstitialOnAdReadyEvent");
         if (_adsClient._reloadIntertisial is not null) _adsClient.ReLoadIntertisial(false);
     }
 
     private void InterstitialOnAdLoadFailed(AdError error)
     {
-        Log.Info($"InterstitialOnAdLoadFailed code: {error.code}, description: {error.description}");
+        Log.Verbose($"InterstitialOnAdLoadFailed code: {error.code}, description: {error.description}");
         _adsClient.ReLoadIntertisial(true);
     }
 
     private void InterstitialOnAdShowFailedEvent(AdError error)
     {
-        Log.Info($"InterstitialOnAdShowFailedEvent code: {error.code}, description: {error.description}");
+        Log.Verbose($"InterstitialOnAdShowFailedEvent code: {error.code}, description: {error.description}");
         LoadInterstitialAd();
     }
 
     private void InterstitialOnAdClosedEvent()
     {
-        Log.Info("InterstitialOnAdClosedEvent");
+        Log.Verbose("InterstitialOnAdClosedEvent");
         LoadInterstitialAd();
         AdManager.Instance.SetLastTimeShowed();
     }

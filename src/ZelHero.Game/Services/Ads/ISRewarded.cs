@@ -24,11 +24,11 @@ public sealed class ISRewarded
         events.ShowFailed += RewardedVideoOnAdShowFailedEvent;
         events.LoadFailed += RewardedVideoOnAdLoadFailedEvent;
         events.Closed += RewardedVideoOnAdClosedEvent;
-        events.Opened += () => Log.Info("RewardedVideoOnAdOpenedEvent");
-        events.Clicked += p => Log.Info($"RewardedVideoOnAdClickedEvent: {p.placementName}");
-        events.Started += () => Log.Info("RewardedVideoOnAdStartedEvent");
-        events.Ended += () => Log.Info("RewardedVideoOnAdEndedEvent");
-        events.AvailabilityChanged += available => Log.Info($"RewardedVideoOnAdAvailable: {available}");
+        events.Opened += () => Log.Verbose("RewardedVideoOnAdOpenedEvent");
+        events.Clicked += p => Log.Verbose($"RewardedVideoOnAdClickedEvent: {p.placementName}");
+        events.Started += () => Log.Verbose("RewardedVideoOnAdStartedEvent");
+        events.Ended += () => Log.Verbose("RewardedVideoOnAdEndedEvent");
+        events.AvailabilityChanged += available => Log.Verbose($"RewardedVideoOnAdAvailable: {available}");
     }
 
     public bool IsLoaded() => network.IsRewardedVideoAvailable();
@@ -51,26 +51,26 @@ public sealed class ISRewarded
 
     private void RewardedVideoOnAdRewardedEvent(AdPlacement placement)
     {
-        Log.Info($"RewardedVideoOnAdRewardedEvent: {placement.rewardAmount} {placement.rewardName}");
+        Log.Verbose($"RewardedVideoOnAdRewardedEvent: {placement.rewardAmount} {placement.rewardName}");
         rewardedThisShow = true;
         GiveRewardResult(ShowResult.Finished);
     }
 
     private void RewardedVideoOnAdShowFailedEvent(AdError error)
     {
-        Log.Info($"RewardedVideoOnAdShowFailedEvent code: {error.code}, description: {error.description}");
+        Log.Verbose($"RewardedVideoOnAdShowFailedEvent code: {error.code}, description: {error.description}");
         GiveRewardResult(ShowResult.Failed);
     }
 
     private void RewardedVideoOnAdLoadFailedEvent(AdError error)
     {
-        Log.Info($"RewardedVideoOnAdLoadFailedEvent code: {error.code}, description: {error.description}");
+        Log.Verbose($"RewardedVideoOnAdLoadFailedEvent code: {error.code}, description: {error.description}");
         GiveRewardResult(ShowResult.Failed);
     }
 
     private void RewardedVideoOnAdClosedEvent()
     {
-        Log.Info("RewardedVideoOnAdClosedEvent");
+        Log.Verbose("RewardedVideoOnAdClosedEvent");
         AdManager.Instance.SetLastTimeShowed();
         if (!rewardedThisShow) GiveRewardResult(ShowResult.Skipped);
     }

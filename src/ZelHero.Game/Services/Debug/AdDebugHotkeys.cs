@@ -22,23 +22,23 @@ public sealed class AdDebugHotkeys : Behaviour
     {
         if (Input.GetKeyDown(RewardedKey))
         {
-            Log.Info("Debug: rewarded video requested");
+            Log.Verbose("Debug: rewarded video requested");
             AdManager.Instance.ShowRewardedVideo("adsUniqueBtn", result =>
             {
                 lastResult = result;
-                Log.Info($"Debug: rewarded video result {result}");
+                Log.Verbose($"Debug: rewarded video result {result}");
             });
         }
         if (Input.GetKeyDown(InterstitialKey))
         {
             double since = (AdManager.Now - AdManager.LastTimeShowed).TotalSeconds;
-            Log.Info($"Debug: interstitial requested (capping {AdManager.cappingTime} s, last ad closed {(since > 1e6 ? "never" : $"{since:0.0} s ago")})");
+            Log.Verbose($"Debug: interstitial requested (capping {AdManager.cappingTime} s, last ad closed {(since > 1e6 ? "never" : $"{since:0.0} s ago")})");
             AdManager.Instance.ShowInterstitial("Click Show Interstitial");
         }
         if (Input.GetKeyDown(BannerKey))
         {
             bannerShown = !bannerShown;
-            Log.Info($"Debug: banner {(bannerShown ? "shown" : "hidden")}");
+            Log.Verbose($"Debug: banner {(bannerShown ? "shown" : "hidden")}");
             AdManager.Instance.ToggleBanner(bannerShown);
         }
         if (Input.GetKeyDown(FetchKey)) QuillRemoteConfig.FetchDataNow();

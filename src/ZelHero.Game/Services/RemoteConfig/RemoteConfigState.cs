@@ -35,7 +35,7 @@ internal sealed class RemoteConfigState : RuntimeService
 
     public IReadOnlyCollection<string> firebaseRemoteKeys => Volatile.Read(ref activated).keys;
 
-    public void DebugLog(string s) => log.Info(s);
+    public void DebugLog(string s) => log.Verbose(s);
 
     // ----- fetch cycle -----
 
@@ -52,7 +52,12 @@ internal sealed class RemoteConfigState : RuntimeService
     public void FetchComplete(Task fetchTask)
     {
         if (fetchTask.IsCanceled) DebugLog("Fetch canceled.");
-        else if (fetchTask.IsFaulted) DebugLog($"Fetch encountered an error. ({fetchTask.Exception!.InnerException?.Message})");
+        else if (fetchTask.IsFaulted)
+        {
+            // The quoted line stays exact; what went wrong follows on a line of its own.
+            DebugLog("Fetch encountered an error.");
+            DebugLog(fetchTask.Exception!.InnerException?.Message ?? fetchTask.Exception.Message);
+        }
         else DebugLog("Fetch completed successfully!");
         var info = service.Info;
         switch (info.lastFetchStatus)

@@ -35,5 +35,5 @@ public sealed class MockLogServer : IUserLog
     public void LogSelectContent(string content, string paramName, string paramValue) =>
         LogMessage("Select content " + content + " - " + paramName + " - " + paramValue);
 
-    private static void LogMessage(string message) => Log.Info("<color=#00FFA3>Mock log: " + message + "</color>");
+    private static void LogMessage(string message) => Log.Verbose("<color=#00FFA3>Mock log: " + message + "</color>");
 }

@@ -19,7 +19,7 @@ public sealed class AdNetwork : RuntimeService
     {
         public readonly AdFormat format = format;
         public UnitState state;
-        public float due;
+        public double due;
         public bool loadWhenInitialised;
     }
 
@@ -28,9 +28,9 @@ public sealed class AdNetwork : RuntimeService
     private readonly Unit bannerUnit = new(AdFormat.Banner);
     private readonly HashSet<AdFormat> formats = new();
     private readonly Dictionary<string, string> metaData = new(StringComparer.Ordinal);
-    private float initDue;
-    private float rewardedRetryDue = -1f;
-    private float lastTick;
+    private double initDue;
+    private double rewardedRetryDue = -1;
+    private double lastTick;
 
     public AdNetworkSettings settings { get; set; } = new();
 
@@ -66,7 +66,7 @@ public sealed class AdNetwork : RuntimeService
     protected override void OnAttach()
     {
         Runtime.AddHook(FramePhase.EarlyUpdate, this, 100);
-        lastTick = Runtime.Time.realtimeSinceStartup;
+        lastTick = Runtime.Time.realtimeSinceStartupAsDouble;
     }
 
     public AdUnitScript Script(AdFormat format) => settings.For(format);
@@ -89,8 +89,8 @@ public sealed class AdNetwork : RuntimeService
         Runtime.GetService<AdOverlayView>();
         formats.UnionWith(adFormats);
         initRequested = true;
-        initDue = Runtime.Time.realtimeSinceStartup + settings.initSeconds;
-        Runtime.Log.Info($"Ad network: initialising ({string.Join(", ", adFormats)})");
+        initDue = Runtime.Time.realtimeSinceStartupAsDouble + settings.initSeconds;
+        Runtime.Log.Verbose($"Ad network: initialising ({string.Join(", ", adFormats)})");
     }
 
     private void ReadSettingsFile()
@@ -102,7 +102,7 @@ public sealed class AdNetwork : RuntimeService
             var problems = new List<string>();
             settings = AdNetworkSettingsFile.Read(DataFile.WithoutByteOrderMark(File.ReadAllBytes(path)), problems);
             if (problems.Count > 0) Runtime.Log.Warning($"Ad network: {path}: {AdNetworkSettingsFile.Describe(problems)}");
-            Runtime.Log.Info($"Ad network: behaviour read from {path}");
+            Runtime.Log.Verbose($"Ad network: behaviour read from {path}");
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -123,10 +123,10 @@ public sealed class AdNetwork : RuntimeService
     public void ValidateIntegration()
     {
         var log = Runtime.Log;
-        log.Info("Ad network integration: local stand-in network");
-        log.Info($"Ad network integration: initialised={initialised}, formats: {string.Join(", ", formats)}");
-        log.Info($"Ad network integration: consent {(consent is { } c ? c.ToString() : "not given")}, network tracking {tracksNetworkState}");
-        log.Info($"Ad network integration: configuration {{{string.Join(", ", metaData.Select(m => $"{m.Key}={m.Value}"))}}}");
+        log.Verbose("Ad network integration: local stand-in network");
+        log.Verbose($"Ad network integration: initialised={initialised}, formats: {string.Join(", ", formats)}");
+        log.Verbose($"Ad network integration: consent {(consent is { } c ? c.ToString() : "not given")}, network tracking {tracksNetworkState}");
+        log.Verbose($"Ad network integration: configuration {{{string.Join(", ", metaData.Select(m => $"{m.Key}={m.Value}"))}}}");
     }
 
     // ----- rewarded video -----
@@ -232,7 +232,7 @@ public sealed class AdNetwork : RuntimeService
         if (unit.format == AdFormat.RewardedVideo)
         {
             rewardedEvents.RaiseAvailabilityChanged(false);
-            rewardedRetryDue = Runtime.Time.realtimeSinceStartup + settings.rewardedRetrySeconds;
+            rewardedRetryDue = Runtime.Time.realtimeSinceStartupAsDouble + settings.rewardedRetrySeconds;
         }
         error = new AdError(AdError.ShowFailedCode, "Show failed (scripted)");
         return false;
@@ -282,7 +282,7 @@ public sealed class AdNetwork : RuntimeService
     {
         if (unit.state == UnitState.Showing) return;
         unit.state = UnitState.Loading;
-        unit.due = Runtime.Time.realtimeSinceStartup + settings.For(unit.format).loadSeconds;
+        unit.due = Runtime.Time.realtimeSinceStartupAsDouble + settings.For(unit.format).loadSeconds;
     }
 
     private void FinishLoad(Unit unit)
@@ -304,7 +304,7 @@ public sealed class AdNetwork : RuntimeService
             default:
                 if (error is not null)
                 {
-                    rewardedRetryDue = Runtime.Time.realtimeSinceStartup + settings.rewardedRetrySeconds;
+                    rewardedRetryDue = Runtime.Time.realtimeSinceStartupAsDouble + settings.rewardedRetrySeconds;
                     rewardedEvents.RaiseLoadFailed(error);
                 }
                 else rewardedEvents.RaiseAvailabilityChanged(true);
@@ -325,8 +325,8 @@ public sealed class AdNetwork : RuntimeService
 
     protected internal override void OnPhase(FramePhase phase)
     {
-        float now = Runtime.Time.realtimeSinceStartup;
-        float delta = now - lastTick;
+        double now = Runtime.Time.realtimeSinceStartupAsDouble;
+        float delta = (float)(now - lastTick);
         lastTick = now;
         if (!initRequested) return;
         if (!initialised)
@@ -356,7 +356,7 @@ public sealed class AdNetwork : RuntimeService
     private void Initialise()
     {
         initialised = true;
-        Runtime.Log.Info("Ad network: initialisation completed");
+        Runtime.Log.Verbose("Ad network: initialisation completed");
         SdkInitializationCompleted?.Invoke();
         if (formats.Contains(AdFormat.RewardedVideo)) BeginLoad(rewardedUnit);
         foreach (var unit in new[] { bannerUnit, interstitialUnit })
@@ -367,7 +367,7 @@ public sealed class AdNetwork : RuntimeService
         }
     }
 
-    private void FinishDueLoad(Unit unit, float now)
+    private void FinishDueLoad(Unit unit, double now)
     {
         if (unit.state == UnitState.Loading && now >= unit.due - 1e-5f) FinishLoad(unit);
     }
@@ -387,6 +387,6 @@ public sealed class AdNetwork : RuntimeService
 
     private void Trace(string what)
     {
-        if (adaptersDebug) Runtime.Log.Info($"Ad network: {what}");
+        if (adaptersDebug) Runtime.Log.Verbose($"Ad network: {what}");
     }
 }

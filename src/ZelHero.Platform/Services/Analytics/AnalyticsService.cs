@@ -28,7 +28,7 @@ public sealed class AnalyticsService : RuntimeService
     public void SetUserProperty(string name, string? value)
     {
         Keep(new AnalyticsRecord(name, [], value, true, Runtime.Time.frameCount));
-        Runtime.Log.Info($"Analytics user property {name} = {value}");
+        Runtime.Log.Verbose($"Analytics user property {name} = {value}");
         Runtime.GetService<ServiceEventFile>().Append("analytics", name, w => w.WriteString("userProperty", value));
     }
 
@@ -36,7 +36,7 @@ public sealed class AnalyticsService : RuntimeService
     {
         var copy = (AnalyticsParameter[])parameters.Clone();
         Keep(new AnalyticsRecord(name, copy, null, false, Runtime.Time.frameCount));
-        Runtime.Log.Info($"Analytics event {name} {{{string.Join(", ", copy)}}}");
+        Runtime.Log.Verbose($"Analytics event {name} {{{string.Join(", ", copy)}}}");
         Runtime.GetService<ServiceEventFile>().Append("analytics", name, w => WriteParameters(w, copy));
     }
 

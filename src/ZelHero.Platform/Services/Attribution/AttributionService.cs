@@ -32,7 +32,7 @@ public sealed class AttributionService : RuntimeService
         started = true;
         conversionDataRequested = getConversionData;
         bool appIdGiven = !string.IsNullOrWhiteSpace(appId);
-        Runtime.Log.Info($"Attribution: started (app id given: {appIdGiven}, conversion data: {getConversionData})");
+        Runtime.Log.Verbose($"Attribution: started (app id given: {appIdGiven}, conversion data: {getConversionData})");
         Runtime.GetService<ServiceEventFile>().Append("attribution", "start", w =>
         {
             w.WriteBoolean("appIdGiven", appIdGiven);
@@ -44,7 +44,7 @@ public sealed class AttributionService : RuntimeService
     {
         if (!IsStarted(eventName)) return;
         var copy = new Dictionary<string, string>(values);
-        Runtime.Log.Info($"Attribution event {eventName}");
+        Runtime.Log.Verbose($"Attribution event {eventName}");
         Runtime.GetService<ServiceEventFile>().Append("attribution", eventName, w =>
         {
             w.WriteStartObject("values");
@@ -57,7 +57,7 @@ public sealed class AttributionService : RuntimeService
     {
         if (!IsStarted("ad revenue")) return;
         var extra = additional.ToArray();
-        Runtime.Log.Info($"Attribution ad revenue {data.revenue} {data.currency} from {data.monetizationNetwork}");
+        Runtime.Log.Verbose($"Attribution ad revenue {data.revenue} {data.currency} from {data.monetizationNetwork}");
         Runtime.GetService<ServiceEventFile>().Append("attribution", "ad_revenue", w =>
         {
             w.WriteString("monetizationNetwork", data.monetizationNetwork);
@@ -74,7 +74,7 @@ public sealed class AttributionService : RuntimeService
     public void UpdateServerUninstallToken(string token)
     {
         uninstallTokenSet = !string.IsNullOrEmpty(token);
-        Runtime.Log.Info($"Attribution: uninstall token {(uninstallTokenSet ? "updated" : "cleared")}");
+        Runtime.Log.Verbose($"Attribution: uninstall token {(uninstallTokenSet ? "updated" : "cleared")}");
     }
 
     private bool IsStarted(string what)

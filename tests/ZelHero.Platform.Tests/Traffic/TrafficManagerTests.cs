@@ -1,0 +1,148 @@
+using System.Numerics;
+using ZelHero.Platform.Traffic;
+
+namespace ZelHero.Platform.Tests.Traffic;
+
+public sealed class TrafficManagerTests : IDisposable
+{
+    private readonly GameRuntime game = new(seed: 5);
+    private readonly TrafficManager traffic;
+    private readonly List<GameObject> garage = new();
+
+    public TrafficManagerTests()
+    {
+        traffic = new GameObject("Traffic").AddComponent<TrafficManager>();
+        traffic.isInSight = _ => false;
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private GameObject Car()
+    {
+        var car = new GameObject($"Car {garage.Count}");
+        garage.Add(car);
+        return car;
+    }
+
+    /// <summary>One straight road 400 m long heading north, dead ends at both ends.</summary>
+    private void StraightRoad(int lanes = 1) =>
+        traffic.graph = LaneGraph.Build([new TrafficRoad(new Vector3(0, 0, 0), new Vector3(0, 0, 400), lanes, 3.5f, 0f, 12f)], [], 5f);
+
+    private int NorthLane => traffic.graph!.Lanes.First(l => !l.isConnector && l.end.Z > l.start.Z).index;
+
+    [Fact]
+    public void A_car_behind_a_stopped_one_keeps_its_distance_and_both_stop_before_a_person_in_the_lane()
+    {
+        StraightRoad();
+        var person = new GameObject("Person");
+        person.transform.position = traffic.graph!.Lanes[NorthLane].PointAt(200f);
+        traffic.AddObstacle(person.transform, 0.4f);
+        var front = traffic.Place(Car(), NorthLane, 60f);
+        var back = traffic.Place(Car(), NorthLane, 30f);
+        game.Advance(40f);
+        Assert.True(front.waiting && back.waiting);
+        float frontZ = front.transform.position.Z, backZ = back.transform.position.Z;
+        Assert.InRange(200f - 0.4f - (frontZ + front.length / 2), 0.5f, 6f);
+        Assert.InRange(frontZ - backZ - front.length, 0.5f, 6f);
+
+        person.SetActive(false);
+        game.Advance(3f);
+        Assert.True(front.speed > 2f, "the car drives on once the lane is clear");
+    }
+
+    [Fact]
+    public void Cars_wait_at_a_red_light_before_the_stop_line_and_cross_on_green()
+    {
+        var (roads, centres) = LaneGraphTests.Grid(3);
+        traffic.graph = LaneGraph.Build(roads, centres, 15f);
+        traffic.signals = new SignalTiming(5f, 1f, 1f);
+        var g = traffic.graph;
+        var crossing = g.Junctions.Single(j => j.arms.Count == 4);
+        // An arm whose light stays red for the next 10 s: the car arrives long before it turns green.
+        bool RedFor10s(TrafficLane l) => Enumerable.Range(0, 100).All(t => traffic.signals.StateOf(l.arm, 4, crossing.cycleOffset + t * 0.1f) != SignalState.Green);
+        var lane = g.Lanes.First(l => !l.isConnector && l.junction == crossing.index && RedFor10s(l));
+        var car = traffic.Place(Car(), lane.index, lane.length - 40f);
+        bool stoppedAtRed = false, crossed = false;
+        for (int frame = 0; frame < 60 * 40 && !crossed; frame++)
+        {
+            game.Step(1f / 60f);
+            var light = traffic.SignalOf(crossing.index, lane.arm);
+            if (car.laneIndex == lane.index && car.waiting && light != SignalState.Green)
+            {
+                float toEnd = Vector3.Distance(car.transform.position, lane.end);
+                Assert.InRange(toEnd, car.length / 2, car.length / 2 + 4f);
+                stoppedAtRed = true;
+            }
+            crossed = g.Lanes[car.laneIndex].isConnector;
+            if (crossed) Assert.NotEqual(SignalState.Red, light);
+        }
+        Assert.True(crossed, "the car never went into the junction");
+        Assert.True(stoppedAtRed, "the car did not wait at the red light");
+    }
+
+    [Fact]
+    public void Cars_never_overlap_on_a_busy_grid_and_the_count_stays_steady_when_cars_are_wrecked()
+    {
+        var (roads, centres) = LaneGraphTests.Grid(4);
+        traffic.graph = LaneGraph.Build(roads, centres, 15f);
+        traffic.targetCars = 40;
+        traffic.spawnCar = () => garage.FirstOrDefault(c => !c.activeSelf) is { } free ? Activate(free) : Car();
+        game.Step(1);
+        Assert.Equal(40, traffic.Drivers.Count);
+        for (int second = 0; second < 120; second++)
+        {
+            game.Advance(1f);
+            if (second % 10 == 5)
+            {
+                // Wreck three: their drivers go, they vanish a little later.
+                foreach (var d in traffic.Drivers.Take(3).ToList())
+                {
+                    var car = d.gameObject;
+                    EngineObject.Destroy(d);
+                    car.SetActive(false);
+                }
+            }
+            AssertNoOverlap();
+        }
+        Assert.InRange(traffic.Drivers.Count, 37, 40);
+        Assert.True(traffic.Drivers.Count(d => d.speed > 1f) > 10, "the traffic is moving");
+    }
+
+    private static GameObject Activate(GameObject go)
+    {
+        go.SetActive(true);
+        return go;
+    }
+
+    private void AssertNoOverlap()
+    {
+        var cars = traffic.Drivers;
+        for (int i = 0; i < cars.Count; i++)
+            for (int k = i + 1; k < cars.Count; k++)
+            {
+                if (cars[i].laneIndex != cars[k].laneIndex) continue;
+                float d = Vector3.Distance(cars[i].transform.position, cars[k].transform.position);
+                Assert.True(d >= (cars[i].length + cars[k].length) * 0.5f, $"two cars on lane {cars[i].laneIndex} overlap ({d:0.00} m)");
+            }
+    }
+
+    [Fact]
+    public void Wheels_turn_as_the_car_rolls_and_a_stripped_car_gets_a_dynamic_body()
+    {
+        StraightRoad();
+        var car = Car();
+        var wheel = new GameObject("Wheel");
+        wheel.transform.SetParent(car.transform, false);
+        var body = car.AddComponent<Rigidbody>();
+        var driver = car.AddComponent<TrafficDriver>();
+        driver.wheels = [wheel.transform];
+        traffic.Place(car, NorthLane, 20f);
+        Assert.True(body.isKinematic);
+        game.Advance(1f);
+        Assert.NotEqual(Quaternion.Identity, wheel.transform.localRotation);
+        EngineObject.Destroy(driver);
+        game.Step(1);
+        Assert.False(body.isKinematic);
+        Assert.Empty(traffic.Drivers);
+    }
+}
