@@ -14,12 +14,19 @@ public sealed record GameContent(GameData data, TemplateLibrary templates, Sound
     /// naming the file and the field.</summary>
     public static GameContent Load()
     {
+        var templates = Templates();
+        var data = GameData.Load(GameData.ContentDirectory, templates);
         var sounds = SoundBank.Build();
+        return new GameContent(data, templates, sounds, MusicData.From(sounds.Clips));
+    }
+
+    /// <summary>Every template the data tables and pools name: the real ones over the stand-ins.</summary>
+    public static TemplateLibrary Templates()
+    {
         var templates = CoreContent.StandInTemplates();
         Hero.HeroContent.AddTemplates(templates);
         Missions.MissionContent.AddTemplates(templates);
-        Enemies.EnemyContent.AddTemplates(templates, sounds);
-        var data = GameData.Load(GameData.ContentDirectory, templates);
-        return new GameContent(data, templates, sounds, MusicData.From(sounds.Clips));
+        Enemies.EnemyContent.AddTemplates(templates);
+        return templates;
     }
 }

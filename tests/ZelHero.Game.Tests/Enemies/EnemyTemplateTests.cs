@@ -30,7 +30,7 @@ public sealed class EnemyTemplateTests : IDisposable
             var ground = new GameObject("Ground") { layer = GameLayers.Object };
             ground.transform.position = new Vector3(0f, -0.5f, 0f);
             ground.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
-            site = EngineObject.Instantiate(EnemySites.Template(plan, null), new Vector3(0f, 0f, 50f), Quaternion.Identity);
+            site = EngineObject.Instantiate(EnemySites.Template(plan), new Vector3(0f, 0f, 50f), Quaternion.Identity);
         });
         game.Step(2);
 

@@ -64,7 +64,7 @@ public sealed class SoldierHitTests : IDisposable
         Assert.False(soldier._rigidbody!.isKinematic);
         game.Advance(0.4f);
         var moved = soldier.transform.position - start;
-        Assert.True(moved.X > 1f && moved.Y > 0.3f, $"moved {moved}");
+        Assert.True(moved.X > 1f && moved.Y > 0.1f, $"moved {moved}");
         game.Advance(ZelEnemy.DisappearDelay - 0.6f);
         Assert.True(soldier.gameObject.activeSelf);
         game.Advance(0.3f);

@@ -36,7 +36,6 @@ public sealed class SoundBank
         new("metalHitSound", 0.8f, false, SoundEffects.MetalHit),
         new("brickHitSound", 0.4f, false, SoundEffects.BrickHit),
         new("slowMotionSound", 1.5f, false, SoundEffects.SlowMotion),
-        new("rifleBurstSound", 0.6f, true, SoundEffects.RifleBurst),
     ];
 
     private readonly Dictionary<string, AudioClip> clips;
@@ -84,5 +83,4 @@ public sealed class SoundBank
     public AudioClip metalHitSound => clips["metalHitSound"];
     public AudioClip brickHitSound => clips["brickHitSound"];
     public AudioClip slowMotionSound => clips["slowMotionSound"];
-    public AudioClip rifleBurstSound => clips["rifleBurstSound"];
 }

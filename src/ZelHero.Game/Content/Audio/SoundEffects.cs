@@ -138,18 +138,6 @@ internal static class SoundEffects
         b.LowPass(5000f, 900f).Echo(0.07f, 0.3f, 0.3f).Normalize(0.8f).FadeOut(0.04f);
     }
 
-    /// <summary>A soldier's rifle: three dry cracks, looped while the soldier keeps firing.</summary>
-    public static void RifleBurst(SynthBuffer b)
-    {
-        for (int i = 0; i < 3; i++)
-        {
-            float t = i * 0.11f;
-            b.Mix(b.Layer((uint)(40 + i)).Noise(t, 0.05f, Hit(0.0005f, 0.06f), 0.9f).BandPass(2400f, 0f, 0.8f), 0.9f);
-            b.Tone(t, 0.06f, 220f, 90f, Wave.Square, Hit(0.001f, 0.07f), 0.35f);
-        }
-        b.LowPass(6000f).Drive(1.6f).Normalize(0.8f);
-    }
-
     /// <summary>A flame-thrower roar, flickering.</summary>
     public static void BossFlame(SynthBuffer b)
     {

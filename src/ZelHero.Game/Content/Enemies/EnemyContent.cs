@@ -1,5 +1,4 @@
 using System.Numerics;
-using ZelHero.Game.Content.Audio;
 using ZelHero.Game.Content.Effects;
 using ZelHero.Game.Core;
 using ZelHero.Game.Enemies;
@@ -11,9 +10,9 @@ namespace ZelHero.Game.Content.Enemies;
 /// the two rank kinds) and the standing boss's volley projectile.</summary>
 public static class EnemyContent
 {
-    public static void AddTemplates(TemplateLibrary templates, SoundBank sounds)
+    public static void AddTemplates(TemplateLibrary templates)
     {
-        foreach (var plan in EnemySitePlan.All) templates.Add(EnemySites.Template(plan, sounds.rifleBurstSound));
+        foreach (var plan in EnemySitePlan.All) templates.Add(EnemySites.Template(plan));
         templates.Add(BossSpell);
     }
 

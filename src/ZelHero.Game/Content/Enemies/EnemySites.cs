@@ -2,6 +2,7 @@ using System.Numerics;
 using ZelHero.Game.Audio;
 using ZelHero.Game.Content.Animation;
 using ZelHero.Game.Content.Effects;
+using ZelHero.Game.Content.Hud;
 using ZelHero.Game.Core;
 using ZelHero.Game.Enemies;
 using ZelHero.Game.Missions;
@@ -25,10 +26,11 @@ public static class EnemySites
     private static readonly Material Fence = new("Site fence", new Color(0.95f, 0.55f, 0.1f));
     private static readonly Material Rebar = new("Site rebar", new Color(0.45f, 0.28f, 0.2f));
 
-    public static Prefab Template(EnemySitePlan plan, AudioClip? shot) => new(plan.name, () => Build(plan, shot));
+    public static Prefab Template(EnemySitePlan plan) => new(plan.name, () => Build(plan));
 
-    public static GameObject Build(EnemySitePlan plan, AudioClip? shot)
+    public static GameObject Build(EnemySitePlan plan)
     {
+        var shot = SoldierSounds.RifleBurst();
         var root = new GameObject(plan.name) { layer = GameLayers.Trigger };
         var scenario = root.AddComponent<ZelScenario>();
         scenario.scenario = plan.kind;
@@ -62,7 +64,7 @@ public static class EnemySites
 
         Look(plan, root.transform);
         Beacon(root.transform, BeaconColour, plan.boss ? 9f : 4f, 48f);
-        scenario.icon = MinimapIcon(root.transform, BeaconColour, 50f);
+        scenario.icon = MinimapMarks.Icon(root.transform, BeaconColour);
         return root;
     }
 
