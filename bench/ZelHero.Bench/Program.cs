@@ -23,6 +23,7 @@ public static class Program
             case "effects": return EffectsBench.Run(args[1..]);
             case "hero": return HeroFlightBench.Run(args[1..]);
             case "enemies": return EnemyBench.Run(args[1..]);
+            case "abilities": return AbilityBench.Run(args[1..]);
             default:
                 Console.Error.WriteLine("usage: ZelHero.Bench <mode> [options]");
                 Console.Error.WriteLine("  sim [SECONDS]                      headless city: simulated seconds per wall second, bytes allocated per frame");
@@ -33,6 +34,7 @@ public static class Program
                 Console.Error.WriteLine("  effects [--copies N]               effect presets and the demo HUD: time and bytes per frame");
                 Console.Error.WriteLine("  hero [SECONDS]                     the hero flying at sprint speed over the city: frame time and bytes per frame");
                 Console.Error.WriteLine("  enemies [SECONDS] [--shots DIR]    the city in play without and with three enemy squads side by side; --shots draws them");
+                Console.Error.WriteLine("  abilities [SECONDS]                laser sweep in flash mode on the square: frame time and bytes per frame");
                 return 2;
         }
     }

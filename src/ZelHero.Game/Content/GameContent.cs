@@ -26,6 +26,8 @@ public sealed record GameContent(GameData data, TemplateLibrary templates, Sound
         var templates = CoreContent.StandInTemplates();
         Hero.HeroContent.AddTemplates(templates);
         Missions.MissionContent.AddTemplates(templates);
+        Challenges.ChallengeContent.AddTemplates(templates);
+        Boss.BossContent.AddTemplates(templates);
         Enemies.EnemyContent.AddTemplates(templates);
         return templates;
     }

@@ -49,6 +49,9 @@ public sealed class ZelGameManager : Behaviour
     public LayerMask breakableObjectLayer;
     public LayerMask CarDetectLayer;
 
+    /// <summary>Every pedestrian of the scene, inactive ones included, collected by <see cref="InitObjects"/>.</summary>
+    public ZelCitizen[] citizens = [];
+
     public DiscreteStaminaCost? discreteStaminaCost;
     public ContinousStaminaCost? laserStaminaCost;
     public ContinousStaminaCost? sprintStaminaCost;
@@ -111,6 +114,8 @@ public sealed class ZelGameManager : Behaviour
     }
 
     public bool IsInTutorial() => gameState == GameState.Tutorial;
+
+    public void InitObjects() => citizens = FindObjectsOfType<ZelCitizen>(includeInactive: true).ToArray();
 
     /// <summary>True exactly when the target lies strictly inside the main camera's view and in front of it.</summary>
     public bool InCameraFOV(Transform target)

@@ -1,4 +1,5 @@
 using ZelHero.Game.Core;
+using ZelHero.Game.Progression;
 
 namespace ZelHero.Game.Missions;
 
@@ -9,6 +10,9 @@ public static class MissionRewards
 
     /// <summary>Coins paid for a mission worth <paramref name="heroPoint"/> points: integer division, truncated.</summary>
     public static int CoinsFor(int heroPoint) => heroPoint / HeroPointsPerCoin;
+
+    /// <summary>Adds <paramref name="coins"/> to the stored coins.</summary>
+    public static void PayCoins(int coins) => PlayerPrefController.SetCoin(PlayerPrefController.GetCoin() + coins);
 
     /// <summary>The type number the completion event carries, or null for kinds that log no completion.</summary>
     public static int? CompletionLogType(Scenario kind) => kind switch

@@ -13,7 +13,7 @@ namespace ZelHero.Game.Missions;
 public sealed class ZelScenario : Behaviour
 {
     /// <summary>World rotation that lays the minimap icon flat under the top-down minimap camera.</summary>
-    private static readonly System.Numerics.Quaternion IconFlat = QuaternionMath.Euler(90f, 0f, 0f);
+    public static readonly System.Numerics.Quaternion IconFlat = QuaternionMath.Euler(90f, 0f, 0f);
 
     public Scenario scenario;
     public Sprite? missionSprite;

@@ -243,7 +243,7 @@ public sealed class ZelScenarioManager : Behaviour
             return;
         }
         scenario.SetPosition(place, index);
-        // The trigger's ChallengeTrigger takes positionIndex = index here (joins with the challenges).
+        scenario.GetComponent<ChallengeTrigger>()?.SetPositionIndex(index);
         MissionReport.Spawned(runtime, challengeTag);
     }
 
@@ -292,13 +292,17 @@ public sealed class ZelScenarioManager : Behaviour
         return true;
     }
 
+    /// <summary>Puts the tutorial's trigger of one challenge kind back at its tutorial place.</summary>
+    public void SpawnTutorialChallenge(Scenario kind) =>
+        SpawnChallengeTutorialWithTag(kind.ToString(), kind == Scenario.FlyChallenge ? 0 : 1);
+
     public bool SpawnChallengeTutorialWithTag(string challengeTag, int placeIndex)
     {
         if (TutorialPlace(challengeTutorialPos, placeIndex) is not { } place) return false;
         var scenario = SpawnMission(challengeTag, place);
         if (scenario is null) return false;
         scenario.SetPosition(place, 0);
-        // The trigger's ChallengeTrigger takes positionIndex = 0 here (joins with the challenges).
+        scenario.GetComponent<ChallengeTrigger>()?.SetPositionIndex(0);
         MissionReport.Spawned(runtime, challengeTag);
         return true;
     }

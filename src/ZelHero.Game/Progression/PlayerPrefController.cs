@@ -38,6 +38,9 @@ public static class PlayerPrefController
 
     public static int GetTutorialComplete() => PlayerPrefs.GetInt(TutorialCompleteKey, 0);
 
+    /// <summary>Whether the tutorial-complete key was ever written (whatever its value).</summary>
+    public static bool HasTutorialComplete() => PlayerPrefs.HasKey(TutorialCompleteKey);
+
     public static void SetTutorialComplete(bool isComplete) => PlayerPrefs.SetInt(TutorialCompleteKey, isComplete ? 1 : 0);
 
     public static void SetCharacterUse(int id) => PlayerPrefs.SetInt(CharacterUseKey, id);

@@ -1,4 +1,5 @@
 using ZelHero.Game.Core;
+using ZelHero.Game.Hero;
 using ZelHero.Platform;
 
 namespace ZelHero.Game.Progression;
@@ -37,7 +38,7 @@ public sealed class ZelPlayerRank : Behaviour
         if (rows.Length == 0) throw new InvalidOperationException("The rank table is empty");
         if ((int)rank >= rows.Length) rank = ZelDataManager.instance!.StoredRankRow((int)rank).rank;
         maxHeroPointInRank = rows[(int)rank].heroPoint;
-        // Flash mode takes rows[rank].flashInterval here once it exists.
+        ApplyFlashInterval(rows);
         OnInitRankData?.Invoke(rank, heroPoint, maxHeroPointInRank, BoundBelow(rank));
     }
 
@@ -66,7 +67,7 @@ public sealed class ZelPlayerRank : Behaviour
         maxHeroPointInRank = rows[(int)rank].heroPoint;
         PlayerPrefController.SetRank(rank);
         OnRankUp?.Invoke(rank, maxHeroPointInRank);
-        // Flash mode takes rows[rank].flashInterval here once it exists.
+        ApplyFlashInterval(rows);
     }
 
     /// <summary>One ignore penalty; the total never goes below 0, and the rank drops one step at most,
@@ -86,7 +87,13 @@ public sealed class ZelPlayerRank : Behaviour
         maxHeroPointInRank = p;
         PlayerPrefController.SetRank(rank);
         OnRankUp?.Invoke(rank, maxHeroPointInRank);
-        // Flash mode takes rows[rank].flashInterval here once it exists.
+        ApplyFlashInterval(rows);
+    }
+
+    /// <summary>Flash mode runs for the current rank's interval.</summary>
+    private void ApplyFlashInterval(RankData[] rows)
+    {
+        if (PlayerFlash.instance is { } flash) flash.flashInterval = rows[(int)rank].flashInterval;
     }
 
     /// <summary>Chance (percent) that a pedestrian waves at the hero at the current rank.</summary>

@@ -73,8 +73,8 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
     // Panels whose components come with their own features; until then these are their empty, hidden places.
     public GameObject? tutorialUI;
     public GameObject? controlTutorialUI;
-    public GameObject? challengeTriggerUI;
-    public GameObject? challengeUI;
+    public ChallengeTriggerUI? challengeTriggerUI;
+    public ChallengeUI? challengeUI;
     public GameObject? flashPopUpUI;
 
     GameObject? IHeroHud.rescueTextObject => rescueTextObject;
@@ -160,6 +160,8 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
         completeBossText.gameObject.SetActive(true);
     }
 
+    public void HideCompleteBossText() => completeBossText?.gameObject.SetActive(false);
+
     public void SetFlashText(float time)
     {
         if (flashText is not null) flashText.text = time.ToString("0.00", CultureInfo.InvariantCulture);
@@ -182,7 +184,7 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
         else manager?.SetLockBossFlyingState();
     }
 
-    public void StartChallenge() => challengeUI?.SetActive(true);
+    public void StartChallenge() => challengeUI?.gameObject.SetActive(true);
 
     public void StartChallengeTutorial() => Invoke(ActiveChallengeTutorial, 3f);
 

@@ -9,7 +9,7 @@ namespace ZelHero.Platform;
 /// <summary>Turns each step's touching and overlapping collider pairs into enter, stay and exit events.
 /// A pair that the step did not report lives on while neither side is an awake dynamic body (the
 /// engine stops testing sleeping and static pairs) and both colliders keep their shapes; otherwise it
-/// exits. Records and buffers are reused, so steady contact costs no allocation.</summary>
+/// exits. Trigger pairs with a kinematic side are looked for every step, so they never live on. Records and buffers are reused, so steady contact costs no allocation.</summary>
 internal sealed class ContactTracker(PhysicsWorld world)
 {
     [InlineArray(Collision.MaxContacts)]
@@ -149,7 +149,8 @@ internal sealed class ContactTracker(PhysicsWorld world)
 
     private static bool Lingers(in Pair p) =>
         p.a.shape is { } sa && p.b.shape is { } sb && sa.ShapeId == p.shapeA && sb.ShapeId == p.shapeB &&
-        !AwakeDynamic(p.a) && !AwakeDynamic(p.b);
+        !AwakeDynamic(p.a) && !AwakeDynamic(p.b) &&
+        !(p.trigger && (KinematicOverlaps.Scanned(p.a) || KinematicOverlaps.Scanned(p.b)));
 
     private static bool AwakeDynamic(Collider c) =>
         c.body?.body is { } b && b.MotionType == MotionType.Dynamic && b.IsActive;

@@ -29,6 +29,16 @@ public enum RigidbodyConstraints
     FreezeAll = FreezePosition | FreezeRotation,
 }
 
+/// <summary>How a body's transform shows its motion between physics steps.</summary>
+public enum RigidbodyInterpolation
+{
+    /// <summary>The transform moves at physics steps only.</summary>
+    None,
+    /// <summary>Every frame the transform shows the pose between the last two steps, so the body moves
+    /// smoothly at any frame rate and in slow motion (a step behind the physics at most).</summary>
+    Interpolate,
+}
+
 public enum CollisionDetectionMode
 {
     Discrete,

@@ -12,11 +12,12 @@ namespace ZelHero.Platform;
 /// the world, writes the moved bodies back to their transforms and delivers the contacts.
 /// Structural changes (colliders enabled, resized, moved between bodies) wait for the next step or
 /// query, so a burst of them costs one rebuild.</summary>
-public sealed class PhysicsWorld : RuntimeService
+public sealed partial class PhysicsWorld : RuntimeService
 {
     internal World jitter = null!;
     internal ContactTracker contacts = null!;
     internal PhysicsQueries queries = null!;
+    private KinematicOverlaps kinematicOverlaps = null!;
     internal readonly Dictionary<ulong, Collider> byShape = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> statics = new();
@@ -59,10 +60,21 @@ public sealed class PhysicsWorld : RuntimeService
         jitter.NarrowPhaseFilter = filters;
         contacts = new ContactTracker(this);
         queries = new PhysicsQueries(this);
+        kinematicOverlaps = new KinematicOverlaps(this);
         Runtime.AddHook(FramePhase.Physics, this);
+        Runtime.AddHook(FramePhase.BeforeFixedUpdate, this);
+        Runtime.AddHook(FramePhase.BeforeUpdate, this);
     }
 
-    protected internal override void OnPhase(FramePhase phase) => Simulate(Runtime.Time.fixedDeltaTime);
+    protected internal override void OnPhase(FramePhase phase)
+    {
+        switch (phase)
+        {
+            case FramePhase.Physics: Simulate(Runtime.Time.fixedDeltaTime); break;
+            case FramePhase.BeforeFixedUpdate: ShowPhysicsPoses(); break;
+            case FramePhase.BeforeUpdate: ShowInterpolatedPoses(Runtime.Time.fixedStepFraction); break;
+        }
+    }
 
     protected internal override void OnDispose() => jitter.Dispose();
 
@@ -75,6 +87,7 @@ public sealed class PhysicsWorld : RuntimeService
         contacts.BeginStep();
         jitter.Step(dt, false);
         AfterStep();
+        kinematicOverlaps.Detect(bodies);
         contacts.ReadContacts(jitter, byShape);
         contacts.Deliver();
     }
@@ -110,6 +123,8 @@ public sealed class PhysicsWorld : RuntimeService
         b.SetMassInertia(JSymmetricMatrix.Identity * (rb.mass / 6f), rb.mass);
         rb.syncedVersion = t.version;
         rb.syncedScale = t.lossyScale;
+        // A body added again (a pooled object reused) interpolates from where it now is.
+        rb.hasStepPoses = rb.showingInterpolated = false;
         rb.index = bodies.Count;
         bodies.Add(rb);
         // Colliders below that were static or part of an outer body now belong to this one.
@@ -395,7 +410,7 @@ public sealed class PhysicsWorld : RuntimeService
             var rb = bodies[i];
             var b = rb.body!;
             var t = rb.tf;
-            if (t.version != rb.syncedVersion) Teleport(rb, b, t);
+            if (t.version != rb.syncedVersion) TakeTransform(rb, b, t);
             if (rb.hasChildColliders) FollowChildColliders(rb);
             rb.UpdateDamping(dt);
             if (rb.isKinematic) DriveKinematic(rb, b, t, dt);
@@ -408,12 +423,17 @@ public sealed class PhysicsWorld : RuntimeService
         }
     }
 
-    private void Teleport(Rigidbody rb, RigidBody b, Transform t)
+    private void Teleport(Rigidbody rb, RigidBody b, Transform t) => Teleport(rb, b, t, t.position, t.rotation, true, true);
+
+    /// <summary>Puts the body at the pose; a new position or rotation also starts that part of the
+    /// interpolation afresh, so a teleport is not smeared over a step.</summary>
+    private void Teleport(Rigidbody rb, RigidBody b, Transform t, Vector3 position, Quaternion rotation, bool newPosition, bool newRotation)
     {
-        var rotation = t.rotation;
-        b.Position = J(t.position + Vector3.Transform(rb.com, rotation));
+        b.Position = J(position + Vector3.Transform(rb.com, rotation));
         b.Orientation = J(rotation);
         rb.syncedVersion = t.version;
+        if (newPosition) rb.previousStepPosition = rb.lastStepPosition = position;
+        if (newRotation) rb.previousStepRotation = rb.lastStepRotation = rotation;
         var scale = t.lossyScale;
         if (scale != rb.syncedScale)
         {
@@ -489,6 +509,7 @@ public sealed class PhysicsWorld : RuntimeService
         {
             var rb = bodies[i];
             var b = rb.body!;
+            if (rb.interpolation == RigidbodyInterpolation.Interpolate) RecordStepPose(rb, b);
             bool kinematicMove = rb.hasMovePosition || rb.hasMoveRotation;
             if (rb.isKinematic ? !kinematicMove : !b.IsActive) continue;
             rb.hasMovePosition = rb.hasMoveRotation = false;
@@ -508,7 +529,7 @@ public sealed class PhysicsWorld : RuntimeService
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            if (rb.tf.version != rb.syncedVersion) Teleport(rb, rb.body!, rb.tf);
+            if (rb.tf.version != rb.syncedVersion) TakeTransform(rb, rb.body!, rb.tf);
             if (rb.hasChildColliders) FollowChildColliders(rb);
         }
         for (int i = 0; i < statics.Count; i++)

@@ -30,6 +30,15 @@ public sealed class Rigidbody : Component
     internal bool hasMovePosition, hasMoveRotation;
     internal Vector3 movePosition;
     internal Quaternion moveRotation;
+    /// <summary>Object poses after the last two steps, for interpolation.</summary>
+    internal Vector3 previousStepPosition, lastStepPosition;
+    internal Quaternion previousStepRotation, lastStepRotation;
+    internal bool hasStepPoses;
+    /// <summary>True while the transform shows an in-between pose rather than the physics pose;
+    /// <see cref="shownPosition"/> and <see cref="shownRotation"/> are what it shows.</summary>
+    internal bool showingInterpolated;
+    internal Vector3 shownPosition;
+    internal Quaternion shownRotation;
 
     private float massValue = 1f;
     private float dragValue;
@@ -101,6 +110,10 @@ public sealed class Rigidbody : Component
             if (body is not null) body.AllowedMotion = AllowedMotion(value);
         }
     }
+
+    /// <summary>With <see cref="RigidbodyInterpolation.Interpolate"/> the transform moves smoothly between
+    /// physics steps (so do cameras that follow it); FixedUpdate still sees the physics pose.</summary>
+    public RigidbodyInterpolation interpolation { get; set; }
 
     /// <summary>Continuous sweeps keep fast bodies from passing through thin colliders.</summary>
     public CollisionDetectionMode collisionDetectionMode

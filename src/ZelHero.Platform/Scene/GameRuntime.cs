@@ -123,12 +123,14 @@ public sealed class GameRuntime : IDisposable
             for (int i = 0; i < steps; i++)
             {
                 Time.BeginFixedStep();
+                RunHooks(FramePhase.BeforeFixedUpdate);
                 Lifecycle.RunFixedUpdate();
                 RunHooks(FramePhase.Physics);
                 Time.EndFixedStep();
             }
 
             Lifecycle.RunPendingStarts();
+            RunHooks(FramePhase.BeforeUpdate);
             Lifecycle.RunUpdate();
             Routines.Tick();
             Invokes.Tick();

@@ -7,8 +7,12 @@ public enum FramePhase
     Input,
     /// <summary>After input, before the fixed steps: UI pointer events.</summary>
     EarlyUpdate,
+    /// <summary>Once per fixed step, before every FixedUpdate: interpolated bodies show their physics pose again.</summary>
+    BeforeFixedUpdate,
     /// <summary>Once per fixed step, after every FixedUpdate: the physics step and its contacts.</summary>
     Physics,
+    /// <summary>After the fixed steps, before Update: interpolated bodies show their pose for this frame.</summary>
+    BeforeUpdate,
     /// <summary>After Update, routines and delayed calls: animators evaluate and fire events.</summary>
     Animation,
     /// <summary>After LateUpdate: the camera brain places the main camera.</summary>

@@ -82,6 +82,9 @@ public sealed class TimeState
         return n;
     }
 
+    /// <summary>How far scaled time has gone past the last fixed step, in steps (0 to 1).</summary>
+    internal float fixedStepFraction => fixedDeltaTime > 0f ? Math.Clamp(fixedAccumulator / fixedDeltaTime, 0f, 1f) : 0f;
+
     internal void BeginFixedStep()
     {
         fixedTimeAsDouble += fixedDeltaTime;

@@ -4,8 +4,8 @@ namespace ZelHero.Platform.Traffic;
 
 /// <summary>The directed lanes of a road network and the junctions between them. Every road gives its
 /// lanes in both directions; at each junction connectors join the incoming lanes to the outgoing ones:
-/// straight on lane by lane, right turns from the outer lane and left turns from the inner lane, into
-/// any lane of the road they turn into. A lane left without a way on (a dead end, a corner's inner lane) is joined to
+/// straight on from every lane, right turns from the outer lane and left turns from the inner lane, each
+/// into any lane of the road it leads to. A lane left without a way on (a dead end, a corner's inner lane) is joined to
 /// the nearest exit, turning round only where nothing else is possible, so no lane is a dead end.</summary>
 public sealed class LaneGraph
 {
@@ -106,7 +106,10 @@ public sealed class LaneGraph
                 switch (turn)
                 {
                     case TurnKind.Straight:
-                        foreach (var lane in ins) Join(lane, outs[Math.Min(lane.laneNumber, outs.Count - 1)], turn, j, turnSpeedFactor);
+                        // Straight on into any lane: crossing a junction is where a car changes lanes, so an
+                        // inner lane is never stuck away from the turns of the outer one.
+                        foreach (var lane in ins)
+                            foreach (var exit in outs) Join(lane, exit, turn, j, turnSpeedFactor);
                         break;
                     case TurnKind.Right:
                         foreach (var exit in outs) Join(ins[^1], exit, turn, j, turnSpeedFactor);

@@ -23,7 +23,7 @@ internal static class CommandLine
         var at = new Option<string?>("--at") { Description = "When to take the screenshot, in seconds since start (default 3)", HelpName = "S" };
         var fresh = new Option<bool>("--fresh") { Description = "Start from a clean slate: delete the stored settings first" };
         var report = new Option<string?>("--report") { Description = "Write a JSON summary of the run at exit", HelpName = "FILE" };
-        var debug = new Option<bool>("--debug") { Description = "Debug keys (F5 rewarded video, F6 interstitial, F7 banner, F8 fetch remote values) and verbose service lines" };
+        var debug = new Option<bool>("--debug") { Description = "Debug keys (F5 rewarded video, F6 interstitial, F7 banner, F8 fetch remote values, F9 offer the flying boss at the hero) and verbose service lines" };
 
         var root = new RootCommand("ZelHero: fly over the city, fight, rescue, take on challenges.")
         {

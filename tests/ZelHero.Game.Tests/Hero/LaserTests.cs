@@ -3,19 +3,9 @@ using ZelHero.Game.Core;
 using ZelHero.Game.Hero;
 using ZelHero.Game.UI;
 using ZelHero.Platform;
-using ZelHero.Platform.CharacterKit;
 using KitCharacter = ZelHero.Platform.CharacterKit.Character;
 
 namespace ZelHero.Game.Tests.Hero;
-
-/// <summary>Records every damage record that reaches it.</summary>
-internal sealed class RecordingReceiver : Behaviour, IDamageReceiver
-{
-    public readonly List<(int value, string type)> hits = new();
-    public SceneEvent<Damage> onStartReceiveDamage { get; } = new();
-    public SceneEvent<Damage> onReceiveDamage { get; } = new();
-    public void TakeDamage(Damage damage) => hits.Add((damage.damageValue, damage.damageType));
-}
 
 /// <summary>The laser beam's burning and the laser controller on the hero.</summary>
 public sealed class LaserTests : IDisposable
@@ -25,7 +15,7 @@ public sealed class LaserTests : IDisposable
     public void Dispose() => game.Dispose();
 
     /// <summary>A box 6 m ahead of the origin on the enemy layer, with the given tag, a kit character or a
-    /// plain receiver.</summary>
+    /// breakable.</summary>
     private static GameObject Target(string tag, bool withCharacter, float z = 6f)
     {
         var go = new GameObject("Target") { tag = tag, layer = GameLayers.Enemy };
@@ -36,7 +26,7 @@ public sealed class LaserTests : IDisposable
             var c = go.AddComponent<KitCharacter>();
             c.maxHealth = 1_000_000;
         }
-        else go.AddComponent<RecordingReceiver>();
+        else go.AddComponent<FakeBreakable>();
         return go;
     }
 
@@ -59,16 +49,16 @@ public sealed class LaserTests : IDisposable
     {
         game.frameSeconds = 1f / fps;
         GameLayers.Register(game.GetService<PhysicsWorld>().layers);
-        RecordingReceiver receiver = null!;
+        FakeBreakable receiver = null!;
         LaserBeam beam = null!;
         Fixtures.Build(() =>
         {
-            receiver = Target(LaserBeam.EnemyTag, withCharacter: false).GetComponent<RecordingReceiver>()!;
+            receiver = Target(LaserBeam.EnemyTag, withCharacter: false).GetComponent<FakeBreakable>()!;
             beam = Beam();
         });
         game.Advance(1f);
-        Assert.InRange(receiver.hits.Count, 59, 61);
-        Assert.All(receiver.hits, h => Assert.Equal((100, "Laser"), h));
+        Assert.InRange(receiver.received.Count, 59, 61);
+        Assert.All(receiver.received, d => Assert.Equal((100, "Laser"), (d.damageValue, d.damageType)));
         Assert.Equal(5.5f - beam.beamEndOffset, beam.endPoint.Z, 2);
     }
 
@@ -89,7 +79,7 @@ public sealed class LaserTests : IDisposable
         game.Step(10);
         int hits = withCharacter
             ? (int)((1_000_000 - target.GetComponent<KitCharacter>()!.currentHealth) / 100f)
-            : target.GetComponent<RecordingReceiver>()!.hits.Count;
+            : target.GetComponent<FakeBreakable>()!.received.Count;
         Assert.Equal(burns ? 10 : 0, hits);
     }
 
@@ -160,7 +150,7 @@ public sealed class LaserTests : IDisposable
         laser.startPitch = 0f;
         LaserOn(hero);
         game.Advance(1.5f);
-        Assert.NotEmpty(target.GetComponent<RecordingReceiver>()!.hits);
+        Assert.NotEmpty(target.GetComponent<FakeBreakable>()!.received);
         Assert.Equal(19.5f, laser.laserEndPosition.Z, 1);
         Assert.True(Vector3.Dot(hero.player.transform.forward, Vector3.UnitZ) > 0.99f);
     }

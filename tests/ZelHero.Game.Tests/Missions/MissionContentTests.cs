@@ -30,7 +30,9 @@ public class MissionContentTests
         foreach (var (kind, need) in CityMissionPlaces.Needs)
         {
             var spots = Places.byKind[kind];
-            Assert.True(spots.Count == need.count, $"{kind} got {spots.Count} of its {need.count} places");
+            // A challenge's place 0 is the tutorial's; a kind may list several grounds.
+            int wanted = CityMissionPlaces.Needs.Where(n => n.kind == kind).Sum(n => n.need.count) + (ScenarioTags.IsChallenge(kind) ? 1 : 0);
+            Assert.True(spots.Count == wanted, $"{kind} got {spots.Count} of its {wanted} places");
             foreach (var s in spots)
             {
                 Assert.False(InsideABuilding(s.position, need.room * 0.5f), $"{kind} place {s.position} is inside a building");
@@ -70,7 +72,7 @@ public class MissionContentTests
         var built = MissionContent.Build(Places);
         game.Step(1);
         var director = built.director;
-        Assert.Equal(CityMissionPlaces.Needs.Length, director.scenarioPositions.Length);
+        Assert.Equal(CityMissionPlaces.Needs.Select(n => n.kind).Distinct().Count(), director.scenarioPositions.Length);
         foreach (var entry in director.scenarioPositions)
         {
             Assert.Equal(Places.byKind[entry.scenario].Count, entry.GetPositionCanUseIndex(game.Time.time).Count);

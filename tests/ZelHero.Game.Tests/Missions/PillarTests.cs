@@ -19,7 +19,11 @@ public sealed class PillarTests : IDisposable
     private sealed class Course : Behaviour, IPillarCourse
     {
         public int bonusSteps;
-        public void HandleBonusPoint() => bonusSteps++;
+        public bool HandleBonusPoint()
+        {
+            bonusSteps++;
+            return true;
+        }
     }
 
     private static ZelPillar Pillar(Transform parent, int point = 0)

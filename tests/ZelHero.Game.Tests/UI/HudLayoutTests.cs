@@ -93,7 +93,7 @@ public class HudLayoutTests
             hud.missionWarning, hud.adsWarning, hud.rescueTextObject, hud.completeBossText?.gameObject, hud.flashUI, hud.lockOnBtn,
             hud.loadingUI, hud.NoInternetUI, hud.actionButton, hud.laserButton, hud.slowMotionBtn, hud.laserAim, hud.bossFlyingIndicator,
             hud.rewardLoading, hud.timerText?.gameObject, hud.slowMotionFade, hud.rankUI?.gameObject, hud.x2CurrencyUI?.gameObject, hud.tutorialUI,
-            hud.controlTutorialUI, hud.challengeTriggerUI, hud.challengeUI, hud.flashPopUpUI, hud.minimapIconUI?.gameObject,
+            hud.controlTutorialUI, hud.challengeTriggerUI?.gameObject, hud.challengeUI?.gameObject, hud.challengeUI?.errorText, hud.flashPopUpUI, hud.minimapIconUI?.gameObject,
         ];
         Assert.All(hidden, go => Assert.False(go is null || go.activeSelf, $"{go?.name ?? "a reference"} is missing or showing"));
         Assert.Same(hud, ZelUIManager.instance);

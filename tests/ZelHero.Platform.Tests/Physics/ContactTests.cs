@@ -59,6 +59,64 @@ public sealed class ContactTests : IDisposable
         Assert.Equal("TriggerExit:Mover", zone.entries[^1]);
     }
 
+    public enum KinematicDrive { Transform, MovePosition }
+
+    /// <summary>A kinematic body carrying a trigger sphere, driven along +X at 5 m/s through
+    /// <paramref name="target"/> from x = -3 to x = 3, resting <paramref name="restSteps"/> steps at x = 0.</summary>
+    private void DriveKinematicTrigger(KinematicDrive drive, ContactJournal mover, ContactJournal target, string targetName, int restSteps = 0)
+    {
+        var rb = mover.GetComponent<Rigidbody>()!;
+        float dt = game.Time.fixedDeltaTime;
+        float x = -3f;
+        for (int step = 0; step < 90 + restSteps; step++)
+        {
+            if (step < 30 || step >= 30 + restSteps) x = MathF.Min(x + 5f * dt, 3f);
+            var next = new Vector3(x, 0f, 0f);
+            if (drive == KinematicDrive.Transform) mover.transform.position = next;
+            else rb.MovePosition(next);
+            game.GetService<PhysicsWorld>().Simulate(dt);
+        }
+        Assert.Equal(1, target.Count($"TriggerEnter:{mover.name}"));
+        Assert.Equal(1, target.Count($"TriggerExit:{mover.name}"));
+        Assert.InRange(target.Count($"TriggerStay:{mover.name}"), 20 + restSteps, 32 + restSteps);
+        Assert.Equal(1, mover.Count($"TriggerEnter:{targetName}"));
+        Assert.Equal(1, mover.Count($"TriggerExit:{targetName}"));
+        Assert.Equal($"TriggerExit:{targetName}", mover.entries[^1]);
+    }
+
+    private ContactJournal KinematicTrigger()
+    {
+        var go = Sphere("Shot", new Vector3(-3, 0, 0), 0.5f, body: true, trigger: true);
+        go.GetComponent<Rigidbody>()!.isKinematic = true;
+        return go.AddComponent<ContactJournal>();
+    }
+
+    [Theory]
+    [InlineData(KinematicDrive.Transform)]
+    [InlineData(KinematicDrive.MovePosition)]
+    public void A_kinematic_trigger_passing_through_a_static_collider_enters_and_exits_once_on_both_sides(KinematicDrive drive)
+    {
+        var wall = Box("Wall", Vector3.Zero, new Vector3(2, 2, 2)).AddComponent<ContactJournal>();
+        var shot = KinematicTrigger();
+        game.Step(1);
+        DriveKinematicTrigger(drive, shot, wall, "Wall");
+    }
+
+    [Theory]
+    [InlineData(KinematicDrive.Transform)]
+    [InlineData(KinematicDrive.MovePosition)]
+    public void A_kinematic_trigger_leaving_a_body_that_fell_asleep_around_it_exits_once(KinematicDrive drive)
+    {
+        var crateObject = Box("Crate", Vector3.Zero, new Vector3(2, 2, 2), body: true);
+        var crate = Floating(crateObject);
+        var journal = crateObject.AddComponent<ContactJournal>();
+        var shot = KinematicTrigger();
+        game.Step(1);
+        // Resting 3 s inside the crate: the crate falls asleep around the shot before it moves on.
+        DriveKinematicTrigger(drive, shot, journal, "Crate", restSteps: 150);
+        Assert.True(crate.IsSleeping());
+    }
+
     [Fact]
     public void A_body_that_falls_asleep_inside_a_trigger_does_not_exit()
     {

@@ -12,7 +12,7 @@ public static class HumanoidRigBuilder
     /// facing the parent's +Z.</summary>
     public static HumanoidRig Build(Transform parent, HumanoidProportions p, HumanoidLook look)
     {
-        var m = new Materials(look);
+        var m = Materials.For(look);
         var model = new GameObject($"{look.name} model");
         model.transform.SetParent(parent, false);
         var rig = model.AddComponent<HumanoidRig>();
@@ -129,6 +129,11 @@ public static class HumanoidRigBuilder
 
     private sealed class Materials(HumanoidLook look)
     {
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<HumanoidLook, Materials> byLook = new();
+
+        /// <summary>One set per look, so every character dressed alike draws in the same batches.</summary>
+        public static Materials For(HumanoidLook look) => byLook.GetOrAdd(look, l => new Materials(l));
+
         public readonly Material skin = new($"{look.name} skin", look.skin);
         public readonly Material suit = new($"{look.name} suit", look.suit);
         public readonly Material trim = new($"{look.name} trim", look.trim);

@@ -20,7 +20,7 @@ public static class CityColliders
         root.transform.SetParent(parent, false);
 
         var land = city.land;
-        Box(root.transform, "Ground", new Vector3(land.center.X, -GroundThickness / 2, land.center.Y), new Vector3(land.width, GroundThickness, land.depth));
+        Box(root.transform, "Ground", new Vector3(land.center.X, -GroundThickness / 2, land.center.Y), new Vector3(land.width, GroundThickness, land.depth), CityTag);
         foreach (var block in city.Blocks)
         {
             var a = block.area;
@@ -30,13 +30,13 @@ public static class CityColliders
                 foreach (var (p, _, _) in ParkModels.Planters(block.lot, city.pavementHeight))
                     Box(root.transform, "Planter", p + new Vector3(0f, ParkModels.PlanterSize.Y / 2f, 0f), ParkModels.PlanterSize);
             }
-            Box(root.transform, "Pavement", new Vector3(a.center.X, city.pavementHeight / 2, a.center.Y), new Vector3(a.width, city.pavementHeight, a.depth));
+            Box(root.transform, "Pavement", new Vector3(a.center.X, city.pavementHeight / 2, a.center.Y), new Vector3(a.width, city.pavementHeight, a.depth), CityTag);
             foreach (var building in block.buildings)
                 foreach (var tier in building.tiers)
                 {
                     var f = tier.footprint;
                     float h = tier.top - tier.bottom;
-                    Box(root.transform, "Building", new Vector3(f.center.X, tier.bottom + h / 2, f.center.Y), new Vector3(f.width, h, f.depth));
+                    Box(root.transform, "Building", new Vector3(f.center.X, tier.bottom + h / 2, f.center.Y), new Vector3(f.width, h, f.depth), CityTag);
                 }
         }
 
@@ -47,6 +47,9 @@ public static class CityColliders
         Box(root.transform, "Border", new Vector3(land.minX - t / 2, wh / 2, land.center.Y), new Vector3(t, wh, land.depth), BorderTag);
         Box(root.transform, "Border", new Vector3(land.maxX + t / 2, wh / 2, land.center.Y), new Vector3(t, wh, land.depth), BorderTag);
     }
+
+    /// <summary>What the flying boss's spells strike: the ground, the pavements and the buildings, not the border.</summary>
+    public const string CityTag = ZelHero.Game.Enemies.BossFlyingSpell.CityTag;
 
     private static void Box(Transform parent, string name, Vector3 center, Vector3 size, string tag = "Untagged")
     {

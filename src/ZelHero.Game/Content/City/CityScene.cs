@@ -4,7 +4,7 @@ using ZelHero.Platform;
 namespace ZelHero.Game.Content;
 
 /// <summary>Scene 1: the city, built from its layout, with its collision, the game core (managers and
-/// cameras), the hero that opens it with a slam from the sky, the missions and their HUD, and F to fly
+/// cameras), the hero that opens it with a slam from the sky, the missions and their HUD, the flying boss, and F to fly
 /// freely.</summary>
 public static class CityScene
 {
@@ -24,13 +24,23 @@ public static class CityScene
         CityColliders.Add(city, root.transform);
 
         var play = Hero.HeroCity.Build(city, content);
-        var missions = Missions.MissionContent.Build(Missions.CityMissionPlaces.From(city), heroControls: play.controls);
+        var bossFight = Boss.BossContent.Build(city);
+        var places = Missions.CityMissionPlaces.From(city);
+        var missions = Missions.MissionContent.Build(places, bossFight.bossChallenge, play.controls);
+        Boss.BossContent.Connect(bossFight, missions.director, missions.hud);
         Hud.StaminaLayout.Connect(play.core.gameManager, missions.hud.staminaUI!);
+        Hero.FlashContent.Build(missions.hud, play.hero);
+        Enemies.FlashTurretContent.Build(city, places, Hero.HeroCity.LandingPoint(city), root.transform);
         if (missions.hud.transform.root.FindDeep("Minimap view")?.GetComponent<RectTransform>() is { } minimapView)
             Hero.MinimapContent.Build(minimapView);
         if (missions.hud.tutorialUI?.GetComponent<UI.TutorialUI>() is { } tutorial)
             Tutorial.TutorialLayout.AddWorldPieces(tutorial, play.hero.transform, missions.director);
         Demo.CityDemo.Build(city, Hero.HeroCity.LandingPoint(city), play.hero.transform);
+        var traffic = CityTraffic.Build(city, root.transform, play.hero.transform);
+        CitizenContent.Build(city, root.transform);
+        var life = root.AddComponent<ZelHero.Game.Missions.CityLifeMonitor>();
+        life.traffic = traffic.manager;
+        life.citizenRadius = CityLifeValues.CitizenRadius;
         var camera = play.camera;
 
         var cameraObject = camera.gameObject;

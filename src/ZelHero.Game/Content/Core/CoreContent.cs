@@ -154,12 +154,13 @@ public static class CoreContent
         return manager;
     }
 
-    /// <summary>Every template the game-core content and the data tables refer to, as stand-ins until the
-    /// real ones are added over them.</summary>
+    /// <summary>Every template the game-core content and the data tables refer to: the citizens, and
+    /// stand-ins for the rest until the real ones are added over them.</summary>
     public static TemplateLibrary StandInTemplates()
     {
         var library = new TemplateLibrary();
         PlaceholderTemplates.AddTo(library);
+        CitizenContent.AddTemplates(library);
         return library;
     }
 }

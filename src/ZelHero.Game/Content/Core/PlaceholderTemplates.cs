@@ -39,7 +39,6 @@ public static class PlaceholderTemplates
             library.Add(Marker(n, Primitives.UnitCylinder, new Vector3(2f, 8f, 2f), new Color(0.2f, 0.8f, 1f, 0.5f), MissionSeconds));
         // A course stays until its challenge ends and destroys it; it never hands itself back.
         foreach (var n in CourseNames) library.Add(Marker(n, Primitives.UnitBox, new Vector3(3f), new Color(1f, 0.9f, 0.2f), 0f));
-        library.Add(Figure("Citizen", new Color(0.55f, 0.6f, 0.7f)));
         for (int i = 0; i < CharacterCount; i++)
         {
             var colour = Color.HSV(i / (float)CharacterCount, 0.7f, 0.9f);

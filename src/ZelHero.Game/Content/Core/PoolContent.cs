@@ -22,7 +22,8 @@ public static class PoolContent
         // Fires burn until put out, and round robin takes the oldest back: enough that one rarely vanishes.
         new("BossFlyingFire", "BossFlyingFire", 12),
         new("Explosion", "Explosion", 10),
-        new("Citizen", "Citizen", 24),
+        // Every area's citizens at once: a smaller pool would take people off one path for another.
+        new("Citizen", "Citizen", CityLifeValues.Citizens),
         // Missions, handed out first free: as many of a kind as can run at once (a Climax phase allows three).
         new("CrushedStone", "CrushedStone", 3),
         new("FireHouse", "FireHouse", 3),

@@ -172,6 +172,7 @@ public static class HeroAnimatorController
             from.AddTransition(bossDash).AddCondition(If, 0, P.IsDashAttack).WithDuration(0.08f);
         bossDash.AddTransition(bossPunch).AddCondition(If, 0, P.IsBossPunch).WithDuration(0.05f);
         bossDash.AddTransition(flight).AddCondition(IfNot, 0, P.IsDashAttack).AddCondition(IfNot, 0, P.IsBossPunch).WithDuration(0.2f);
+        bossPunch.AddEvent(HumanoidClips.ComboUppercut.length * 0.35f, Hero("PunchBossFlying", p => p.PunchBossFlying()));
         bossPunch.AddEvent(HumanoidClips.ComboUppercut.length * 0.85f, Hero("ResetDashBossFlying", p => p.ResetDashBossFlying()));
         bossPunch.AddTransition(flight).AddCondition(IfNot, 0, P.IsBossPunch).WithExitTime(0.9f).WithDuration(0.2f);
 

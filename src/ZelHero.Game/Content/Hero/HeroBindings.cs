@@ -15,6 +15,11 @@ public static class HeroBindings
     public const string AttackButton = "Attack";
     public const string SpellButton = "Spell";
     public const string LaserButton = "Laser";
+    public const string FlashChargeButton = "Flash";
+    public const string SlowMotionButton = "SlowMotion";
+
+    public static readonly Binding FlashCharge = new("Charge flash mode", "G", "DpadUp", FlashChargeButton);
+    public static readonly Binding SlowMotion = new("Slow motion on/off (in flash mode)", "T", "RightStickClick", SlowMotionButton);
 
     /// <summary>Every binding, in the order the controls help lists them. The laser leaves Q to itself
     /// (rolling moved to Ctrl): on one key, the roll started first and blocked the laser.</summary>
@@ -29,6 +34,8 @@ public static class HeroBindings
         new("Block", "Mouse2", "LB", ""),
         new("Roll", "LeftControl", "B", ""),
         new("Crouch", "C", "", ""),
+        FlashCharge,
+        SlowMotion,
     ];
 
     public static void Apply(KoMeleeCombatInput input)

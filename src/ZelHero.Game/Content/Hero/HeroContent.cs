@@ -46,6 +46,8 @@ public static class HeroContent
         var body = root.AddComponent<Rigidbody>();
         body.mass = 80f;
         body.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        // Smooth between physics steps, in slow motion too; the cameras follow the transform.
+        body.interpolation = RigidbodyInterpolation.Interpolate;
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.height = 1.9f;
         capsule.radius = 0.35f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using ZelHero.Game.Hero;
+using ZelHero.Game.UI;
 using ZelHero.Platform;
 
 namespace ZelHero.Game.Content.Hero;
@@ -55,6 +56,7 @@ public static class HeroControls
         hintText.shadowColor = new Color(0f, 0f, 0f, 0.6f);
         var help = HelpPanel(canvas);
         root.gameObject.AddComponent<ControlsHelp>().panel = help;
+        root.gameObject.AddComponent<ControlUI>();
 
         var attackImage = attack.GetComponent<Image>()!;
         if (input is not null)

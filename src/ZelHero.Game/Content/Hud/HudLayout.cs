@@ -52,6 +52,7 @@ public static class HudLayout
         BuildNotices(hud, root);
         hud.staminaUI = StaminaLayout.Build(hud, root, screen);
         BuildFeaturePanels(hud, screen, heroControls);
+        ChallengeHudLayout.Build(hud, root, screen);
         BuildOverlays(hud, screen);
 
         canvas.gameObject.SetActive(true);
@@ -101,6 +102,7 @@ public static class HudLayout
     private static void BuildControls(ZelUIManager hud, Transform root)
     {
         var controls = UiBuild.Stretched("Controls", root);
+        controls.gameObject.AddComponent<ControlUI>();
         hud.controlUI = controls.gameObject;
 
         var action = RoundButton("Action button", controls.transform, BottomRight, new Vector2(-Margin * 2f - RoundButtonSize * 1.9f, Margin * 2f), RoundButtonSize, ActionColour, IconKind.Check, hud.buttonTag);
@@ -178,7 +180,7 @@ public static class HudLayout
 
         // Beside the stick, in the gap the hero's bottom row of buttons leaves even at 4:3.
         var flash = Notice("Flash panel", root, Vector2.Zero, new Vector2(FlashPanelLeft, Margin), new Vector2(220f, 90f), "", 52f);
-        hud.flashText = flash.GetComponentInChildren<Text>();
+        hud.flashText = flash.GetComponentInChildren<Text>(true);
         hud.flashUI = Hidden(flash);
 
         var timer = UiBuild.Element("Timer text", root, TopCentre, new Vector2(0f, -Margin), new Vector2(400f, 90f));
@@ -188,8 +190,6 @@ public static class HudLayout
 
     private static void BuildFeaturePanels(ZelUIManager hud, Transform root, HeroControls.Objects? heroControls)
     {
-        hud.challengeTriggerUI = Hidden(UiBuild.Stretched("Challenge trigger panel", root));
-        hud.challengeUI = Hidden(UiBuild.Stretched("Challenge panel", root));
         hud.flashPopUpUI = Hidden(UiBuild.Stretched("Flash pop-up", root));
         var border = Tutorial.TutorialLayout.BuildBorder(root);
         hud.tutorialUI = Tutorial.TutorialLayout.Build(root, border).gameObject;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZelHero.Game.Content.Challenges;
 using ZelHero.Game.Core;
 
 namespace ZelHero.Game.Content.Missions;
@@ -15,12 +16,15 @@ public static class CityMissionPlaces
     /// <summary>Ground per kind, the biggest footprints first so they get the roomiest spots.</summary>
     public static readonly (Scenario kind, Need need)[] Needs =
     [
+        // Challenge places 1 and 2 (place 0 is the tutorial's): the destruction courses' construction site
+        // in a park and its quay on the promenade, and two more roofs to fly from.
+        (Scenario.DestructChallenge, new([PlaceKind.Park], 7f, 1)),
+        (Scenario.DestructChallenge, new([PlaceKind.Waterfront], 7f, 1)),
         // A house with a hose in front stands on the roomy promenade; the square's middle holds the
         // fountain, so no mission stands there.
         (Scenario.FireHouse, new([PlaceKind.Waterfront], 12f, MissionValues.PlacesPerKind)),
         (Scenario.EnemyBigMecha, new([PlaceKind.Park], 12f, 3)),
         (Scenario.EnemyHunt, new([PlaceKind.Park, PlaceKind.Waterfront], 10f, 3)),
-        (Scenario.DestructChallenge, new([PlaceKind.Park, PlaceKind.Intersection], 7f, 4)),
         // Fallen debris blocks a crossing or the promenade.
         (Scenario.CrushedStone, new([PlaceKind.Intersection, PlaceKind.Waterfront], 5f, MissionValues.PlacesPerKind)),
         (Scenario.EnemyDestruction, new([PlaceKind.Intersection], 6f, MissionValues.PlacesPerKind)),
@@ -30,8 +34,15 @@ public static class CityMissionPlaces
         (Scenario.Ambulance, new([PlaceKind.Road], 5f, 4)),
         (Scenario.EnemyParade, new([PlaceKind.Road], 5f, 4)),
         (Scenario.EnemyHostage, new([PlaceKind.Rooftop], 6f, 4)),
-        (Scenario.FlyChallenge, new([PlaceKind.Rooftop], 5f, 6)),
+        (Scenario.FlyChallenge, new([PlaceKind.Rooftop], 5f, 2)),
     ];
+
+    /// <summary>The tutorial's challenge places, near the middle of the city.</summary>
+    private static readonly Dictionary<Scenario, Need> TutorialNeeds = new()
+    {
+        [Scenario.FlyChallenge] = new([PlaceKind.Rooftop], 5f, 1),
+        [Scenario.DestructChallenge] = new([PlaceKind.Park, PlaceKind.Intersection], 7f, 1),
+    };
 
     /// <summary>Missions of different kinds keep at least this far apart, so one never stands in another.</summary>
     public const float MinSpacing = 25f;
@@ -42,32 +53,43 @@ public static class CityMissionPlaces
         // The tutorial's first missions stand close to the middle of the city, where the hero lands; they
         // are chosen first so the roomy spots they need are still free.
         var tutorialMissions = new[] { Scenario.CrushedStone, Scenario.FireHouse, Scenario.EnemyDestruction }
-            .Select(k => Facing(Nearest(Candidates(city, NeedOf(k), taken), Vector3.Zero, taken))).ToArray();
+            .Select(k => Facing(Nearest(Candidates(city, k, NeedOf(k), taken), Vector3.Zero, taken))).ToArray();
         var tutorialChallenges = new[] { Scenario.FlyChallenge, Scenario.DestructChallenge }
-            .Select(k => Facing(Nearest(Candidates(city, NeedOf(k), taken), Vector3.Zero, taken))).ToArray();
+            .Select(k => Spot(city, k, Nearest(Candidates(city, k, TutorialNeeds[k], taken), Vector3.Zero, taken))).ToArray();
 
-        var byKind = new Dictionary<Scenario, IReadOnlyList<MissionSpot>>();
+        // A challenge's place 0 is the tutorial's, so course 0 serves both; place i gets course i.
+        var byKind = new Dictionary<Scenario, List<MissionSpot>>
+        {
+            [Scenario.FlyChallenge] = [tutorialChallenges[0]],
+            [Scenario.DestructChallenge] = [tutorialChallenges[1]],
+        };
         foreach (var (kind, need) in Needs)
         {
-            var chosen = Spread(Candidates(city, need, taken), need.count);
+            var chosen = Spread(Candidates(city, kind, need, taken), need.count);
             taken.AddRange(chosen);
-            byKind[kind] = chosen.Select(Facing).ToArray();
+            if (!byKind.TryGetValue(kind, out var spots)) byKind[kind] = spots = [];
+            spots.AddRange(chosen.Select(p => Spot(city, kind, p)));
         }
 
         // High over the parks and the square, where no tower stands in the way of the fight.
         var boss = Spread(city.Places(PlaceKind.Park).Concat(city.Places(PlaceKind.Plaza)).Select(p => p.position).ToList(), 4)
             .Select(p => p + new Vector3(0f, MissionValues.BossChallengeHeight, 0f)).ToArray();
         var bossTutorial = boss.MinBy(p => Flat(p));
-        return new MissionPlaces(byKind, boss, tutorialMissions, tutorialChallenges, bossTutorial);
+        return new MissionPlaces(byKind.ToDictionary(kv => kv.Key, kv => (IReadOnlyList<MissionSpot>)kv.Value), boss, tutorialMissions, tutorialChallenges, bossTutorial);
     }
 
     private static Need NeedOf(Scenario kind) => Needs.First(n => n.kind == kind).need;
 
-    private static List<Vector3> Candidates(CityLayout city, Need need, List<Vector3> taken) =>
+    private static List<Vector3> Candidates(CityLayout city, Scenario kind, Need need, List<Vector3> taken) =>
         need.on.SelectMany(city.Places)
             .Where(p => p.clearRadius >= need.room && taken.TrueForAll(t => Flat(t - p.position) >= MinSpacing))
+            .Where(p => kind != Scenario.FlyChallenge || FlyCourseRoutes.Fits(city, p.position))
             .Select(p => p.position)
             .ToList();
+
+    /// <summary>A flight challenge faces the first ring of its course; everything else faces the middle.</summary>
+    private static MissionSpot Spot(CityLayout city, Scenario kind, Vector3 p) =>
+        kind == Scenario.FlyChallenge && FlyCourseRoutes.Plan(city, p) is { } route ? new(p, route.startHeading) : Facing(p);
 
     /// <summary>Up to <paramref name="count"/> points spread as far apart as possible: each next one is the
     /// candidate farthest from those already chosen, starting from the one farthest from the centre.</summary>

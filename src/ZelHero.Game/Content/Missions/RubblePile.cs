@@ -91,6 +91,8 @@ public static class RubblePile
         body.mass = MissionValues.StoneMass;
         body.isKinematic = true;
         body.useGravity = false;
+        // Thrown stones fly smoothly in the slow motion of the rescue.
+        body.interpolation = RigidbodyInterpolation.Interpolate;
         return body;
     }
 }

@@ -16,6 +16,8 @@ public sealed partial class ZelPlayer
     /// <summary>Boss dash: this near the boss it stops; this near the punch lands.</summary>
     private const float BossReached = 0.7f;
     private const float BossPunchReach = 2f;
+    /// <summary>The boss flies on while the punch swings: the blow still lands this far from it.</summary>
+    private const float BossPunchLands = 8f;
     private const float BossSoundCooldown = 0.5f;
 
     public void CastSpell()
@@ -164,6 +166,17 @@ public sealed partial class ZelPlayer
         if (playerController is null) return;
         playerController.SetDashAttack(false);
         playerController.isDashBossFlying = false;
+    }
+
+    /// <summary>The impact of the boss punch: the hero's melee blow, "Unarmed", on the flying boss when it is
+    /// still within reach.</summary>
+    public void PunchBossFlying()
+    {
+        if (FlyingBossLink.current is not { } boss || GetDistanceToPlayer(boss.transform, false) > BossPunchLands) return;
+        if (boss.gameObject.GetComponent<IDamageReceiver>() is not { } receiver) return;
+        var blow = GetComponent<MeleeManager>()?.defaultDamage is { } melee ? new Damage(melee) : new Damage(10, "Unarmed");
+        blow.sender = transform;
+        receiver.TakeDamage(blow);
     }
 
     public void ResetDashBossFlying()

@@ -38,11 +38,9 @@ public sealed class ZelPillar : Behaviour
     public void TakeDamage(Damage damage)
     {
         if (isDestructed) return;
-        if (GetComponentInParent<IPillarCourse>() is { } course)
-        {
-            course.HandleBonusPoint();
+        // A course that has ended takes no more hits, and the pillar pays nothing then.
+        if (GetComponentInParent<IPillarCourse>() is { } course && course.HandleBonusPoint())
             ZelPlayerRank.instance?.AddHeroPoint(point);
-        }
         if (thisObject is not null)
         {
             thisObject.enabled = false;
@@ -62,5 +60,6 @@ public sealed class ZelPillar : Behaviour
 /// <summary>A course the pillars stand in (the destruction challenge): each destroyed pillar moves its bonus on a step.</summary>
 public interface IPillarCourse
 {
-    void HandleBonusPoint();
+    /// <summary>Scores one hit; false, scoring nothing, once the course's run has ended.</summary>
+    bool HandleBonusPoint();
 }

@@ -1,0 +1,36 @@
+namespace ZelHero.Game.Content;
+
+/// <summary>How busy the city is and how its people and cars move.</summary>
+public static class CityLifeValues
+{
+    /// <summary>Cars kept on the roads: enough that every avenue has traffic in view, few enough that the
+    /// streets never jam behind the lights.</summary>
+    public const int Cars = 60;
+    /// <summary>Spare cars for the ones lying wrecked until they vanish.</summary>
+    public const int SpareCars = 14;
+    /// <summary>Limits in m/s: about 50 km/h on avenues, 36 km/h on streets (the hero flies past them).</summary>
+    public const float AvenueSpeed = 14f;
+    public const float StreetSpeed = 10f;
+    /// <summary>How far a road end may lie from its junction's centre and still join it.</summary>
+    public const float JunctionSnap = 20f;
+    /// <summary>Radius cars keep clear of the hero and of people in their lane.</summary>
+    public const float HeroRadius = 1.2f;
+    public const float CitizenRadius = 0.45f;
+
+    /// <summary>A hit car blows up one time in three.</summary>
+    public const float ExplodeChance = 0.35f;
+
+    public const int Citizens = 150;
+    /// <summary>A relaxed walk (m/s) and a turn that takes about half a second.</summary>
+    public const float WalkSpeed = 1.3f;
+    public const float TurnSpeed = 6f;
+    /// <summary>Citizens notice the hero landing within this many metres.</summary>
+    public const float WaveRadius = 4f;
+    /// <summary>Seconds of plain idle before an idle variation, and how many variations there are.</summary>
+    public const float IdleCooldown = 4f;
+    public const int IdleVariations = 2;
+
+    /// <summary>Traffic lights: pole height and the metres they stand out from the lane's edge.</summary>
+    public const float LightPoleHeight = 4.2f;
+    public const float LightSetback = 2.2f;
+}

@@ -1,0 +1,111 @@
+using ZelHero.Game.Core;
+using ZelHero.Game.Progression;
+using ZelHero.Platform;
+using Random = ZelHero.Platform.Random;
+
+namespace ZelHero.Game.Missions;
+
+/// <summary>A pedestrian: walks its path to the end and back, forever, every 0.04 s; hides its body while
+/// it is off screen; and may stop to wave at the hero who comes close, turning to face him, with the
+/// hero rank's popularity as the chance.</summary>
+public sealed class ZelCitizen : Behaviour
+{
+    /// <summary>Seconds between two steps of the walk.</summary>
+    public const float StepInterval = 0.04f;
+
+    /// <summary>The walk and the turn advance by this much time per step whatever the frame rate, so the
+    /// repeat alone sets the pace (a step of the last frame's duration would follow the frame rate).</summary>
+    public const float StepSeconds = 1f / 60f;
+
+    public Animator? animator;
+    public GameObject? model;
+    public float walkSpeed;
+    public float rotateSpeed;
+    public float changePointDistance = 0.3f;
+    public int curPointIndex;
+    public bool useReverse;
+    public bool isWaving;
+    public WayPoints? wayPoints;
+
+    protected override void Start() => InvokeRepeating(Move, StepInterval, StepInterval);
+
+    public void SetWayPoints(WayPoints path, int index)
+    {
+        wayPoints = path;
+        curPointIndex = index;
+    }
+
+    public void Move()
+    {
+        Walk();
+        CheckInPlayerFOV();
+    }
+
+    public void Walk()
+    {
+        if (isWaving || wayPoints is null || wayPoints.points.Length == 0) return;
+        var points = wayPoints.points;
+        int n = points.Length;
+        int index = useReverse ? Math.Clamp(n - 1 - curPointIndex, 0, n - 1) : Math.Clamp(curPointIndex, 0, n - 1);
+        var target = points[index].position;
+        var here = transform.position;
+        if (System.Numerics.Vector3.Distance(here, target) < changePointDistance)
+        {
+            ChangeNextPoint();
+            return;
+        }
+        var toward = target - here;
+        if (toward.LengthSquared() > 1e-8f)
+        {
+            var look = QuaternionMath.LookRotation(toward);
+            transform.rotation = System.Numerics.Quaternion.Slerp(transform.rotation, look, Math.Clamp(rotateSpeed * StepSeconds, 0f, 1f));
+        }
+        transform.position = here + transform.forward * (walkSpeed * StepSeconds);
+    }
+
+    public void ChangeNextPoint()
+    {
+        int n = wayPoints?.points.Length ?? 0;
+        curPointIndex++;
+        if (curPointIndex < n) return;
+        curPointIndex = 0;
+        useReverse = !useReverse;
+    }
+
+    public void CheckInPlayerFOV()
+    {
+        var manager = ZelGameManager.instance;
+        if (model is null || manager is null) return;
+        bool seen = manager.InCameraFOV(transform);
+        if (model.activeSelf != seen) model.SetActive(seen);
+    }
+
+    public void SetWaving(bool b)
+    {
+        if (b && !isWaving) CityLifeReport.Waved(runtime);
+        isWaving = b;
+        animator?.SetBool("IsWaving", b);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Player")) return;
+        float r = Random.Range(0f, 100f);
+        float popularity = ZelPlayerRank.instance?.GetPopularRate() ?? 0f;
+        if (r < popularity) SetWaving(true);
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (!isWaving || !other.CompareTag("Player")) return;
+        var toward = other.transform.position - transform.position;
+        toward.Y = 0f;
+        if (toward.LengthSquared() < 1e-6f) return;
+        transform.rotation = System.Numerics.Quaternion.Slerp(transform.rotation, QuaternionMath.LookRotation(toward), Math.Clamp(rotateSpeed * Time.deltaTime, 0f, 1f));
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.CompareTag("Player")) SetWaving(false);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using ZelHero.Game.Content;
+using ZelHero.Game.Content.Challenges;
+using ZelHero.Game.Content.Missions;
+using ZelHero.Game.Core;
+using ZelHero.Game.Progression;
+using ZelHero.Platform;
+
+namespace ZelHero.Game.Tests.Content.Challenges;
+
+/// <summary>The flight courses in the real city: where they start, that their rings stay clear of the
+/// buildings and end over the bay, and what the built course holds.</summary>
+public class FlyCourseTests
+{
+    private static readonly CityLayout City = CityLayout.Generate();
+    private static readonly MissionPlaces Places = CityMissionPlaces.From(City);
+
+    public static TheoryData<int> Courses => new() { 0, 1, 2 };
+
+    [Fact]
+    public void EachChallengeKindHasOnePlacePerCourseAndPlaceZeroIsTheTutorials()
+    {
+        Assert.Equal(ChallengeValues.CoursesPerKind, Places.byKind[Scenario.FlyChallenge].Count);
+        Assert.Equal(ChallengeValues.CoursesPerKind, Places.byKind[Scenario.DestructChallenge].Count);
+        Assert.Equal(Places.tutorialChallenges[0], Places.byKind[Scenario.FlyChallenge][0]);
+        Assert.Equal(Places.tutorialChallenges[1], Places.byKind[Scenario.DestructChallenge][0]);
+    }
+
+    [Theory]
+    [MemberData(nameof(Courses))]
+    public void RingsClearEveryBuildingOnTheWayAndTheLastIsOverTheBay(int index)
+    {
+        var (pose, route) = ChallengeContent.FlyPlan(index);
+        Assert.InRange(route.rings.Count, 6, 14);
+        Assert.Equal(route.startHeading, pose.heading, 0.01f);
+        var from = route.start;
+        foreach (var ring in route.rings)
+        {
+            // The ring's rim and the way to it stay above roofs; sampled across the ring and along the way.
+            var travel = Vector3.Normalize(new Vector3(ring.X - from.X, 0f, ring.Z - from.Z));
+            var side = new Vector3(travel.Z, 0f, -travel.X) * ChallengeValues.RingRadius;
+            foreach (var p in new[] { ring, ring + side, ring - side })
+                Assert.True(City.SurfaceHeight(p.X, p.Z) < ring.Y - ChallengeValues.RingRadius, $"course {index}: ring at {ring} cuts a building");
+            for (float t = 0.1f; t < 1f; t += 0.1f)
+            {
+                var p = Vector3.Lerp(from, ring, t);
+                Assert.True(City.SurfaceHeight(p.X, p.Z) < p.Y, $"course {index}: the way to {ring} runs into something at {p}");
+            }
+            from = ring;
+        }
+        var last = route.rings[^1];
+        Assert.False(City.land.Contains(last.X, last.Z), $"course {index} ends on land");
+    }
+
+    [Theory]
+    [MemberData(nameof(Courses))]
+    public void TheBuiltCourseHasOneHolePerRingTheLastFinishingAndTheFirstMarked(int index)
+    {
+        using var game = new GameRuntime();
+        var (pose, route) = ChallengeContent.FlyPlan(index);
+        var course = EngineObject.Instantiate(FlyCourses.Template(index, () => (pose, route)), pose.position, QuaternionMath.Euler(0f, pose.heading, 0f));
+        game.Step(1);
+        var holes = course.GetComponentsInChildren<FlyHole>();
+        Assert.Equal(route.rings.Count, course.transform.childCount);
+        Assert.Equal(route.rings.Count, holes.Length);
+        Assert.Equal([route.rings.Count - 1], holes.Select((h, i) => (h, i)).Where(x => x.h.isLastHole).Select(x => x.i));
+        for (int i = 0; i < holes.Length; i++)
+        {
+            Assert.True(Vector3.Distance(route.rings[i], holes[i].transform.position) < 0.01f, $"ring {i} is not where the route puts it");
+            Assert.Equal(i == 0, holes[i].nextMark!.activeSelf);
+        }
+        Assert.True(course.GetComponent<Challenge>()!.duration > route.length / 40f);
+    }
+}
