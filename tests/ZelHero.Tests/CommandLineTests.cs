@@ -34,6 +34,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(3600, r.frames);
         Assert.Equal(60.0, r.simulatedSeconds, 0.01);
         Assert.Equal(("Start", 0), (r.scene, r.sceneIndex));
+        Assert.Equal("high", r.quality);
         Assert.Empty(r.errors);
         Assert.Contains("Scene 'Start' loaded", File.ReadAllText(Path.Combine(game.dataDir, "zelhero.log")));
     }
@@ -44,13 +45,37 @@ public sealed class CommandLineTests : IDisposable
         var report = game.PathOf("r.json");
         var script = game.WriteScript("0.5 tap Return\n2.0 quit\n");
 
-        var run = game.Run(screen: false, ["--headless", "--script", script, "--seconds", "60", "--report", report]);
+        var run = game.Run(screen: false, ["--headless", "--script", script, "--seconds", "60", "--quality", "Medium", "--report", report]);
 
         Assert.True(run.exitCode == 0, run.stderr);
         var r = ReportFile.Load(report);
         Assert.Equal("City", r.scene);
         Assert.InRange(r.frames, 119, 122);
+        Assert.Equal("medium", r.quality);
         Assert.Empty(r.errors);
+    }
+
+    [Fact]
+    public void Headless_runs_with_the_same_seed_and_script_end_alike_remote_values_included()
+    {
+        var script = game.WriteScript("0.3 tap Return\n");
+        var results = new List<(string report, string settings)>();
+        foreach (var run in new[] { "a", "b" })
+        {
+            var data = game.PathOf("data-" + run);
+            Directory.CreateDirectory(data);
+            // The remote switch is read 3 s into the city: the fetch cycle has long arrived by then.
+            File.WriteAllText(Path.Combine(data, "remote-config.json"), """{ "isspamads": true }""");
+            File.WriteAllText(Path.Combine(data, "settings.json"), """{ "format": 1, "values": { "Is_Tutorial_Complete": { "int": 1 } } }""");
+            var report = game.PathOf($"r-{run}.json");
+            var result = game.Run(screen: false, ["--headless", "--seed", "5", "--script", script, "--seconds", "8", "--data-dir", data, "--report", report]);
+            Assert.True(result.exitCode == 0, result.stderr);
+            var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(report))!.AsObject();
+            json.Remove("wallSeconds");
+            results.Add((json.ToJsonString(), File.ReadAllText(Path.Combine(data, "settings.json"))));
+        }
+        Assert.Equal(results[0], results[1]);
+        Assert.Contains("\"SPAM_ADS\": {\n      \"int\": 1", results[0].settings.ReplaceLineEndings("\n"));
     }
 
     [Theory]
@@ -70,6 +95,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless --width 64.5", "--width takes a whole number")]
     [InlineData("--headless --height 5000", "--height must be from 240 to 4320")]
     [InlineData("--headless --seed x", "--seed takes a whole number, not 'x'")]
+    [InlineData("--headless --quality ultra", "--quality takes low, medium or high, not 'ultra'")]
     [InlineData("--headless --bogus", "--bogus")]
     [InlineData("--headless --script no-such-file.txt", "no file 'no-such-file.txt'")]
     [InlineData("--headless --script /dev/zero", "/dev/zero is larger than")]

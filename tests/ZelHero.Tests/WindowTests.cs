@@ -26,6 +26,8 @@ public sealed class WindowTests : IDisposable
         Assert.Empty(r.errors);
         Assert.Equal(0, r.errorCount);
         Assert.Equal([Path.GetFullPath(shot)], r.screenshots);
+        // The virtual screen draws in software: the level falls to low unless asked for.
+        Assert.Equal("low", r.quality);
 
         var png = PngImage.Load(shot);
         Assert.Equal((1280, 720), (png.width, png.height));

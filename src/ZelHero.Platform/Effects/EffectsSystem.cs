@@ -27,6 +27,7 @@ public sealed class EffectsSystem : RuntimeService
     {
         var time = Runtime.Time;
         float scaled = time.deltaTime, real = time.unscaledDeltaTime;
+        float density = Runtime.GetService<QualityState>().profile.particleDensity;
 
         if (walk.Length < systems.Count) walk = new ParticleSystem[Math.Max(systems.Count, walk.Length * 2)];
         int n = systems.Count;
@@ -37,6 +38,7 @@ public sealed class EffectsSystem : RuntimeService
             var s = walk[i];
             walk[i] = null!;
             if (s.destroyed) continue;
+            s.density = density;
             if (s.Simulate(s.useUnscaledTime ? real : scaled) && s.stopAction != ParticleStopAction.None) finished.Add(s);
         }
         foreach (var s in finished)

@@ -20,6 +20,8 @@ public sealed class ParticleSystem : Component
     private float cycleTime;
     private float emitDebt;
     private int[] burstsFired = [];
+    /// <summary>The quality level's share of the particles this system emits (1 = all).</summary>
+    internal float density = 1f;
     private bool playing;
     private bool emitting;
     private bool paused;
@@ -227,7 +229,8 @@ public sealed class ParticleSystem : Component
                 var burst = bursts[b];
                 while (burstsFired[b] < burst.cycles && burst.time + burstsFired[b] * burst.interval <= cycleEnd)
                 {
-                    for (int k = 0; k < burst.count && count < buffer.Length; k++) Spawn(m, rot, scale);
+                    int burstCount = burst.count <= 0 ? 0 : Math.Max(1, (int)MathF.Round(burst.count * density));
+                    for (int k = 0; k < burstCount && count < buffer.Length; k++) Spawn(m, rot, scale);
                     burstsFired[b]++;
                 }
             }
@@ -242,7 +245,7 @@ public sealed class ParticleSystem : Component
             Array.Clear(burstsFired);
         }
 
-        emitDebt += rateOverTime * step;
+        emitDebt += rateOverTime * density * step;
         int n = (int)emitDebt;
         emitDebt -= n;
         for (int i = 0; i < n && count < buffer.Length; i++) Spawn(m, rot, scale);

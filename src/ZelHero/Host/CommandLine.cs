@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using ZelHero.Platform;
 
 namespace ZelHero.Host;
 
@@ -23,17 +24,19 @@ internal static class CommandLine
         var at = new Option<string?>("--at") { Description = "When to take the screenshot, in seconds since start (default 3)", HelpName = "S" };
         var fresh = new Option<bool>("--fresh") { Description = "Start from a clean slate: delete the stored settings first" };
         var report = new Option<string?>("--report") { Description = "Write a JSON summary of the run at exit", HelpName = "FILE" };
+        var quality = new Option<string?>("--quality") { Description = "Detail of shadows, fog, draw distance and particles: low, medium or high (high also turns on anti-aliasing; default: low on a software renderer, else high)", HelpName = "LEVEL" };
         var debug = new Option<bool>("--debug") { Description = "Debug keys (F5 rewarded video, F6 interstitial, F7 banner, F8 fetch remote values, F9 offer the flying boss at the hero) and verbose service lines" };
 
         var root = new RootCommand("ZelHero: fly over the city, fight, rescue, take on challenges.")
         {
-            fullscreen, width, height, dataDir, seed, headless, seconds, script, screenshot, at, fresh, report, debug,
+            fullscreen, width, height, dataDir, seed, headless, seconds, script, screenshot, at, fresh, report, quality, debug,
         };
         Check(width, t => OptionNumbers.WholeProblem("--width", t, MinWidth, MaxWidth, " pixels"));
         Check(height, t => OptionNumbers.WholeProblem("--height", t, MinHeight, MaxHeight, " pixels"));
         Check(seed, t => OptionNumbers.TryWhole(t, out _) ? null : $"--seed takes a whole number, not '{t}'");
         Check(seconds, t => OptionNumbers.SecondsProblem("--seconds", t));
         Check(at, t => OptionNumbers.SecondsProblem("--at", t));
+        Check(quality, t => QualityState.TryParse(t, out _) ? null : $"--quality takes low, medium or high, not '{t}'");
         root.Validators.Add(result =>
         {
             bool given(Option o) => result.GetResult(o) is not null;
@@ -60,6 +63,7 @@ internal static class CommandLine
             ScreenshotAt = Decimal(result.GetValue(at)) ?? 3f,
             Fresh = result.GetValue(fresh),
             ReportFile = result.GetValue(report),
+            Quality = QualityState.TryParse(result.GetValue(quality), out var level) ? level : null,
             Debug = result.GetValue(debug),
         }));
         return parsed.Invoke();

@@ -98,6 +98,7 @@ internal sealed class GameHost
         app.persistentDataPath = dataDir;
         app.isHeadless = options.Headless;
         runtime.Screen.SetSize(options.Width, options.Height);
+        if (options.Quality is { } quality) runtime.GetService<QualityState>().SetLevel(quality);
         runtime.Log.Info($"ZelHero {app.version}: data in {dataDir}, seed {seed}{(options.Headless ? ", headless" : "")}");
         var store = runtime.GetService<KeyValueStore>();
         var notices = runtime.GetService<ScreenNotices>();

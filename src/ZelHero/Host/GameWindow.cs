@@ -35,12 +35,19 @@ internal sealed class GameWindow : IDisposable
         });
         var flags = ConfigFlags.ResizableWindow;
         if (runtime.App.vSyncCount > 0) flags |= ConfigFlags.VSyncHint;
+        // Multisampling is fixed when the window opens: only a level asked for up front can have it
+        // (a software renderer, found only once the window is open, must not pay for it).
+        if (options.Quality is { } asked && QualityState.ProfileOf(asked).antiAliasingSamples > 0) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady()) return null;
         RaylibLog.quiet = false;
         Gl.Load();
-        log.WriteFileOnly(LogLevel.Info, "OpenGL renderer: " + Gl.GetString(Gl.Renderer));
+        string glRenderer = Gl.GetString(Gl.Renderer);
+        log.WriteFileOnly(LogLevel.Info, "OpenGL renderer: " + glRenderer);
+        var quality = runtime.GetService<QualityState>();
+        quality.SetLevel(options.Quality ?? QualityState.DefaultFor(glRenderer));
+        log.WriteFileOnly(LogLevel.Info, $"Quality: {QualityState.Names[(int)quality.level]}{(options.Quality is null ? " (from the renderer)" : "")}");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
         FitToMonitor();

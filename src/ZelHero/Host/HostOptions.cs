@@ -1,3 +1,5 @@
+using ZelHero.Platform;
+
 namespace ZelHero.Host;
 
 /// <summary>How one run of the executable was asked to behave (the command line, parsed).</summary>
@@ -20,6 +22,8 @@ internal sealed record HostOptions
     public float ScreenshotAt { get; init; } = 3f;
     public bool Fresh { get; init; }
     public string? ReportFile { get; init; }
+    /// <summary>The quality level asked for; null picks one from the OpenGL renderer.</summary>
+    public QualityLevel? Quality { get; init; }
     /// <summary>Debug keys and verbose service lines.</summary>
     public bool Debug { get; init; }
 }

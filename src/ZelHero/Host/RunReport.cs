@@ -34,6 +34,7 @@ internal static class RunReport
         json.WriteNumber("sceneIndex", scene.buildIndex);
         json.WriteNumber("seed", seed);
         json.WriteBoolean("headless", headless);
+        json.WriteString("quality", QualityState.Names[(int)runtime.GetService<QualityState>().level]);
         json.WriteNumber("errorCount", log.errorCount);
         json.WriteStartArray("errors");
         foreach (var e in log.Errors) json.WriteStringValue(e.message);

@@ -149,8 +149,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var viewProjection = view * projection;
         var frustum = Frustum.FromViewProjection(viewProjection);
         var eye = camera.transform.position;
+        var quality = runtime.GetService<QualityState>().profile;
 
-        Collect(camera, settings, frustum, eye);
+        Collect(camera, settings, quality, frustum, eye);
         Upload();
 
         Rlgl.DrawRenderBatchActive();
@@ -172,7 +173,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
 
         lit.Use();
-        SetFrameUniforms(settings, viewProjection, eye);
+        SetFrameUniforms(settings, quality, viewProjection, eye);
         drawCalls = 0;
         drawnInstances = 0;
         drawnVertices = 0;
@@ -218,8 +219,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    private void Collect(Camera camera, RenderSettings settings, in Frustum frustum, Vector3 eye)
+    private void Collect(Camera camera, RenderSettings settings, in QualityProfile quality, in Frustum frustum, Vector3 eye)
     {
+        float beyondFog = quality.cullBeyondFog ? settings.fogEnd * quality.fogDistanceScale : 0f;
+        float shadowReach = quality.shadowDistance * quality.shadowDistance;
         instanceCount = 0;
         blendedCount = 0;
         shadowCasters.Clear();
@@ -235,12 +238,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var r = members[i];
                 if ((mask & (1 << (r.renderLayer & 31))) == 0) continue;
                 var box = r.worldBounds;
-                float far = r.cullDistance;
-                if (far > 0f && Vector3.DistanceSquared(box.center, eye) > far * far) continue;
-                if (r.blobShadow) shadowCasters.Add(r);
+                float far = r.cullDistance > 0f ? r.cullDistance * quality.drawDistanceScale : beyondFog > 0f ? beyondFog + box.extents.Length() : 0f;
+                float distance = Vector3.DistanceSquared(box.center, eye);
+                if (far > 0f && distance > far * far) continue;
+                if (r.blobShadow && distance <= shadowReach) shadowCasters.Add(r);
                 if (!frustum.Intersects(box)) continue;
                 if (opaque) Append(r.transform.localToWorldMatrix, white);
-                else AddBlended(r, Vector3.DistanceSquared(box.center, eye));
+                else AddBlended(r, distance);
             }
             b.count = instanceCount - b.first;
         }
@@ -331,7 +335,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void SetFrameUniforms(RenderSettings s, in Matrix4x4 viewProjection, Vector3 eye)
+    private void SetFrameUniforms(RenderSettings s, in QualityProfile quality, in Matrix4x4 viewProjection, Vector3 eye)
     {
         ShaderProgram.Set(at.viewProjection, viewProjection);
         ShaderProgram.Set(at.cameraPosition, eye);
@@ -340,7 +344,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ShaderProgram.Set(at.ambientSky, Rgb(s.ambientSky));
         ShaderProgram.Set(at.ambientGround, Rgb(s.ambientGround));
         ShaderProgram.Set(at.fogColor, Rgb(s.fogColor));
-        ShaderProgram.Set(at.fogRange, new Vector2(s.fogStart, MathF.Max(s.fogEnd, s.fogStart + 0.01f)));
+        float fogStart = s.fogStart * quality.fogDistanceScale, fogEnd = s.fogEnd * quality.fogDistanceScale;
+        ShaderProgram.Set(at.fogRange, new Vector2(fogStart, MathF.Max(fogEnd, fogStart + 0.01f)));
         ShaderProgram.SetSampler(at.albedoMap, 0);
         ShaderProgram.SetSampler(at.emissionMap, 1);
         boundMaterial = null;

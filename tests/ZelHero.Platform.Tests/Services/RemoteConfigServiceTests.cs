@@ -102,6 +102,39 @@ public sealed class RemoteConfigServiceTests : IDisposable
     }
 
     [Fact]
+    public void In_a_headless_run_the_latencies_count_on_the_game_clock_and_complete_on_the_game_thread()
+    {
+        fixture.game.App.isHeadless = true;
+        WriteConfig("""{ "k": "1" }""");
+        service.latency = TimeSpan.FromSeconds(0.1);
+        var dependencies = fixture.game.GetService<ServiceDependencies>();
+        dependencies.latency = TimeSpan.FromSeconds(0.05);
+        int gameThread = Environment.CurrentManagedThreadId;
+        var fetch = service.FetchAsync(TimeSpan.Zero);
+        var check = dependencies.CheckAndFixDependenciesAsync();
+        var fetchedOn = fetch.ContinueWith(_ => Environment.CurrentManagedThreadId, TaskContinuationOptions.ExecuteSynchronously);
+        // Real time going by does not count.
+        Thread.Sleep(150);
+        Assert.False(fetch.IsCompleted || check.IsCompleted);
+        int fetchFrame = -1, checkFrame = -1;
+        for (int frame = 1; frame <= 10; frame++)
+        {
+            fixture.game.Step(1);
+            if (checkFrame < 0 && check.IsCompleted) checkFrame = frame;
+            if (fetchFrame < 0 && fetch.IsCompleted) fetchFrame = frame;
+        }
+        // 0.05 s and 0.1 s of 1/60 s frames.
+        Assert.True(fixture.game.Log.errorCount == 0, string.Join("\n", fixture.game.Log.Errors.Select(e => e.message)));
+        Assert.Equal((3, 6), (checkFrame, fetchFrame));
+        Assert.Equal(DependencyStatus.Available, ServiceTestGame.Finish(check));
+        Assert.Equal(gameThread, ServiceTestGame.Finish(fetchedOn));
+        var activation = service.ActivateAsync();
+        Assert.True(activation.IsCompletedSuccessfully);
+        Assert.True(ServiceTestGame.Finish(activation));
+        Assert.Equal("1", service.GetValue("k").stringValue);
+    }
+
+    [Fact]
     public void Installed_defaults_answer_only_for_keys_the_active_values_lack()
     {
         WriteConfig("""{ "a": "remote" }""");

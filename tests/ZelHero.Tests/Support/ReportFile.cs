@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace ZelHero.Tests.Support;
 
 /// <summary>The parts of a --report file the tests look at.</summary>
-public sealed record ReportFile(int frames, double simulatedSeconds, string scene, int sceneIndex, int errorCount, string[] errors, int warningCount, string[] screenshots, JsonElement facts)
+public sealed record ReportFile(int frames, double simulatedSeconds, string scene, int sceneIndex, int errorCount, string[] errors, int warningCount, string[] screenshots, string quality, JsonElement facts)
 {
     public static ReportFile Load(string path)
     {
@@ -18,6 +18,7 @@ public sealed record ReportFile(int frames, double simulatedSeconds, string scen
             r.GetProperty(nameof(errors)).EnumerateArray().Select(e => e.GetString()!).ToArray(),
             r.GetProperty(nameof(warningCount)).GetInt32(),
             r.GetProperty(nameof(screenshots)).EnumerateArray().Select(e => e.GetString()!).ToArray(),
+            r.GetProperty(nameof(quality)).GetString()!,
             r.GetProperty(nameof(facts)).Clone());
     }
 }

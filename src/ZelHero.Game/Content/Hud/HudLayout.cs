@@ -28,6 +28,8 @@ public static class HudLayout
         // Built switched off so the manager wakes with every reference in place.
         canvas.gameObject.SetActive(false);
         var hud = canvas.gameObject.AddComponent<ZelUIManager>();
+        // The tutorial panels reveal their texts through it.
+        canvas.gameObject.AddComponent<TextMeshManager>();
         hud.playCanvas = canvas;
         hud.timeToInter = timeToInter;
         var screen = root;

@@ -18,7 +18,6 @@ public static class ControlTutorialLayout
         var panel = UiBuild.Stretched("Control tutorial", screen);
         panel.gameObject.SetActive(false);
         var ui = panel.gameObject.AddComponent<ControlTutorialUI>();
-        ui.reveal = panel.gameObject.AddComponent<TextReveal>();
         ui.tutorialBorder = border;
 
         var hint = UiBuild.Element("Hint", panel, new Vector2(0.5f, 1f), new Vector2(0f, -BannerRoom - 150f), new Vector2(1000f, 90f));

@@ -27,7 +27,6 @@ public static class TutorialLayout
         var panel = UiBuild.Stretched("Tutorial panel", screen);
         panel.gameObject.SetActive(false);
         var ui = panel.gameObject.AddComponent<TutorialUI>();
-        ui.reveal = panel.gameObject.AddComponent<TextReveal>();
         ui.tutorialBorder = border;
         BuildNotice(panel, ui);
         BuildPopUp(panel, ui);

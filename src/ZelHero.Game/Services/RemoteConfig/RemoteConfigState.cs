@@ -46,7 +46,9 @@ internal sealed class RemoteConfigState : RuntimeService
     private Task Fetch(string line, TimeSpan cacheExpiration)
     {
         DebugLog(line);
-        return service.FetchAsync(cacheExpiration).ContinueWith(FetchComplete, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        // On the thread the fetch completes on: a worker in a window, the game thread in a headless run,
+        // where the whole fetch cycle then keeps to the game clock.
+        return service.FetchAsync(cacheExpiration).ContinueWith(FetchComplete, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     public void FetchComplete(Task fetchTask)

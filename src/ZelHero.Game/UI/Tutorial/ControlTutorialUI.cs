@@ -36,7 +36,6 @@ public sealed class ControlTutorialUI : Behaviour
     public TweenAnimation? tweenAnimation;
     public GameObject? tutorialBorder;
     public bool accept;
-    public TextReveal? reveal;
 
     protected override void Start()
     {
@@ -65,14 +64,14 @@ public sealed class ControlTutorialUI : Behaviour
         talkPanel?.SetActive(false);
         hintLine?.SetActive(true);
         PlayMoveEffect();
-        if (text is not null) reveal?.RevealEffect(text);
+        if (text is not null) TextMeshManager.instance?.RevealEffect(text);
     }
 
     private void Say(string page)
     {
         if (talkText is null) return;
         talkText.text = page;
-        reveal?.RevealEffect(talkText);
+        TextMeshManager.instance?.RevealEffect(talkText);
     }
 
     protected override void Update()
@@ -128,7 +127,7 @@ public sealed class ControlTutorialUI : Behaviour
     {
         if (text is null) return;
         text.text = line;
-        reveal?.RevealEffect(text);
+        TextMeshManager.instance?.RevealEffect(text);
     }
 
     /// <summary>Highlight on: shown and its animation restarted; off: hidden and rewound.</summary>

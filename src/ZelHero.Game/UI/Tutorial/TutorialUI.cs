@@ -37,7 +37,6 @@ public sealed class TutorialUI : Behaviour
     public GameObject? tutorialBorder;
     public Indicator? indicator;
     public List<int> countMission = [Rubble, Fire, Enemies, FlightChallenge, DestructionChallenge];
-    public TextReveal? reveal;
 
     protected override void Awake() => SceneInstances.Register(this);
 
@@ -333,7 +332,7 @@ public sealed class TutorialUI : Behaviour
         if (tutorialText is not null)
         {
             tutorialText.text = page;
-            reveal?.RevealEffect(tutorialText);
+            TextMeshManager.instance?.RevealEffect(tutorialText);
         }
         if (buttons.Length > 0) buttons[0]?.gameObject.SetActive(nextPage);
         if (buttons.Length > 1) buttons[1]?.gameObject.SetActive(!nextPage);

@@ -3,10 +3,11 @@ using System.Text.Json;
 namespace ZelHero.Platform.Services;
 
 /// <summary>Local stand-in for the remote-configuration service. The "server" is <c>remote-config.json</c>
-/// in the data folder (a missing file means no remote values). A fetch reads it on a worker thread after
+/// in the data folder (a missing file means no remote values). A fetch reads it after
 /// <see cref="latency"/>, unless the last successful fetch is younger than the cache expiration given;
-/// activation makes the fetched values the active ones. Tasks complete on worker threads, as the real
-/// service's do. Every member is safe to call from any thread.</summary>
+/// activation makes the fetched values the active ones. In a window tasks complete on worker threads,
+/// as the real service's do; in a headless run the latency counts on the game clock and the work runs
+/// on the game thread (see <see cref="ServiceLatency"/>). Every member is safe to call from any thread.</summary>
 public sealed class RemoteConfigService : RuntimeService
 {
     public const string FileName = "remote-config.json";
@@ -24,6 +25,9 @@ public sealed class RemoteConfigService : RuntimeService
     private TimeSpan? throttleNext;
     private bool failNextActivation;
     private int serverRequestCount;
+    private ServiceLatency clock = null!;
+
+    protected override void OnAttach() => clock = Runtime.GetService<ServiceLatency>();
 
     /// <summary>Delay of every request to the "server".</summary>
     public TimeSpan latency { get; set; } = TimeSpan.FromSeconds(0.3);
@@ -79,14 +83,21 @@ public sealed class RemoteConfigService : RuntimeService
         {
             if (inFlight is { IsCompleted: false } running) return running;
             info = info with { lastFetchStatus = LastFetchStatus.Pending };
-            inFlight = Task.Run(() => FetchOnWorker(path, cacheExpiration));
+            // Headless, the fetch runs on the thread that ends the wait (the game thread), never deferred.
+            inFlight = clock.onGameClock
+                ? clock.Delay(latency).ContinueWith(_ => FetchNow(path, cacheExpiration), CancellationToken.None,
+                    TaskContinuationOptions.ExecuteSynchronously | TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default)
+                : Task.Run(async () =>
+                {
+                    if (latency > TimeSpan.Zero) await Task.Delay(latency).ConfigureAwait(false);
+                    FetchNow(path, cacheExpiration);
+                });
             return inFlight;
         }
     }
 
-    private async Task FetchOnWorker(string path, TimeSpan cacheExpiration)
+    private void FetchNow(string path, TimeSpan cacheExpiration)
     {
-        if (latency > TimeSpan.Zero) await Task.Delay(latency).ConfigureAwait(false);
         DateTime now = utcNow();
         lock (gate)
         {
@@ -106,7 +117,8 @@ public sealed class RemoteConfigService : RuntimeService
         Dictionary<string, string> values;
         try
         {
-            values = File.Exists(path) ? RemoteConfigFile.Parse(await File.ReadAllBytesAsync(path).ConfigureAwait(false)) : new Dictionary<string, string>();
+            // A small file read at once: it stays on the thread the wait ended on.
+            values = File.Exists(path) ? RemoteConfigFile.Parse(File.ReadAllBytes(path)) : new Dictionary<string, string>();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -122,7 +134,7 @@ public sealed class RemoteConfigService : RuntimeService
     }
 
     /// <summary>Makes the last fetched values the active ones; true when that changed them.</summary>
-    public Task<bool> ActivateAsync() => Task.Run(() =>
+    public Task<bool> ActivateAsync() => clock.Run(() =>
     {
         lock (gate)
         {
@@ -138,8 +150,9 @@ public sealed class RemoteConfigService : RuntimeService
     });
 
     /// <summary>Installs values that keys read as while no activated value exists.</summary>
-    public Task SetDefaultsAsync(IReadOnlyDictionary<string, string> values) => Task.Run(() =>
+    public Task SetDefaultsAsync(IReadOnlyDictionary<string, string> values) => clock.Run(() =>
     {
         lock (gate) defaults = new RemoteConfigSnapshot(values);
+        return true;
     });
 }

@@ -71,4 +71,38 @@ public class FlyCourseTests
         }
         Assert.True(course.GetComponent<Challenge>()!.duration > route.length / 40f);
     }
+
+    [Fact]
+    public void AHeroFlyingThroughTheRingsLightsEachPassedOneMovesTheMarkAndFinishesAtTheLast()
+    {
+        using var game = new GameRuntime();
+        var route = new FlyCourseRoute(new Vector3(0f, 10f, -20f), [new Vector3(0f, 10f, 0f), new Vector3(0f, 10f, 30f)]);
+        GameObject course = null!;
+        Rigidbody hero = null!;
+        Fixtures.Build(() =>
+        {
+            course = FlyCourses.Build("Test course", new MissionSpot(Vector3.Zero, 0f), route);
+            var body = new GameObject("Hero") { tag = "Player" };
+            body.transform.position = route.start;
+            body.AddComponent<SphereCollider>().radius = 0.5f;
+            hero = body.AddComponent<Rigidbody>();
+            hero.useGravity = false;
+        });
+        game.Step(1);
+        var run = course.GetComponent<Challenge>()!;
+        var holes = course.GetComponentsInChildren<FlyHole>();
+        hero.velocity = new Vector3(0f, 0f, 20f);
+
+        game.Advance(1.3f); // through the first ring
+        Assert.Equal(ChallengeValues.BasePoint, run.curPoint);
+        Assert.False(holes[0].gameObject.activeSelf);
+        Assert.True(holes[0].passedMark!.activeInHierarchy);
+        Assert.True(holes[1].nextMark!.activeSelf);
+        Assert.False(run.isEnded);
+
+        game.Advance(1.5f); // through the last
+        Assert.True(run.isEnded);
+        Assert.Equal(ChallengeValues.BasePoint * 3, run.curPoint);
+        Assert.True(holes[1].gameObject.activeSelf);
+    }
 }
