@@ -36,7 +36,7 @@ public sealed class HeroRunTests : IDisposable
             "15 tap Mouse0",
             "16 tap R",
             "16.8 tap Space", "17.5 tap Space", "18.3 tap Mouse0",
-            "22.5 quit", // time for the slam to land even when a busy machine slows the frames
+            "25 quit", // time for the slam to land even when a busy machine slows the frames
         };
         foreach (var (at, name) in Shots) lines.Add(FormattableString.Invariant($"{at} screenshot {game.PathOf(name + ".png")}"));
         lines.Sort((a, b) => float.Parse(a.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture)

@@ -32,6 +32,10 @@ public static class GameLayers
     public static void Register(PhysicsLayers layers)
     {
         foreach (var (layer, name) in Named) layers.SetName(layer, name);
+        // A pedestrian's only contact is the hero who comes close: its wide trigger ignores the rest of
+        // the world, the crowd and the traffic, so a busy street costs the physics nothing.
+        for (int l = 0; l < 32; l++)
+            if (l != Player) layers.IgnoreCollision(Citizen, l, true);
     }
 
     public static LayerMask Mask(params int[] layers)

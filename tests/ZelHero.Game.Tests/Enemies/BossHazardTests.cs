@@ -22,6 +22,28 @@ public class BossHazardTests
     private static GameObject FireAt(Vector3 at) =>
         ZelObjectPooler.instance!.SpawnFromPool(BossFlyingSpell.FireTag, at, Quaternion.Identity)!;
 
+    [Theory]
+    [InlineData("City", true)]
+    [InlineData("Player", false)]
+    [InlineData("Untagged", false)]
+    public void A_spell_strikes_only_what_is_tagged_city(string tag, bool strikes)
+    {
+        using var scene = new BossScene();
+        scene.StartFight();
+        Wall(tag, new Vector3(0f, 10f, 30f));
+        var spell = EngineObject.Instantiate(BossHazards.Spell, new Vector3(0f, 10f, 0f), Quaternion.Identity);
+        scene.game.Advance(1f);
+
+        Assert.Equal(strikes, !spell.activeSelf);
+        // The fire left behind takes its first drain as it catches.
+        Assert.Equal(strikes ? 100f - BossValues.SpellDamage - BossValues.FireDrain : 100f, scene.city.curHealth);
+        var fires = new List<BossFlyingFire>();
+        scene.game.FindObjectsOfType(fires);
+        Assert.Equal(strikes ? 1 : 0, fires.Count);
+        if (strikes) Assert.InRange(fires[0].transform.position.Z, 27f, 30f);
+        else Assert.True(spell.transform.position.Z > 40f, $"the spell stopped at {spell.transform.position}");
+    }
+
     [Fact]
     public void Putting_out_one_fire_clears_its_cluster_and_pays_once()
     {

@@ -16,6 +16,7 @@ public static class BossHazards
 {
     private static readonly Color SpellColour = new(1f, 0.35f, 0.75f);
     private static readonly Material SpellCore = new("Boss spell core", new Color(1f, 0.6f, 0.9f)) { emission = new Color(1f, 0.3f, 0.7f), unlit = true, fog = false };
+    private static readonly Material Embers = new("Boss fire embers", new Color(1f, 0.4f, 0.05f)) { emission = new Color(1f, 0.35f, 0.05f), fog = false };
     private static readonly Material Scorch = new("Boss fire scorch", new Color(0.12f, 0.08f, 0.06f, 0.8f)) { blend = BlendMode.Alpha };
 
     /// <summary>A glowing orb in flight; a trigger that a kinematic body carries, so it meets the city's static colliders.</summary>
@@ -51,13 +52,15 @@ public static class BossHazards
         (fire.point, fire.recoveryHealth, fire.extinguishedRadius) = (BossValues.FirePoint, BossValues.FireRecoveryHealth, BossValues.ExtinguishedRadius);
         var drain = root.AddComponent<BossFlyingFlame>();
         (drain.cooldown, drain.damage) = (BossValues.FireDrainCooldown, BossValues.FireDrain);
+        // Big enough to pick out on a roof from across downtown.
         var flames = EngineObject.Instantiate(EffectPresets.Fire, root.transform);
-        flames.transform.localScale = new Vector3(3f);
-        Part("Scorch", root.transform, Primitives.UnitCylinder, new Vector3(0f, 0.05f, 0f), new Vector3(4f, 0.05f, 4f), Scorch);
+        flames.transform.localScale = new Vector3(6f);
+        Part("Scorch", root.transform, Primitives.UnitCylinder, new Vector3(0f, 0.05f, 0f), new Vector3(7f, 0.05f, 7f), Scorch);
+        Part("Embers", root.transform, Primitives.UnitCylinder, new Vector3(0f, 0.1f, 0f), new Vector3(4f, 0.05f, 4f), Embers);
 
         var volume = root.AddComponent<BoxCollider>();
         volume.isTrigger = true;
-        volume.size = new Vector3(8f, 8f, 8f);
+        volume.size = new Vector3(12f, 10f, 12f);
         var action = root.AddComponent<GenericAction>();
         action.actionInput = new GenericInput("E", RescueWiring.ActionPadButton, RescueWiring.ActionButton);
         action.onPlayerExit.AddListener(HideActionButton);

@@ -14,7 +14,7 @@ public static class BossIntro
     /// <summary>Above every other camera while it plays.</summary>
     private const int ShotPriority = 200;
     /// <summary>Where the camera ends, from the boss: off its flank, a little below, so it reads against the sky.</summary>
-    private static readonly Vector3 ViewFromBoss = new(-38f, -8f, -30f);
+    private static readonly Vector3 ViewFromBoss = new(-62f, -14f, -48f);
 
     public sealed record Objects(TimelinePlayer timeline, VirtualCamera camera);
 

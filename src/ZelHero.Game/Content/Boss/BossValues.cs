@@ -17,7 +17,8 @@ public static class BossValues
     public const float PatrolCooldown = 9f;
     /// <summary>Seconds the flame breath and the laser last; the laser costs the city 4 points.</summary>
     public const float FlameInterval = 3.5f;
-    public const int BulletCnt = 10;
+    /// <summary>A ring falls on the roofs below in a circle; six keeps it a threat, not a wipe-out.</summary>
+    public const int BulletCnt = 6;
     /// <summary>Way points of the return path: 3 gaps, so the straight return flies at 50 m/s.</summary>
     public const int ReturnPathPoints = 4;
     /// <summary>Metres from the boss's centre to the surface the hero's dash aims at.</summary>
@@ -39,16 +40,16 @@ public static class BossValues
     /// <summary>Reaches the streets from the patrol height at a long slant before it vanishes.</summary>
     public const float SpellLife = 6f;
     public const float SpellRadius = 1.2f;
-    public const float SpellDamage = 2f;
+    public const float SpellDamage = 1f;
     public const int FirePoint = 30;
     public const float FireRecoveryHealth = 3f;
     public const float ExtinguishedRadius = 12f;
     /// <summary>A burning roof nibbles at the city until it is put out.</summary>
-    public const float FireDrainCooldown = 4f;
-    public const float FireDrain = 0.5f;
-    /// <summary>The breath drains 1.5 points a second while it burns.</summary>
+    public const float FireDrainCooldown = 5f;
+    public const float FireDrain = 0.2f;
+    /// <summary>The breath drains a point a second while it burns.</summary>
     public const float BreathCooldown = 0.5f;
-    public const float BreathDamage = 0.75f;
+    public const float BreathDamage = 0.5f;
 
     // ----- the city -----
     public const float CityMaxHealth = 100f;

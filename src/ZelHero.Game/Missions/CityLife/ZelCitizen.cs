@@ -77,7 +77,10 @@ public sealed class ZelCitizen : Behaviour
         var manager = ZelGameManager.instance;
         if (model is null || manager is null) return;
         bool seen = manager.InCameraFOV(transform);
-        if (model.activeSelf != seen) model.SetActive(seen);
+        if (model.activeSelf == seen) return;
+        model.SetActive(seen);
+        // Nobody sees the pose of a hidden body: its animator rests until it is seen again.
+        if (animator is not null) animator.enabled = seen;
     }
 
     public void SetWaving(bool b)
