@@ -29,6 +29,8 @@ public static class CitizenContent
         var animator = root.AddComponent<Animator>();
         animator.avatar = HumanoidControllers.AvatarFor(proportions);
         animator.runtimeAnimatorController = controller;
+        // Resting while hidden must not forget a wave in progress.
+        animator.keepAnimatorStateOnDisable = true;
 
         var trigger = root.AddComponent<SphereCollider>();
         trigger.isTrigger = true;

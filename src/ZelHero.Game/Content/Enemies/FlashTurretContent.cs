@@ -1,8 +1,10 @@
 using System.Numerics;
 using ZelHero.Game.Content.Effects;
+using ZelHero.Game.Content.Hud;
 using ZelHero.Game.Content.Missions;
 using ZelHero.Game.Core;
 using ZelHero.Game.Enemies;
+using ZelHero.Game.Missions;
 using ZelHero.Platform;
 
 namespace ZelHero.Game.Content.Enemies;
@@ -83,21 +85,30 @@ public static class FlashTurretContent
         var go = new GameObject($"Flash Turret {index}");
         go.transform.SetParent(parent, false);
         go.transform.position = at;
-        go.transform.localScale = new Vector3(Scale);
         var offer = go.AddComponent<SphereCollider>();
         offer.isTrigger = true;
-        offer.radius = OfferRadius;
-        offer.center = new Vector3(0f, 1f, 0f);
+        offer.radius = OfferRadius * Scale;
+        offer.center = new Vector3(0f, Scale, 0f);
         go.layer = GameLayers.Trigger;
+        MinimapMarks.Icon(go.transform, Energy).rotation = ZelScenario.IconFlat;
 
-        Part(go.transform, "Base", Primitives.UnitCylinder, new Vector3(0f, 0.2f, 0f), new Vector3(2.2f, 0.4f, 2.2f), m.metal);
-        Part(go.transform, "Base trim", Primitives.UnitCylinder, new Vector3(0f, 0.45f, 0f), new Vector3(1.7f, 0.1f, 1.7f), m.trim);
-        Part(go.transform, "Column", Primitives.UnitCylinder, new Vector3(0f, 1.6f, 0f), new Vector3(0.45f, 2.4f, 0.45f), m.metal);
+        var model = new GameObject("Model").transform;
+        model.SetParent(go.transform, false);
+        model.localScale = new Vector3(Scale);
+        BuildModel(go, model, m);
+        return go;
+    }
+
+    private static void BuildModel(GameObject go, Transform model, Materials m)
+    {
+        Part(model, "Base", Primitives.UnitCylinder, new Vector3(0f, 0.2f, 0f), new Vector3(2.2f, 0.4f, 2.2f), m.metal);
+        Part(model, "Base trim", Primitives.UnitCylinder, new Vector3(0f, 0.45f, 0f), new Vector3(1.7f, 0.1f, 1.7f), m.trim);
+        Part(model, "Column", Primitives.UnitCylinder, new Vector3(0f, 1.6f, 0f), new Vector3(0.45f, 2.4f, 0.45f), m.metal);
         for (int i = 0; i < 4; i++)
-            Part(go.transform, $"Coil {i}", Primitives.UnitCylinder, new Vector3(0f, 1.0f + i * 0.45f, 0f), new Vector3(0.8f - i * 0.08f, 0.12f, 0.8f - i * 0.08f), m.coil);
+            Part(model, $"Coil {i}", Primitives.UnitCylinder, new Vector3(0f, 1.0f + i * 0.45f, 0f), new Vector3(0.8f - i * 0.08f, 0.12f, 0.8f - i * 0.08f), m.coil);
 
         var head = new GameObject("Head").transform;
-        head.SetParent(go.transform, false);
+        head.SetParent(model, false);
         head.localPosition = new Vector3(0f, 3.1f, 0f);
         Part(head, "Ring", Primitives.UnitCylinder, Vector3.Zero, new Vector3(1.6f, 0.12f, 1.6f), m.trim);
         for (int i = 0; i < 3; i++)
@@ -107,14 +118,13 @@ public static class FlashTurretContent
             foreach (float end in new[] { -0.7f, 0.7f })
                 Part(head, $"Tip {i}", Primitives.UnitSphere, Vector3.Transform(new Vector3(0f, 0f, end), arm.localRotation), new Vector3(0.22f), m.glow);
         }
-        var orb = Part(go.transform, "Orb", Primitives.UnitSphere, new Vector3(0f, 3.6f, 0f), new Vector3(0.8f), m.glow).transform;
+        var orb = Part(model, "Orb", Primitives.UnitSphere, new Vector3(0f, 3.6f, 0f), new Vector3(0.8f), m.glow).transform;
         Sparks(orb);
 
         var turret = go.AddComponent<ZelFlashTurret>();
         turret.rotateSpeed = RotateSpeed;
         turret.body = head;
         turret.thunders = [Thunder(go.transform, orb, 0.8f), Thunder(go.transform, orb, 1.4f), Thunder(go.transform, orb, 2f)];
-        return go;
     }
 
     /// <summary>A bolt from where it is put (the hero) to the turret's orb, off until the charge.</summary>

@@ -39,5 +39,6 @@ public sealed class FlashTurretContentTests
         var controller = FlashTurretContent.Build(City, CityMissionPlaces.From(City), HeroCity.LandingPoint(City), new GameObject("City").transform);
         Assert.Equal([true, false, false, false, false], controller.flashTurrets.Select(t => t.activeSelf).ToArray());
         Assert.All(controller.flashTurrets, t => Assert.Equal(3, t.GetComponent<Game.Enemies.ZelFlashTurret>()!.thunders.Length));
+        Assert.All(controller.flashTurrets, t => Assert.NotNull(t.GetComponentInChildren<Game.UI.MinimapIcon>(true)));
     }
 }
