@@ -35,7 +35,8 @@ public sealed class HeroRunTests : IDisposable
             "12.1 key up W", "12.1 mouse up 1", "12.3 tap LeftShift", "12.5 tap Space",
             "15 tap Mouse0",
             "16 tap R",
-            "16.8 tap Space", "17.5 tap Space", "18.3 tap Mouse0",
+            // The slam is pressed twice: a press that comes while the take-off still blends into flight is refused.
+            "16.8 tap Space", "17.5 tap Space", "18.3 tap Mouse0", "18.7 tap Mouse0",
             "25 quit", // time for the slam to land even when a busy machine slows the frames
         };
         foreach (var (at, name) in Shots) lines.Add(FormattableString.Invariant($"{at} screenshot {game.PathOf(name + ".png")}"));

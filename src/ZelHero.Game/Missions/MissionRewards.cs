@@ -1,5 +1,6 @@
 using ZelHero.Game.Core;
-using ZelHero.Game.Progression;
+using ZelHero.Game.UI;
+using ZelHero.Platform;
 
 namespace ZelHero.Game.Missions;
 
@@ -11,8 +12,12 @@ public static class MissionRewards
     /// <summary>Coins paid for a mission worth <paramref name="heroPoint"/> points: integer division, truncated.</summary>
     public static int CoinsFor(int heroPoint) => heroPoint / HeroPointsPerCoin;
 
-    /// <summary>Adds <paramref name="coins"/> to the stored coins.</summary>
-    public static void PayCoins(int coins) => PlayerPrefController.SetCoin(PlayerPrefController.GetCoin() + coins);
+    /// <summary>Coins go through the HUD's currency panel, which stores them and offers them again.</summary>
+    public static void PayCoins(int coins)
+    {
+        if (ZelUIManager.instance?.currencyUI is { } currency) currency.AddCoin(coins);
+        else Log.Warning($"No currency panel in the scene: {coins} coins not paid");
+    }
 
     /// <summary>The type number the completion event carries, or null for kinds that log no completion.</summary>
     public static int? CompletionLogType(Scenario kind) => kind switch

@@ -53,7 +53,7 @@ public sealed class ZelScenario : Behaviour
         if (InTutorial) UI.TutorialUI.instance?.CompleteMission(scenario);
         if (MissionRewards.CompletionLogType(scenario) is int type) Analytics.LogCompleteMission(type, 0f);
         ZelPlayerRank.instance?.AddHeroPoint(heroPoint);
-        PayCoins(MissionRewards.CoinsFor(heroPoint));
+        MissionRewards.PayCoins(MissionRewards.CoinsFor(heroPoint));
         var director = ZelScenarioManager.instance;
         director?.ResetScenarioPosition(this, isChallenge);
         director?.ResetIgnoreTimer();
@@ -67,12 +67,5 @@ public sealed class ZelScenario : Behaviour
         if (InTutorial) UI.TutorialUI.instance?.CompleteMission(scenario);
         ZelScenarioManager.instance?.ResetScenarioPosition(this, isChallenge);
         ResetPosition();
-    }
-
-    /// <summary>Coins go through the HUD's currency panel, which stores them and offers them again.</summary>
-    private static void PayCoins(int coins)
-    {
-        if (ZelUIManager.instance?.currencyUI is { } currency) currency.AddCoin(coins);
-        else Log.Warning($"No currency panel in the scene: {coins} coins not paid");
     }
 }

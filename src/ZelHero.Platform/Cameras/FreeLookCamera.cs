@@ -30,6 +30,8 @@ public sealed class FreeLookCamera : VirtualCameraBase
 {
     private readonly FreeLookRig[] rigs = [new(4.5f, 1.75f), new(2.5f, 3f), new(0.4f, 1.3f)];
     private Vector3 position;
+    /// <summary>How far the last collision moved the camera in from its orbit place.</summary>
+    private Vector3 pulledIn;
 
     /// <summary>Heading in degrees, -180..180, from "Mouse X".</summary>
     public AxisState m_XAxis { get; } = new(-180f, 180f, wrap: true, value: 0f, maxSpeed: 300f, accelTime: 0.1f, decelTime: 0.1f, "Mouse X", invertInput: false);
@@ -54,6 +56,10 @@ public sealed class FreeLookCamera : VirtualCameraBase
     /// <summary>The farthest, in metres, the damped camera may trail its place on the orbit (0 = no limit):
     /// a fast target stays a readable size instead of shrinking into the distance.</summary>
     public float maxLag { get; set; }
+
+    /// <summary>The camera's place on its orbit, before any collision pulled it in: where the orbit puts
+    /// the view, seen from the target.</summary>
+    public Vector3 orbitPosition => transform.position + pulledIn;
 
     /// <summary>Rig 0 is the top, 1 the middle, 2 the bottom.</summary>
     public FreeLookRig GetRig(int index) => rigs[index];
@@ -89,6 +95,7 @@ public sealed class FreeLookCamera : VirtualCameraBase
         }
         else position = transform.position;
         var shown = Collide(position, lookAtOffset.Y, deltaTime, live);
+        pulledIn = position - shown;
 
         var aim = LookAt ?? Follow;
         if (aim is not null && (aim.TransformPoint(lookAtOffset) - shown) is var dir && dir.LengthSquared() > 1e-10f)

@@ -71,8 +71,7 @@ public sealed class CityCollisionTests : IDisposable
     [Theory]
     [InlineData("Street Light", 2f)]
     [InlineData("Tree", 1.5f)]
-    [InlineData("Crown", 4.4f)]
-    public void Lamp_posts_and_trees_are_solid_on_the_thin_prop_layer(string prop, float height)
+    public void Lamp_posts_and_tree_trunks_are_solid_on_the_thin_prop_layer(string prop, float height)
     {
         var all = new List<Transform>();
         game.FindObjectsOfType(all);

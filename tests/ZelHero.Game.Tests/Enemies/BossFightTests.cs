@@ -210,6 +210,7 @@ public class BossFightTests
         Assert.Equal(heroFirst ? 1 : 0, scene.Fact(BossReport.Won));
         Assert.Equal(heroFirst ? 0 : 1, scene.Fact(BossReport.Lost));
         Assert.Equal(heroFirst ? 600 : 0, scene.rank.heroPoint);
+        Assert.Equal(heroFirst ? 30 : 0, PlayerPrefController.GetCoin());
         // A boss that won is offered again; a beaten one ends the Boss phase.
         Assert.Equal(heroFirst ? TempoState.Relax : TempoState.Boss, scene.director.tempoState);
         Assert.Equal(!heroFirst, scene.offer.activeSelf);
@@ -227,6 +228,7 @@ public class BossFightTests
         scene.boss.characterSelf!.TakeDamage(new Platform.CharacterKit.Damage(1000, "Spell"));
         scene.boss.AddHeroPointWhenBossDead();
         Assert.Equal(600, scene.rank.heroPoint);
+        Assert.Equal(600 / 20, PlayerPrefController.GetCoin());
     }
 
     [Fact]
@@ -297,5 +299,16 @@ public class BossFightTests
         scene.game.Advance(5f);
         Assert.Equal(phase, scene.director.tempo.tempoTimer);
         Assert.True(scene.director.IsBossFlyingActive);
+    }
+
+    [Fact]
+    public void A_patrolling_boss_and_its_shots_allocate_nothing_per_frame()
+    {
+        using var scene = new BossScene(o => o.tune = b => b.patrolCooldown = 1000f);
+        scene.StartFight();
+        scene.game.Step(600);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.game.Step(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -13,7 +13,7 @@ namespace ZelHero.Game.Tests.Enemies;
 /// <summary>The boss shots of one game: where each started, which way it looked and when.</summary>
 internal sealed class ShotLog : RuntimeService
 {
-    public readonly List<(Vector3 at, Quaternion facing, float time)> fired = new();
+    public readonly List<(Vector3 at, Quaternion facing, float time)> fired = new(1024);
 }
 
 /// <summary>Records each boss shot the pool hands out.</summary>
@@ -66,6 +66,7 @@ internal sealed class BossScene : IDisposable
             hud.completeBossText = text.AddComponent<Text>();
             text.SetActive(false);
             hud.lockOnBtn = new GameObject("Lock-on button");
+            hud.currencyUI = new GameObject("Coins").AddComponent<CurrencyUI>();
 
             var pooler = new GameObject("Pooler").AddComponent<ZelObjectPooler>();
             pooler.pool = new GameObject("Pool").transform;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZelHero.Game.Audio;
+using ZelHero.Game.Content.Animation;
 using ZelHero.Game.Content.Core;
 using ZelHero.Game.Content.Hero;
 using ZelHero.Game.Content.Missions;
@@ -341,5 +342,46 @@ public sealed class HeroContentTests : IDisposable
         Assert.True(Controller.isFlying, "still flying");
         Assert.InRange(to.Y - from.Y, -2f, 2f);
         Assert.True(Vector2.Distance(new Vector2(from.X, from.Z), new Vector2(to.X, to.Z)) > 40f, $"flew from {from} to {to}");
+    }
+
+    private string State(int layer) => hero.animator!.GetCurrentAnimatorStateInfo(layer).name;
+
+    [Fact]
+    public void Crouching_rolling_and_blocking_each_play_their_own_pose()
+    {
+        Land();
+        game.Advance(0.5f);
+        var rig = hero.GetComponentInChildren<HumanoidRig>()!;
+        float Head() => rig.head.position.Y - hero.transform.position.Y;
+        float standing = Head();
+
+        TapKey(KeyCode.C);
+        game.Advance(0.6f);
+        Assert.Equal("Crouch", State(0));
+        Assert.True(Head() < standing - 0.25f, $"head at {Head()} crouched, {standing} standing");
+        TapKey(KeyCode.C);
+        game.Advance(0.6f);
+        Assert.Equal("Locomotion", State(0));
+
+        TapKey(KeyCode.LeftControl);
+        bool rolled = false, overTurned = false;
+        for (int i = 0; i < 40; i++)
+        {
+            game.Step(1);
+            rolled |= State(0) == "Roll";
+            overTurned |= rig.head.position.Y < rig.hips.position.Y;
+        }
+        Assert.True(rolled && overTurned, "rolled head over heels");
+        game.Advance(0.5f);
+        Assert.Equal("Locomotion", State(0));
+
+        device.keys.Add(KeyCode.Mouse2);
+        game.Advance(0.4f);
+        Assert.Equal("Block", State(1));
+        Assert.True(rig.leftHand.position.Y > rig.chest.position.Y && rig.rightHand.position.Y > rig.chest.position.Y, "guard up");
+        device.keys.Remove(KeyCode.Mouse2);
+        game.Advance(0.5f);
+        Assert.Equal("None", State(1));
+        Fixtures.AssertNoErrorsBut(game);
     }
 }

@@ -45,6 +45,8 @@ public sealed class CameraColliderTests : IDisposable
         var wall = Wall(-3f);
         game.Step(2);
         Assert.InRange(main.position.Z, -2.75f + 0.05f - 0.35f, -1f);
+        // The orbit still says where the view is meant to be.
+        Assert.Equal(-6f, cam.orbitPosition.Z, 2);
         Assert.True(Vector3.Distance(main.position, new Vector3(0f, 1.5f, 0f)) >= 0.8f - 1e-3f);
 
         EngineObject.Destroy(wall);

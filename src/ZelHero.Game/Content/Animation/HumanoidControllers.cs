@@ -30,11 +30,16 @@ public static class HumanoidControllers
         /// <summary>Trigger: a wave of the right hand over whatever the legs do.</summary>
         public const string Wave = "Wave";
 
-        /// <summary>What else the kit writes each step. No state reads these yet; they are declared so
-        /// the kit's writes land somewhere instead of being reported as unknown.</summary>
+        /// <summary>Bools and the trigger of the kit's defensive moves, which the hero's controller plays.</summary>
+        public const string IsCrouching = "IsCrouching";
+        public const string IsBlocking = "IsBlocking";
+        public const string Roll = "Roll";
+
+        /// <summary>What else the kit writes each step, declared so the kit's writes land somewhere instead
+        /// of being reported as unknown.</summary>
         public static readonly string[] KitFloats = ["InputHorizontal", "InputVertical", "GroundDistance", "RotationMagnitude"];
-        public static readonly string[] KitBools = ["IsStrafing", "IsSprinting", "IsCrouching", "IsRolling", "IsSliding", "IsRagdolled", "IsBlocking"];
-        public static readonly string[] KitTriggers = ["Roll"];
+        public static readonly string[] KitBools = ["IsStrafing", "IsSprinting", IsCrouching, "IsRolling", "IsSliding", "IsRagdolled", IsBlocking];
+        public static readonly string[] KitTriggers = [Roll];
     }
 
     /// <summary>Ground locomotion blended by speed (idle variants, walk, run, sprint), the jump (start,

@@ -6,7 +6,7 @@ namespace ZelHero.Game.Content;
 
 /// <summary>The shared meshes of the street furniture and the renderers that place them: every tree
 /// and light of a kind uses the same mesh and material, so each kind is one instanced draw. Lamp
-/// posts and trees carry thin colliders on the thin-prop layer.</summary>
+/// posts and tree trunks carry thin colliders on the thin-prop layer.</summary>
 public static class CityProps
 {
     // Props are drawn by the hundred, so they are kept to a few dozen vertices each.
@@ -84,11 +84,8 @@ public static class CityProps
             var go = Place("Tree", s, parent);
             Renderer(go, trunk, materials.trunk).cullDistance = CityPlan.PropDrawDistance;
             Upright(go, TrunkRadius, CrownCentre);
-            var top = new GameObject("Crown") { layer = GameLayers.ThinProp };
+            var top = new GameObject("Crown");
             top.transform.SetParent(go.transform, false);
-            var crownBody = top.AddComponent<SphereCollider>();
-            crownBody.center = new Vector3(0f, CrownCentre, 0f);
-            crownBody.radius = CrownRadius;
             var leaves = Renderer(top, crown, materials.crowns[s.variant % materials.crowns.Length]);
             leaves.blobShadow = true;
             leaves.cullDistance = CityPlan.TreeDrawDistance;
@@ -97,8 +94,9 @@ public static class CityProps
 
     private const float LampPoleRadius = 0.16f;
     private const float TrunkRadius = 0.26f;
+    /// <summary>Only the trunk is solid up to here: leaves stop nobody, and a crown a body could come to
+    /// rest on would hold a falling hero in the air.</summary>
     private const float CrownCentre = 4.4f;
-    /// <summary>The crown's narrower width, so a body brushing its edge is not stopped by empty air.</summary>
     private const float CrownRadius = 2.3f;
 
     /// <summary>A post standing on the prop's foot, on the thin-prop layer.</summary>

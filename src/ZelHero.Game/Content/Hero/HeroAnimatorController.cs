@@ -10,8 +10,9 @@ namespace ZelHero.Game.Content.Hero;
 
 /// <summary>The hero's animator controller: locomotion, the charged and moving jumps, take-off and
 /// flight blended by the camera angle, sprint flight, landing, the fly-down slam, punches, the dash
-/// attacks, spells and kicks, the dash spell, the laser, the boss punch and the rescue. Events call
-/// the hero at the frames the moves need; state behaviours raise and drop the mode cameras.</summary>
+/// attacks, spells and kicks, the dash spell, the laser, the boss punch, the rescue, crouching, the
+/// roll and the block. Events call the hero at the frames the moves need; state behaviours raise and
+/// drop the mode cameras.</summary>
 public static class HeroAnimatorController
 {
     public const string Name = "Hero";
@@ -89,6 +90,8 @@ public static class HeroAnimatorController
         var bossDash = sm.AddState("Boss Dash", HumanoidClips.Dash);
         var bossPunch = sm.AddState("Boss Punch", HumanoidClips.ComboUppercut);
         var rescue = sm.AddState("Rescue", HumanoidClips.Cheer);
+        var crouch = sm.AddState("Crouch", new BlendTree("Crouch", K.InputMagnitude).AddChild(HumanoidClips.CrouchIdle, 0f).AddChild(HumanoidClips.CrouchWalk, 1f));
+        var roll = sm.AddState("Roll", HumanoidClips.Roll);
         sm.defaultState = locomotion;
 
         // ----- jumps -----
@@ -176,6 +179,14 @@ public static class HeroAnimatorController
         bossPunch.AddEvent(HumanoidClips.ComboUppercut.length * 0.85f, Hero("ResetDashBossFlying", p => p.ResetDashBossFlying()));
         bossPunch.AddTransition(flight).AddCondition(IfNot, 0, P.IsBossPunch).WithExitTime(0.9f).WithDuration(0.2f);
 
+        // ----- crouch and roll -----
+        locomotion.AddTransition(crouch).AddCondition(If, 0, K.IsCrouching).WithDuration(0.2f);
+        crouch.AddTransition(locomotion).AddCondition(IfNot, 0, K.IsCrouching).WithDuration(0.2f);
+        crouch.AddTransition(fall).AddCondition(IfNot, 0, K.IsGrounded).AddCondition(Less, -3f, K.VerticalVelocity).WithDuration(0.25f);
+        foreach (var from in new[] { locomotion, crouch, land })
+            from.AddTransition(roll).AddCondition(If, 0, K.Roll).WithDuration(0.05f);
+        roll.AddTransition(locomotion).WithExitTime(0.95f).WithDuration(0.1f);
+
         // ----- the rescue -----
         locomotion.AddTransition(rescue).AddCondition(If, 0, P.Rescue).WithDuration(0.2f);
         rescue.Cameras(m => m.SetRescueState(), m => m.ResetRescueState());
@@ -199,7 +210,12 @@ public static class HeroAnimatorController
         var sprintSpell = sm.AddState("Hand Spell Sprint", HumanoidClips.SpellCast);
         sprintSpell.speed = 1.6f;
         var laser = sm.AddState("Laser", HumanoidClips.LaserAim);
+        var block = sm.AddState("Block", HumanoidClips.Block);
         sm.defaultState = none;
+
+        // The guard goes up over whatever the legs do, and comes down when the button is let go.
+        none.AddTransition(block).AddCondition(If, 0, K.IsBlocking).WithDuration(0.1f);
+        block.AddTransition(none).AddCondition(IfNot, 0, K.IsBlocking).WithDuration(0.15f);
 
         // Punches alternate while the button keeps coming; the third in a row dashes at the target.
         none.AddTransition(left).AddCondition(If, 0, K.WeakAttack).WithDuration(0.06f);

@@ -60,7 +60,7 @@ public static class HeroContent
         // The push runs along the camera's line of sight, which the fly camera's rigs keep within about
         // 20° of level: three times the default force climbs and dives at 8 to 10 m/s instead of 3.
         controller.flyUpDownForce = 90f;
-        controller.groundLayer = GameLayers.Mask(GameLayers.Default, GameLayers.Object, GameLayers.BreakableObject);
+        controller.groundLayer = GameLayers.Mask(GameLayers.Default, GameLayers.Object, GameLayers.BreakableObject, GameLayers.ThinProp);
         var input = root.AddComponent<KoMeleeCombatInput>();
         HeroBindings.Apply(input);
         input.attackTime = PunchesPerCharge;

@@ -15,6 +15,8 @@ public sealed partial class ZelBossFlying
     /// <summary>The wind-up before the flame and the laser come on.</summary>
     public const float AttackWindUp = 0.75f;
 
+    private readonly WaitForSeconds windUp = new(AttackWindUp);
+    private readonly WaitForSeconds laserTick = new(1f);
     private int volleyShotsFired;
     private Action? volleyTurnDone;
     private Action? volleyDone;
@@ -75,7 +77,7 @@ public sealed partial class ZelBossFlying
 
     private IEnumerator Flame(float interval)
     {
-        yield return new WaitForSeconds(AttackWindUp);
+        yield return windUp;
         flame?.SetActive(true);
         if (Music?.bossFlameSound is { } sound) PlaySound(sound);
         float timer = interval;
@@ -94,14 +96,14 @@ public sealed partial class ZelBossFlying
     /// <summary>One point of city damage per started second of <paramref name="interval"/>.</summary>
     private IEnumerator Laser(float interval)
     {
-        yield return new WaitForSeconds(AttackWindUp);
+        yield return windUp;
         laser?.SetActive(true);
         float timer = interval;
         while (timer > 0f)
         {
             timer -= 1f;
             Missions.ZelCity.instance?.TakeDamage(1f);
-            yield return new WaitForSeconds(1f);
+            yield return laserTick;
         }
         laser?.SetActive(false);
         attack3Routine = null;

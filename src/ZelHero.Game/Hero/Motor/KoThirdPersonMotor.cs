@@ -158,7 +158,9 @@ public class KoThirdPersonMotor : ThirdPersonController
         {
             var head = Player?.head?.position ?? transform.position;
             bool locked = LockedOnBoss;
-            Vector3? from = locked ? FlyingBossLink.current?.transform.position : ZelGameManager.instance?.flyCamera?.transform.position;
+            // The fly camera's place on its orbit: the climb and dive follow where the player put the view,
+            // not how far a wall or the ground pulled the camera in.
+            Vector3? from = locked ? FlyingBossLink.current?.transform.position : ZelGameManager.instance?.flyCamera?.orbitPosition;
             if (from is { } origin)
                 rb.AddForce(FlightRules.VerticalPush(origin, head, locked, flyUpDownChange, flyUpDownForce, dt), ForceMode.VelocityChange);
             v = rb.velocity;

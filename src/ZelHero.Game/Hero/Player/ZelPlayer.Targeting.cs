@@ -61,10 +61,11 @@ public sealed partial class ZelPlayer
     {
         bool locked = IsLockBossFlying();
         var manager = Manager;
-        Transform? camera = locked ? manager?.bossFlyingCamera?.transform : manager?.flyCamera?.transform;
+        // The fly camera's place on its orbit, not where a wall may have pulled it in to.
+        Vector3? camera = locked ? manager?.bossFlyingCamera?.transform.position : manager?.flyCamera?.orbitPosition;
         var h = head ?? transform;
-        if (camera is null) return locked ? -90f : 0f;
-        return TargetRules.AngleToCamera(camera.position, h.position, h.up, locked);
+        if (camera is not { } at) return locked ? -90f : 0f;
+        return TargetRules.AngleToCamera(at, h.position, h.up, locked);
     }
 
     // ----- head and body aiming (the laser) -----
