@@ -35,6 +35,7 @@ public class BossHazardTests
         scene.game.Advance(1f);
 
         Assert.Equal(strikes, !spell.activeSelf);
+        Assert.Equal(strikes ? 1 : 0, scene.Fact(BossReport.Strikes));
         // The fire left behind takes its first drain as it catches.
         Assert.Equal(strikes ? 100f - BossValues.SpellDamage - BossValues.FireDrain : 100f, scene.city.curHealth);
         var fires = new List<BossFlyingFire>();
@@ -60,6 +61,7 @@ public class BossHazardTests
         Assert.False(near.activeSelf);
         Assert.True(far.activeSelf);
         Assert.Equal(BossValues.FirePoint, scene.rank.heroPoint);
+        Assert.Equal(1, scene.Fact(BossReport.FiresPutOut));
         // Each fire took its first drain when it caught; the one put out gives health back once.
         Assert.Equal(80f - 3f * BossValues.FireDrain + BossValues.FireRecoveryHealth, scene.city.curHealth, 2);
     }

@@ -49,7 +49,9 @@ public static class BossTemplate
         (boss.maxHealth, boss.maxTutorialHealth, boss.point, boss.bulletCnt) =
             (BossValues.MaxHealth, BossValues.MaxTutorialHealth, BossValues.Point, BossValues.BulletCnt);
         boss.body = parts.body;
-        boss.head = parts.head;
+        // Rings are aimed from just above the centre through points a metre round it, so they rain down
+        // steeply in a circle and set the roofs under the boss on fire.
+        boss.head = Child("Ring aim", root.transform, new Vector3(0f, BossValues.RingAimHeight, 0f)).transform;
         boss.Gun = parts.gun;
         boss.flame = Breath(parts.jaw);
         boss.laser = Laser(parts.head);

@@ -19,6 +19,8 @@ public static class BossValues
     public const float FlameInterval = 3.5f;
     /// <summary>A ring falls on the roofs below in a circle; six keeps it a threat, not a wipe-out.</summary>
     public const int BulletCnt = 6;
+    /// <summary>Metres above the centre the rings are aimed from: they fall at about 60° and land some 50 m round the boss.</summary>
+    public const float RingAimHeight = 1.8f;
     /// <summary>Way points of the return path: 3 gaps, so the straight return flies at 50 m/s.</summary>
     public const int ReturnPathPoints = 4;
     /// <summary>Metres from the boss's centre to the surface the hero's dash aims at.</summary>

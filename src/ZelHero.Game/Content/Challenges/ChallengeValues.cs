@@ -27,6 +27,8 @@ public static class ChallengeValues
     public const float DestructBonusDuration = 3f;
     public const float DestructDuration = 40f;
     public const int PillarHeroPoint = 5;
+    /// <summary>The hero's punches pick a course's pillars over any street prop (those go up to 3).</summary>
+    public const int PillarPriority = 5;
     /// <summary>A hit pillar is knocked over and away: a concrete column of about half a tonne.</summary>
     public const float PillarMass = 500f;
     public const float PillarKnockForce = 2500f;

@@ -103,6 +103,7 @@ public static class DestructCourses
         centre.localPosition = box.center;
 
         var breakable = go.AddComponent<ZelBreakableObject>();
+        breakable.priority = ChallengeValues.PillarPriority;
         breakable.mainCollider = box;
         breakable.body = centre;
         breakable.mass = ChallengeValues.PillarMass;

@@ -16,8 +16,8 @@ public static class ChallengeHudLayout
 
     public static readonly Color StarLit = new(1f, 0.82f, 0.2f);
     public static readonly Color StarDim = new(1f, 1f, 1f, 0.18f);
-    public static readonly Color FlyPicture = new(0.28f, 0.62f, 0.95f);
-    public static readonly Color DestructPicture = new(0.92f, 0.45f, 0.2f);
+    /// <summary>Behind the challenge's picture: the sky-blue of the city's daytime, for either kind.</summary>
+    public static readonly Color PictureFrame = new(0.22f, 0.42f, 0.7f);
 
     private static readonly Sprite StarSprite = SpriteShapes.Star(128, Color.white);
 
@@ -95,7 +95,7 @@ public static class ChallengeHudLayout
         box.Image(Panel.WithAlpha(0.96f), PanelSprite, ImageType.Sliced);
 
         var frame = UiBuild.Element("Picture", box, TopLeft, new Vector2(40f, -40f), new Vector2(360f, 360f));
-        frame.Image(FlyPicture, PanelSprite, ImageType.Sliced).raycastTarget = false;
+        frame.Image(PictureFrame, PanelSprite, ImageType.Sliced).raycastTarget = false;
         ui.challengeImage = UiBuild.Stretched("Image", frame.transform, 40f, 40f, 40f, 40f).Image(TextColour);
         ui.challengeImage.raycastTarget = false;
         var badge = UiBuild.Element("Icon", box, TopLeft, new Vector2(330f, -330f), new Vector2(100f, 100f));

@@ -37,12 +37,10 @@ public static class CityMissionPlaces
         (Scenario.FlyChallenge, new([PlaceKind.Rooftop], 5f, 2)),
     ];
 
-    /// <summary>The tutorial's challenge places, near the middle of the city.</summary>
-    private static readonly Dictionary<Scenario, Need> TutorialNeeds = new()
-    {
-        [Scenario.FlyChallenge] = new([PlaceKind.Rooftop], 5f, 1),
-        [Scenario.DestructChallenge] = new([PlaceKind.Park, PlaceKind.Intersection], 7f, 1),
-    };
+    /// <summary>The tutorial's destruction course stands on the central square, west of the fountain (the
+    /// flash tower stands east of it), between the lamps and the planters: no traffic crosses it and the
+    /// hero lands close by.</summary>
+    public static readonly Vector3 SquareDestructionSpot = new(-20f, 0f, 0f);
 
     /// <summary>Missions of different kinds keep at least this far apart, so one never stands in another.</summary>
     public const float MinSpacing = 25f;
@@ -54,8 +52,11 @@ public static class CityMissionPlaces
         // are chosen first so the roomy spots they need are still free.
         var tutorialMissions = new[] { Scenario.CrushedStone, Scenario.FireHouse, Scenario.EnemyDestruction }
             .Select(k => Facing(Nearest(Candidates(city, k, NeedOf(k), taken), Vector3.Zero, taken))).ToArray();
-        var tutorialChallenges = new[] { Scenario.FlyChallenge, Scenario.DestructChallenge }
-            .Select(k => Spot(city, k, Nearest(Candidates(city, k, TutorialNeeds[k], taken), Vector3.Zero, taken))).ToArray();
+        // The tutorial's flight starts from the roof nearest the middle; its destruction course is on the square.
+        var roof = Nearest(Candidates(city, Scenario.FlyChallenge, new([PlaceKind.Rooftop], 5f, 1), taken), Vector3.Zero, taken);
+        var square = (city.Nearest(PlaceKind.Plaza, Vector3.Zero)?.position ?? Vector3.Zero) + SquareDestructionSpot;
+        taken.Add(square);
+        MissionSpot[] tutorialChallenges = [Spot(city, Scenario.FlyChallenge, roof), Facing(square)];
 
         // A challenge's place 0 is the tutorial's, so course 0 serves both; place i gets course i.
         var byKind = new Dictionary<Scenario, List<MissionSpot>>

@@ -43,6 +43,7 @@ public sealed class BossFlyingFire : Behaviour
     {
         ZelPlayerRank.instance?.AddHeroPoint(point);
         ZelCity.instance?.TakeDamage(-recoveryHealth);
+        BossReport.FirePutOut(runtime);
         var mask = ZelGameManager.instance?.triggerLayer ?? Physics.AllLayers;
         int n = Physics.OverlapSphereNonAlloc(transform.position, extinguishedRadius, near, mask, QueryTriggerInteraction.Collide);
         for (int i = 0; i < n; i++)

@@ -21,6 +21,7 @@ public sealed class BossFlyingSpell : Behaviour
     {
         if (other.tag != CityTag) return;
         ZelCity.instance?.TakeDamage(damage);
+        BossReport.Struck(runtime);
         var pooler = ZelObjectPooler.instance;
         var at = transform.position;
         pooler?.SpawnFromPool(ExplosionTag, at, System.Numerics.Quaternion.Identity);

@@ -4,7 +4,7 @@ using ZelHero.Platform;
 namespace ZelHero.Game.Enemies;
 
 /// <summary>The flying boss's lines in the end-of-run report: fights started, won and lost by the hero,
-/// and the city's health when each fight ended.</summary>
+/// the city's health when each fight ended, and how often spells struck the city and fires were put out.</summary>
 public static class BossReport
 {
     public const string Started = "boss.fightsStarted";
@@ -12,8 +12,14 @@ public static class BossReport
     public const string Lost = "boss.fightsLost";
     /// <summary>Followed by the fight's number from 1: the city's health when that fight ended.</summary>
     public const string CityHealthPrefix = "boss.cityHealthAtEnd.";
+    public const string Strikes = "boss.spellStrikes";
+    public const string FiresPutOut = "boss.firesPutOut";
 
     public static void FightStarted(GameRuntime runtime) => runtime.GetService<ReportFacts>().Increment(Started);
+
+    public static void Struck(GameRuntime runtime) => runtime.GetService<ReportFacts>().Increment(Strikes);
+
+    public static void FirePutOut(GameRuntime runtime) => runtime.GetService<ReportFacts>().Increment(FiresPutOut);
 
     public static void FightEnded(GameRuntime runtime, bool heroWon, float cityHealth)
     {
