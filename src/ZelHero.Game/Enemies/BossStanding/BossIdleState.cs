@@ -28,7 +28,7 @@ public sealed class BossIdleState : StateMachineBehaviour
         if (idleTimer > 0f) idleTimer -= Time.deltaTime;
         else if (!nextStateSetted)
         {
-            randomNextState = Platform.Random.Range(1, 3);
+            randomNextState = EnemyRandom.Range(1, 3);
             nextStateSetted = true;
             thisBoss.SetState(randomNextState == 1 ? EnemyState.Patrol : EnemyState.Attack);
         }

@@ -58,7 +58,7 @@ public sealed class ZelBossStanding : Behaviour
     {
         if (state == EnemyState.Attack)
         {
-            SetAttackState(Platform.Random.Range(VolleyAttack, LaserAttack + 1));
+            SetAttackState(EnemyRandom.Range(VolleyAttack, LaserAttack + 1));
             return;
         }
         bossState = state;
@@ -107,7 +107,7 @@ public sealed class ZelBossStanding : Behaviour
         var target = PatrolTarget();
         if (target is null) return;
         if (!EnemySteering.PatrolStep(transform, target.position, patrolSpeed, Time.deltaTime))
-            patrolTarget = wayPoints.Length == 0 ? patrolTarget : wayPoints[Platform.Random.Range(0, wayPoints.Length)];
+            patrolTarget = wayPoints.Length == 0 ? patrolTarget : wayPoints[EnemyRandom.Range(0, wayPoints.Length)];
     }
 
     public void Chase()
