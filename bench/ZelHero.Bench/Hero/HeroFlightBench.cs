@@ -12,18 +12,6 @@ namespace ZelHero.Bench.Hero;
 /// is a device that holds keys and the look button, as a player would.</summary>
 internal static class HeroFlightBench
 {
-    private sealed class Player : IInputDevice
-    {
-        public readonly HashSet<KeyCode> keys = new();
-        public Vector2 mouseDelta;
-
-        public void Poll(RawInputState state, GameRuntime runtime)
-        {
-            foreach (var k in keys) state[k] = true;
-            state.mouseDelta = mouseDelta;
-        }
-    }
-
     /// <summary>Metres: over the tallest towers.</summary>
     private const float CruiseHeight = 160f;
 
@@ -32,7 +20,7 @@ internal static class HeroFlightBench
         float seconds = args.Length > 0 && float.TryParse(args[0], CultureInfo.InvariantCulture, out var s) ? s : 30f;
         using var runtime = new GameRuntime(1);
         runtime.App.isHeadless = true;
-        var input = new Player();
+        var input = new HeldInput();
         runtime.GetService<InputSystem>().AddDevice(input);
         GameScenes.Register(runtime.Scenes, GameContent.Load());
         runtime.Scenes.LoadScene(GameScenes.City);

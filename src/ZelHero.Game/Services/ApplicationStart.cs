@@ -33,7 +33,7 @@ public static class ApplicationStart
         runtime.Scenes.sceneLoaded += (scene, _) => UserLogServer.LogServer.LogScene(scene.name);
 
         RegisterMonoService<FirebaseService>();
-        // The app-open ad service joins here (when at least two unit ids are configured) with the app-open ads.
+        if (AppConfig.AdmobOpenAppIds.Length >= 2) _ = global::AdsClient.Admob.AdmobAppOpenService.Instance;
         var attribution = RegisterMonoService<AttributionStarter>();
         attribution.appID = AppConfig.AppFlyerAppId;
         attribution.devKey = AppConfig.AppFlyerDevKey;

@@ -20,11 +20,11 @@ public sealed class CutscenePlayer : Behaviour
 
     private TimedClip[] clips = [];
     private ClipState[] states = [];
-    private Cutscene? flattened;
-    private int flattenedClipCount = -1;
     private int playback;
     private int startFrame;
     private double playhead;
+    /// <summary>The playing cut-scene's length, taken when it started.</summary>
+    private float playingDuration;
 
     private enum ClipState : byte { Waiting, Running, Done }
 
@@ -137,27 +137,31 @@ public sealed class CutscenePlayer : Behaviour
             Call(c.clip, ClipCall.End);
             if (id != playback || !isPlaying) return;
         }
-        if (now >= duration)
+        if (now >= playingDuration)
         {
             isPlaying = false;
             Raise(stopped, nameof(stopped));
         }
     }
 
-    /// <summary>Lays the tracks' clips out in one array; done again only when the cut-scene changed.</summary>
+    /// <summary>Lays the tracks' clips out in one array (made anew only when their number changed).</summary>
     private void Flatten(Cutscene scene)
     {
         int count = 0;
         foreach (var t in scene.tracks) count += t.clips.Count;
-        if (ReferenceEquals(scene, flattened) && count == flattenedClipCount) return;
-        clips = new TimedClip[count];
-        states = new ClipState[count];
+        if (clips.Length != count)
+        {
+            clips = new TimedClip[count];
+            states = new ClipState[count];
+        }
         int n = 0;
+        playingDuration = 0f;
         foreach (var t in scene.tracks)
             foreach (var c in t.clips)
+            {
                 clips[n++] = c;
-        flattened = scene;
-        flattenedClipCount = count;
+                playingDuration = MathF.Max(playingDuration, c.end);
+            }
     }
 
     private enum ClipCall { Begin, Progress, End }

@@ -7,8 +7,9 @@ namespace ZelHero.Platform;
 
 /// <summary>Finds the trigger overlaps the solver never tests: a kinematic body's colliders against
 /// static colliders, sleeping bodies and other kinematic bodies, where either side is a trigger. Run
-/// after each step; the pairs go into the same contact table as the narrow phase's, so a pair both
-/// report counts once, and a pair no longer found exits.</summary>
+/// after each step for the kinematic bodies that moved (a body standing still keeps its pairs, as a
+/// sleeping one does); the pairs go into the same contact table as the narrow phase's, so a pair both
+/// report counts once, and a pair a moved body no longer finds exits.</summary>
 internal sealed class KinematicOverlaps(PhysicsWorld world)
 {
     private struct ProxySink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
@@ -18,20 +19,26 @@ internal sealed class KinematicOverlaps(PhysicsWorld world)
 
     private readonly List<IDynamicTreeProxy> candidates = new(32);
 
-    /// <summary>Whether <paramref name="c"/>'s trigger pairs are found here every step (so they must
+    /// <summary>Whether <paramref name="c"/>'s trigger pairs were looked for in this step (so they must
     /// not outlive a step that did not find them).</summary>
-    public static bool Scanned(Collider c) => c.body is { isKinematic: true, body: not null };
+    public static bool Scanned(Collider c) => c.body is { isKinematic: true, kinematicMoved: true, body: not null };
 
     public void Detect(List<Rigidbody> bodies)
     {
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            if (!rb.isKinematic) continue;
+            if (!rb.isKinematic || !rb.kinematicMoved) continue;
             var colliders = rb.colliders;
             for (int k = 0; k < colliders.Count; k++)
                 if (colliders[k].shape is { } shape) Detect(colliders[k], shape, rb);
         }
+    }
+
+    /// <summary>After the contacts went out: every kinematic body counts as standing still until it moves.</summary>
+    public static void Settle(List<Rigidbody> bodies)
+    {
+        for (int i = 0; i < bodies.Count; i++) bodies[i].kinematicMoved = false;
     }
 
     private void Detect(Collider c, RigidBodyShape shape, Rigidbody rb)

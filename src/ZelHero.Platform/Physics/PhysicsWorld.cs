@@ -90,6 +90,7 @@ public sealed partial class PhysicsWorld : RuntimeService
         kinematicOverlaps.Detect(bodies);
         contacts.ReadContacts(jitter, byShape);
         contacts.Deliver();
+        KinematicOverlaps.Settle(bodies);
     }
 
     // ----- layers and pairs -----
@@ -125,6 +126,7 @@ public sealed partial class PhysicsWorld : RuntimeService
         rb.syncedScale = t.lossyScale;
         // A body added again (a pooled object reused) interpolates from where it now is.
         rb.hasStepPoses = rb.showingInterpolated = false;
+        rb.kinematicMoved = true;
         rb.index = bodies.Count;
         bodies.Add(rb);
         // Colliders below that were static or part of an outer body now belong to this one.
@@ -348,6 +350,7 @@ public sealed partial class PhysicsWorld : RuntimeService
         b.Restitution = material.bounciness;
         SetMass(rb);
         b.SetActivationState(true);
+        rb.kinematicMoved = true;
     }
 
     /// <summary>Makes the collider's shape match its measured place on the body, replacing it when
@@ -432,6 +435,7 @@ public sealed partial class PhysicsWorld : RuntimeService
         b.Position = J(position + Vector3.Transform(rb.com, rotation));
         b.Orientation = J(rotation);
         rb.syncedVersion = t.version;
+        rb.kinematicMoved = true;
         if (newPosition) rb.previousStepPosition = rb.lastStepPosition = position;
         if (newRotation) rb.previousStepRotation = rb.lastStepRotation = rotation;
         var scale = t.lossyScale;
@@ -460,7 +464,11 @@ public sealed partial class PhysicsWorld : RuntimeService
             if (c.relPosition != oldPosition) { offset.Translation = J(c.relPosition - rb.com); moved = true; }
             if (c.relRotation != oldRotation) { offset.Transformation = Matrix(c.relRotation); moved = true; }
             // A sleeping body is not tested for contacts: a limb that moves must wake it.
-            if (moved) rb.body!.SetActivationState(true);
+            if (moved)
+            {
+                rb.body!.SetActivationState(true);
+                rb.kinematicMoved = true;
+            }
         }
     }
 
@@ -483,7 +491,11 @@ public sealed partial class PhysicsWorld : RuntimeService
         }
         b.Velocity = velocity;
         b.AngularVelocity = spin;
-        if (rb.hasMovePosition || rb.hasMoveRotation) b.SetActivationState(true);
+        if (rb.hasMovePosition || rb.hasMoveRotation)
+        {
+            b.SetActivationState(true);
+            rb.kinematicMoved = true;
+        }
         rb.preStepVelocity = V(velocity);
     }
 

@@ -34,6 +34,9 @@ public sealed class Rigidbody : Component
     internal Vector3 previousStepPosition, lastStepPosition;
     internal Quaternion previousStepRotation, lastStepRotation;
     internal bool hasStepPoses;
+    /// <summary>A kinematic body moved, was placed or had its colliders changed since its trigger
+    /// overlaps were last looked for.</summary>
+    internal bool kinematicMoved = true;
     /// <summary>True while the transform shows an in-between pose rather than the physics pose;
     /// <see cref="shownPosition"/> and <see cref="shownRotation"/> are what it shows.</summary>
     internal bool showingInterpolated;

@@ -256,6 +256,25 @@ public sealed class FlashTests : IDisposable
         Assert.Equal([false, true, false], turrets.Select(t => t.gameObject.activeSelf).ToArray());
     }
 
+    [Fact]
+    public void Walking_into_a_turrets_volume_opens_its_offer()
+    {
+        var turret = Turrets(true)[0];
+        turret.gameObject.layer = Game.Core.GameLayers.Trigger;
+        turret.transform.position = new Vector3(0f, 0f, 4f);
+        var volume = turret.gameObject.AddComponent<SphereCollider>();
+        volume.isTrigger = true;
+        volume.radius = 1.5f;
+        volume.center = new Vector3(0f, 1f, 0f);
+        game.Step(2);
+        Assert.False(hud.flashPopUpUI!.activeSelf);
+
+        hero.Stick(0f, 1f);
+        game.Advance(1.5f);
+        Assert.True(hud.flashPopUpUI.activeSelf);
+        Assert.Same(turret, flash.curTurret);
+    }
+
     [Theory]
     [InlineData(ShowResult.Skipped)]
     [InlineData(ShowResult.Failed)]

@@ -22,10 +22,13 @@ public sealed class BootstrapTests : IDisposable
         AppSettings.debugMode = true;
         fixture.Launch();
         var persistent = Game.Scenes.persistentScene.GetRootGameObjects().Select(g => g.name).ToArray();
-        Assert.Equal([typeof(FirebaseService).FullName!, typeof(AttributionStarter).FullName!, nameof(AdManager), typeof(AdDebugHotkeys).FullName!], persistent);
+        Assert.Equal([typeof(FirebaseService).FullName!, nameof(AdsClient.Admob.AdmobAppOpenService), typeof(AttributionStarter).FullName!, nameof(AdManager), typeof(AdDebugHotkeys).FullName!], persistent);
         Assert.True(fixture.Network.initRequested);
         Game.Step(1);
         Assert.True(Game.GetService<AttributionService>().started);
+        // The app-open loader's first load starts the main-thread routine runner, persistent too.
+        persistent = Game.Scenes.persistentScene.GetRootGameObjects().Select(g => g.name).ToArray();
+        Assert.Contains(nameof(MainThreadDispatcher), persistent);
         Game.Scenes.LoadScene(1);
         Game.Scenes.LoadScene(0);
         Assert.Equal(persistent, Game.Scenes.persistentScene.GetRootGameObjects().Select(g => g.name));

@@ -211,4 +211,19 @@ public sealed class CutscenePlayerTests : IDisposable
         Assert.Equal((1, 1), (played, stopped));
         Assert.True(game.Log.Contains(LogLevel.Warning, "switched off"));
     }
+
+    [Fact]
+    public void A_playing_cut_scene_allocates_nothing_per_frame()
+    {
+        var steady = new Cutscene("Steady");
+        steady.AddTrack("Camera").Add(0f, 10f, new CameraShotClip(shot, 100)).Add(0f, 10f, new TransformMoveClip(shot.transform, MoveEnd, Quaternion.Identity));
+        steady.AddTrack("Props").Add(0f, 10f, new ActivationClip(prop));
+        director.cutscene = steady;
+        director.Play();
+        game.Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(director.isPlaying);
+    }
 }

@@ -62,7 +62,7 @@ public sealed class ContactTests : IDisposable
     public enum KinematicDrive { Transform, MovePosition }
 
     /// <summary>A kinematic body carrying a trigger sphere, driven along +X at 5 m/s through
-    /// <paramref name="target"/> from x = -3 to x = 3, resting <paramref name="restSteps"/> steps at x = 0.</summary>
+    /// <paramref name="target"/> from x = -3 to x = 3, left alone for <paramref name="restSteps"/> steps at x = 0.</summary>
     private void DriveKinematicTrigger(KinematicDrive drive, ContactJournal mover, ContactJournal target, string targetName, int restSteps = 0)
     {
         var rb = mover.GetComponent<Rigidbody>()!;
@@ -70,15 +70,20 @@ public sealed class ContactTests : IDisposable
         float x = -3f;
         for (int step = 0; step < 90 + restSteps; step++)
         {
-            if (step < 30 || step >= 30 + restSteps) x = MathF.Min(x + 5f * dt, 3f);
-            var next = new Vector3(x, 0f, 0f);
-            if (drive == KinematicDrive.Transform) mover.transform.position = next;
-            else rb.MovePosition(next);
+            if (step < 30 || step >= 30 + restSteps)
+            {
+                x = MathF.Min(x + 5f * dt, 3f);
+                var next = new Vector3(x, 0f, 0f);
+                if (drive == KinematicDrive.Transform) mover.transform.position = next;
+                else rb.MovePosition(next);
+            }
             game.GetService<PhysicsWorld>().Simulate(dt);
+            // Resting, the pair stays without an exit.
+            if (step == 30 + restSteps - 1) Assert.Equal(0, target.Count($"TriggerExit:{mover.name}"));
         }
         Assert.Equal(1, target.Count($"TriggerEnter:{mover.name}"));
         Assert.Equal(1, target.Count($"TriggerExit:{mover.name}"));
-        Assert.InRange(target.Count($"TriggerStay:{mover.name}"), 20 + restSteps, 32 + restSteps);
+        Assert.InRange(target.Count($"TriggerStay:{mover.name}"), 20, 32 + restSteps);
         Assert.Equal(1, mover.Count($"TriggerEnter:{targetName}"));
         Assert.Equal(1, mover.Count($"TriggerExit:{targetName}"));
         Assert.Equal($"TriggerExit:{targetName}", mover.entries[^1]);
@@ -99,7 +104,7 @@ public sealed class ContactTests : IDisposable
         var wall = Box("Wall", Vector3.Zero, new Vector3(2, 2, 2)).AddComponent<ContactJournal>();
         var shot = KinematicTrigger();
         game.Step(1);
-        DriveKinematicTrigger(drive, shot, wall, "Wall");
+        DriveKinematicTrigger(drive, shot, wall, "Wall", restSteps: 50);
     }
 
     [Theory]

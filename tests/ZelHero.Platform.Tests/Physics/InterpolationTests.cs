@@ -117,4 +117,26 @@ public sealed class InterpolationTests : IDisposable
         game.Step(1);
         Assert.InRange(smooth.transform.position.Y, 99.9f, 100f);
     }
+
+    [Fact]
+    public void Interpolated_bodies_and_kinematic_trigger_scans_allocate_nothing_per_frame()
+    {
+        Box("Wall", new Vector3(20, 0, 0), new Vector3(2, 2, 2));
+        var shot = Sphere("Shot", new Vector3(0, 0, 0), 0.5f, body: true, trigger: true).GetComponent<Rigidbody>()!;
+        shot.isKinematic = true;
+        shot.interpolation = RigidbodyInterpolation.Interpolate;
+        game.Time.timeScale = 0.25f;
+        long Frames(int n)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < n; i++)
+            {
+                shot.MovePosition(new Vector3(20f + 10f * MathF.Sin(i * 0.05f), 0, 0));
+                game.Step(1);
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Frames(240);
+        Assert.Equal(0, Frames(240));
+    }
 }

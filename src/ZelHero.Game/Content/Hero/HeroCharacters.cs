@@ -97,7 +97,13 @@ public static class HeroCharacters
         c.punchTrailRight = PunchBurst(rig.rightHand, d.energy);
         c.dashTrail = Trail(rig.chest, "Dash Trail", d.energy, 0.45f, 0.6f, on: false);
         c.windTrails = [Trail(rig.leftHand, "Wind Trail L", Color.white, 0.35f, 0.12f, on: false), Trail(rig.rightHand, "Wind Trail R", Color.white, 0.35f, 0.12f, on: false)];
-        c.flashTrails = [Trail(rig.leftFoot, "Flash Trail L", d.energy, 0.5f, 0.25f, on: false), Trail(rig.rightFoot, "Flash Trail R", d.energy, 0.5f, 0.25f, on: false)];
+        // Flash mode streaks: a wide band from the chest over the two from the feet.
+        c.flashTrails =
+        [
+            Trail(rig.leftFoot, "Flash Trail L", d.energy, 0.6f, 0.35f, on: false),
+            Trail(rig.rightFoot, "Flash Trail R", d.energy, 0.6f, 0.35f, on: false),
+            Trail(rig.chest, "Flash Trail Body", d.energy, 0.7f, 0.9f, on: false),
+        ];
         c.laser = LaserContent.Build(rig.head, new Vector3(0f, d.proportions.headSize * 0.56f, d.proportions.headSize * 0.45f), d.energy);
         foreach (var hand in new[] { rig.leftHand, rig.rightHand }) FistHitBox(hand);
         return c;

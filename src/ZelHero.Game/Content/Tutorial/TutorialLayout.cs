@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZelHero.Game.Enemies;
 using ZelHero.Game.Missions;
 using ZelHero.Game.UI;
 using ZelHero.Platform;
@@ -141,6 +142,15 @@ public static class TutorialLayout
         ui.missionIcons = MapIcons("Tutorial mission icons", director.scenarioTutorialPos, IconKind.Rubble, IconKind.Fire, IconKind.Enemy);
         ui.challengeIcons = MapIcons("Tutorial challenge icons", director.challengeTutorialPos, IconKind.FlightRing, IconKind.Destruction);
         ui.bossIcons = MapIcons("Tutorial boss icon", director.bossTutorialPos is { } boss ? [boss] : [], IconKind.Boss);
+    }
+
+    /// <summary>The flying boss's tutorial calls: its arrival takes the frame and the arrow down, its defeat
+    /// or departure brings the last pop-up.</summary>
+    public static void ConnectBoss(TutorialUI ui, ZelBossFlying boss)
+    {
+        boss.OnTutorialBossEnabled += ui.OnBossEnabled;
+        boss.OnTutorialBossDefeated += ui.ShowTutorialPopUpAfterTime;
+        boss.OnBossDisappear += ui.OnBossGone;
     }
 
     private static GameObject MapIcons(string name, Transform[] places, params IconKind[] icons)

@@ -31,8 +31,8 @@ public sealed class ZelFlashTurret : Behaviour
     {
         if (PlayerFlash.instance is not { } flash || !flash.CanCharge()) return;
         var popUp = ZelUIManager.instance?.flashPopUpUI;
-        popUp?.GetComponent<FlashPopUpUI>()?.SetFlashTurret(this);
-        if (popUp is null) flash.curTurret = this;
+        if (popUp?.GetComponent<FlashPopUpUI>() is { } offer) offer.SetFlashTurret(this);
+        else flash.curTurret = this;
         popUp?.SetActive(true);
     }
 

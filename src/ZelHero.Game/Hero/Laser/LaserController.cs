@@ -33,8 +33,8 @@ public sealed class LaserController : Behaviour
     public float aimPointDistance = 12f;
     /// <summary>Degrees the aim starts below level, so a laser fired on foot lands in the street ahead.</summary>
     public float startPitch = 8f;
-    public float minPitch = -60f;
-    public float maxPitch = 40f;
+    public float minPitch = -45f;
+    public float maxPitch = 20f;
     /// <summary>The head's turn rate (per second, times the rotate speeds) that the aim follows.</summary>
     public float aimRate = 5f;
     public float aimYaw, aimPitch;

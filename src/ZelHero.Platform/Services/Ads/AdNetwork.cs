@@ -193,12 +193,33 @@ public sealed class AdNetwork : RuntimeService
 
     // ----- the full-screen ad -----
 
+    /// <summary>Puts an app-open ad on the full-screen overlay; false while another full-screen ad shows.
+    /// <paramref name="closed"/> runs when the player closes it.</summary>
+    public bool PresentAppOpen(string unitId, Action closed)
+    {
+        if (presentation is not null) return false;
+        presentation = new AdPresentation(AdFormat.AppOpen, unitId, settings.appOpen.showSeconds);
+        appOpenClosed = closed;
+        Trace($"app-open ad opened for '{unitId}'");
+        return true;
+    }
+
+    private Action? appOpenClosed;
+
     /// <summary>The player pressed the close button. Ignored while it cannot be closed yet.</summary>
     public bool Close()
     {
         var p = presentation;
         if (p is null || !p.canClose) return false;
         presentation = null;
+        if (p.format == AdFormat.AppOpen)
+        {
+            var closed = appOpenClosed;
+            appOpenClosed = null;
+            Trace("app-open ad closed");
+            closed?.Invoke();
+            return true;
+        }
         var unit = p.format == AdFormat.RewardedVideo ? rewardedUnit : interstitialUnit;
         unit.state = UnitState.Idle;
         Trace($"{p.format} closed");
@@ -215,7 +236,7 @@ public sealed class AdNetwork : RuntimeService
     public void ClickAd()
     {
         var p = presentation;
-        if (p is null) return;
+        if (p is null || p.format == AdFormat.AppOpen) return;
         if (p.format == AdFormat.RewardedVideo) rewardedEvents.RaiseClicked(PlacementOf(p.placement));
         else interstitialEvents.RaiseClicked();
     }
@@ -328,6 +349,9 @@ public sealed class AdNetwork : RuntimeService
         double now = Runtime.Time.realtimeSinceStartupAsDouble;
         float delta = (float)(now - lastTick);
         lastTick = now;
+        // An app-open ad comes from its own network: its countdown runs whatever this network's state.
+        bool appOpen = presentation?.format == AdFormat.AppOpen;
+        if (appOpen) AdvancePresentation(paused ? 0f : delta);
         if (!initRequested) return;
         if (!initialised)
         {
@@ -350,7 +374,7 @@ public sealed class AdNetwork : RuntimeService
         FinishDueLoad(bannerUnit, now);
         FinishDueLoad(interstitialUnit, now);
         FinishDueLoad(rewardedUnit, now);
-        AdvancePresentation(paused ? 0f : delta);
+        if (!appOpen) AdvancePresentation(paused ? 0f : delta);
     }
 
     private void Initialise()

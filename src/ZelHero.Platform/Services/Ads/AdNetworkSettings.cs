@@ -34,6 +34,9 @@ public sealed class AdNetworkSettings
 
     public AdUnitScript banner { get; set; } = new();
 
+    /// <summary>The app-open network's ads (loaded per unit id, shown when the game comes back).</summary>
+    public AdUnitScript appOpen { get; set; } = new() { showSeconds = 4f };
+
     /// <summary>Real seconds before the network tries again after a failed rewarded-video load (the
     /// network keeps rewarded videos loaded on its own).</summary>
     public float rewardedRetrySeconds { get; set; } = 5f;
@@ -58,6 +61,7 @@ public sealed class AdNetworkSettings
     {
         AdFormat.RewardedVideo => rewarded,
         AdFormat.Interstitial => interstitial,
+        AdFormat.AppOpen => appOpen,
         _ => banner,
     };
 }

@@ -26,6 +26,7 @@ internal static class AdNetworkSettingsFile
         Unit(root, "rewarded", s.rewarded, problems);
         Unit(root, "interstitial", s.interstitial, problems);
         Unit(root, "banner", s.banner, problems);
+        Unit(root, "appOpen", s.appOpen, problems);
         if (Field(root, "autoClose") is { } auto)
         {
             if (auto.ValueKind is JsonValueKind.True or JsonValueKind.False) s.autoClose = auto.GetBoolean();

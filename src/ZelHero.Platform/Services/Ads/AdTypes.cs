@@ -1,7 +1,8 @@
 namespace ZelHero.Platform.Services;
 
-/// <summary>The three ad formats the mediation network serves.</summary>
-public enum AdFormat { RewardedVideo, Interstitial, Banner }
+/// <summary>The three ad formats the mediation network serves, and the app-open ads of the separate
+/// app-open network, which show on the same screen.</summary>
+public enum AdFormat { RewardedVideo, Interstitial, Banner, AppOpen }
 
 /// <summary>Where a banner sits on the screen.</summary>
 public enum BannerPosition { Top, Bottom }
