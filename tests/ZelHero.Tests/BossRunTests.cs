@@ -15,10 +15,8 @@ public sealed class BossRunTests : IDisposable
     public void Dispose() => game.Dispose();
 
     /// <summary>When the second fight is called: well after the first has ended and the boss has left.</summary>
-    // The first fight runs longer now that the director's enemy squads are real missions holding the city's
-    // mission count; the second starts once the first is surely over.
-    private const float SecondFight = 330f;
-    private const float RunSeconds = 560f;
+    private const float SecondFight = 270f;
+    private const float RunSeconds = 500f;
 
     private string Script()
     {

@@ -22,6 +22,7 @@ public class EnemyRunTests
     {
         using var game = new GameRuntime(seed: 4);
         var templates = GameContent.Templates();
+        Game.Content.Enemies.EnemyContent.AddTemplates(templates);
         var data = GameData.Load(GameData.ContentDirectory, templates);
         PlayerPrefController.SetTutorialComplete(true);
 

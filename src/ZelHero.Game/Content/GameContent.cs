@@ -28,7 +28,6 @@ public sealed record GameContent(GameData data, TemplateLibrary templates, Sound
         Missions.MissionContent.AddTemplates(templates);
         Challenges.ChallengeContent.AddTemplates(templates);
         Boss.BossContent.AddTemplates(templates);
-        Enemies.EnemyContent.AddTemplates(templates);
         return templates;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using ZelHero.Game.Core;
+using ZelHero.Game.Progression;
 using ZelHero.Platform;
 
 namespace ZelHero.Game.Content.Core;
@@ -20,10 +21,13 @@ public static class PlaceholderTemplates
 
     public static readonly string[] EffectNames =
         ["Spell", "KickSpellLeft", "KickSpellRight", "HandSpellSprint", "DashSpell", "Quake", "StopQuake",
-         "BossFlyingSpell", "BossFlyingFire", "Explosion"];
+         "BossSpell", "BossFlyingSpell", "BossFlyingFire", "Explosion"];
 
     public static readonly string[] MissionNames =
-        ["CrushedStone", "FireHouse", "RolloverCar", "Ambulance", "FlyChallenge", "DestructChallenge"];
+        ["CrushedStone", "FireHouse", "RolloverCar", "EnemyBlockRoad", "Ambulance", "EnemyHostage", "EnemyBigMecha",
+         "EnemyParade", "EnemyHunt", "FlyChallenge", "DestructChallenge"];
+
+    public static readonly string[] RankMissionNames = RankSuffixed("EnemyDestruction_").Concat(RankSuffixed("EnemyConstruction_")).ToArray();
 
     public static readonly string[] CourseNames =
         ["FlyChallengeCourse0", "FlyChallengeCourse1", "FlyChallengeCourse2",
@@ -35,7 +39,7 @@ public static class PlaceholderTemplates
     public static void AddTo(TemplateLibrary library)
     {
         foreach (var n in EffectNames) library.Add(Marker(n, Primitives.UnitSphere, new Vector3(0.6f), new Color(1f, 0.55f, 0.1f), EffectSeconds));
-        foreach (var n in MissionNames)
+        foreach (var n in MissionNames.Concat(RankMissionNames))
             library.Add(Marker(n, Primitives.UnitCylinder, new Vector3(2f, 8f, 2f), new Color(0.2f, 0.8f, 1f, 0.5f), MissionSeconds));
         // A course stays until its challenge ends and destroys it; it never hands itself back.
         foreach (var n in CourseNames) library.Add(Marker(n, Primitives.UnitBox, new Vector3(3f), new Color(1f, 0.9f, 0.2f), 0f));
@@ -47,6 +51,9 @@ public static class PlaceholderTemplates
             library.Add(Figure("ShopModel" + index, colour));
         }
     }
+
+    private static IEnumerable<string> RankSuffixed(string prefix) =>
+        Enum.GetNames<RankSymbol>().Select(r => prefix + r);
 
     private static Prefab Marker(string name, Mesh mesh, Vector3 scale, Color colour, float lifetime)
     {
