@@ -26,6 +26,8 @@ public class HudLayoutTests
         yield return ("lock-on", hud.lockOnBtn!);
         yield return ("flash", hud.flashUI!);
         yield return ("no internet", hud.NoInternetUI!);
+        yield return ("stamina", hud.staminaUI!.gameObject);
+        yield return ("stamina reward", hud.staminaUI.rewardIcon!);
     }
 
     private static Rect ScreenRect(GameObject go) => go.GetComponent<RectTransform>()!.GetScreenRect();
@@ -80,6 +82,23 @@ public class HudLayoutTests
                 if (!pieces[i].name.StartsWith("hero ", StringComparison.Ordinal) || !pieces[j].name.StartsWith("hero ", StringComparison.Ordinal))
                     Assert.False(Overlap(pieces[i].rect, pieces[j].rect), $"{pieces[i].name} {pieces[i].rect} covers {pieces[j].name} {pieces[j].rect} at {width}x{height}");
         Assert.Equal(0, game.Log.errorCount);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void TheLaserAimSitsOnTheScreenCentreTheBeamAimsThrough(int width, int height)
+    {
+        using var game = new GameRuntime();
+        game.Screen.SetSize(width, height);
+        var hud = HudLayout.Build();
+        hud.laserAim!.SetActive(true);
+        game.Step(1);
+        game.GetService<UiSystem>().PrepareDraw();
+        var centre = ScreenRect(hud.laserAim).center;
+        Assert.Equal(hud.screenCenterPoint.X, centre.X, 0.5f);
+        Assert.Equal(hud.screenCenterPoint.Y, centre.Y, 0.5f);
     }
 
     [Fact]

@@ -40,7 +40,8 @@ public static class ChallengeValues
     public const float RingTube = 0.45f;
     public const float PassDepth = 4f;
 
-    /// <summary>The trigger's volume: the hero flies or walks into it.</summary>
-    public const float TriggerRadius = 3.5f;
-    public const float TriggerHeight = 5f;
+    /// <summary>The trigger's volume: the hero walks into it, or flies into it from above or the side, so it
+    /// reaches well over the hero's head.</summary>
+    public const float TriggerRadius = 4.5f;
+    public const float TriggerHeight = 12f;
 }

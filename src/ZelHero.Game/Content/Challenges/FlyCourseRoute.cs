@@ -45,6 +45,8 @@ public static class FlyCourseRoutes
     public static readonly (float beyond, float height)[] BayRings = [(35f, 11f), (85f, 8f), (140f, 8f)];
     /// <summary>Clearance a ring keeps above whatever stands on the way to it.</summary>
     public const float Clearance = 7f;
+    /// <summary>A take-off from the roof levels out about this high above it: the first ring waits there.</summary>
+    public const float TakeOffRise = 11f;
     /// <summary>Rings sway this far to either side of the street's centre line, for a slalom.</summary>
     public const float Sway = 3f;
 
@@ -67,7 +69,7 @@ public static class FlyCourseRoutes
             float height = EntryHeight + (StreetLowHeight - EntryHeight) * t;
             float sway = (i % 2 == 0 ? -1f : 1f) * Sway * (i == 0 ? 0f : 1f);
             var ring = Point(alongX, a, line + sway, height);
-            ring.Y = MathF.Max(ring.Y, HighestOnTheWay(city, prev, ring) + Clearance);
+            ring.Y = MathF.Max(ring.Y, HighestOnTheWay(city, prev, ring) + (i == 0 ? TakeOffRise : Clearance));
             rings.Add(ring);
             prev = ring;
         }

@@ -136,7 +136,8 @@ public static class HudLayout
         hud.lockOnBtn = Hidden(lockOn);
         hud.slowMotionBtn = Hidden(RoundButton("Slow motion button", root, MiddleRight, ModeButtonsAt - new Vector2(SmallButtonSize + Margin, 0f), SmallButtonSize, Safe, IconKind.SlowMotion, hud.buttonTag));
 
-        var aim = UiBuild.Element("Laser aim", root, Centre, Vector2.Zero, new Vector2(90f));
+        // On the screen's centre, where the laser aims: half the banner's strip above this area's centre.
+        var aim = UiBuild.Element("Laser aim", root, Centre, new Vector2(0f, BannerRoom * 0.5f), new Vector2(90f));
         aim.Image(Danger, SpriteShapes.Ring(128, 8f, Color.white)).raycastTarget = false;
         hud.laserAim = Hidden(aim);
     }

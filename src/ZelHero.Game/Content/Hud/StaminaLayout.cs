@@ -14,7 +14,8 @@ namespace ZelHero.Game.Content.Hud;
 public static class StaminaLayout
 {
     private static readonly Vector2 BarAt = new(FlashPanelLeft, Margin * 2f + 90f);
-    private static readonly Vector2 BarSize = new(280f, 40f);
+    /// <summary>Short enough to end left of the hero's sprint button on a 4:3 screen.</summary>
+    private static readonly Vector2 BarSize = new(250f, 40f);
     private static readonly Color Fill = new(0.25f, 0.95f, 0.55f);
     private static readonly Color Back = new(1f, 1f, 1f, 0.45f);
     private static readonly Color Unlimited = new(1f, 0.82f, 0.25f);
@@ -42,7 +43,7 @@ public static class StaminaLayout
         slide.gameObject.SetActive(false);
 
         var popUp = PopUp(screen, gauge, hud.buttonTag);
-        var icon = UiBuild.Element("Stamina reward icon", frame, Vector2.Zero, new Vector2(BarSize.X - 90f, BarSize.Y + 24f), new Vector2(90f));
+        var icon = UiBuild.Element("Stamina reward icon", frame, Vector2.Zero, new Vector2(0f, BarSize.Y + 24f), new Vector2(90f));
         icon.gameObject.tag = hud.buttonTag;
         var face = icon.Image(Warning, Disc);
         icon.gameObject.AddComponent<Button>().onClick.AddListener(() => popUp.gameObject.SetActive(true));

@@ -71,12 +71,16 @@ public sealed class ChallengeTrigger : Behaviour
         gameObject.SetActive(false);
     }
 
+    /// <summary>Turns the hero the course's way and puts the run camera behind the hero (its heading is a world
+    /// heading here, so behind is the hero's own heading, not 0); the fly camera too, since a flight course
+    /// begins with a take-off.</summary>
     private void FaceTheCourse()
     {
         var hero = ZelPlayer.instance;
         if (hero is not null) hero.transform.rotation = transform.rotation;
-        var runCamera = ZelGameManager.instance?.runCamera;
-        if (runCamera is not null) runCamera.m_XAxis.value = 0f;
+        var manager = ZelGameManager.instance;
+        if (manager?.runCamera is { } run) run.m_XAxis.value = run.RecenterTarget();
+        if (manager?.flyCamera is { } fly) fly.m_XAxis.value = fly.RecenterTarget();
     }
 
     private void RefuseMissingCourse()

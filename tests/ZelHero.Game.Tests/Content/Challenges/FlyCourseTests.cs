@@ -76,12 +76,14 @@ public class FlyCourseTests
     public void AHeroFlyingThroughTheRingsLightsEachPassedOneMovesTheMarkAndFinishesAtTheLast()
     {
         using var game = new GameRuntime();
-        var route = new FlyCourseRoute(new Vector3(0f, 10f, -20f), [new Vector3(0f, 10f, 0f), new Vector3(0f, 10f, 30f)]);
-        GameObject course = null!;
+        // Built as a trigger builds it: the template made at its place, then moved and turned there.
+        var place = new MissionSpot(new Vector3(40f, 5f, 60f), 90f);
+        var start = place.position + new Vector3(-20f, 5f, 0f);
+        var route = new FlyCourseRoute(start, [start + new Vector3(20f, 0f, 0f), start + new Vector3(50f, 0f, 0f)]);
+        var course = EngineObject.Instantiate(FlyCourses.Template(0, () => (place, route)), place.position, QuaternionMath.Euler(0f, place.heading, 0f));
         Rigidbody hero = null!;
         Fixtures.Build(() =>
         {
-            course = FlyCourses.Build("Test course", new MissionSpot(Vector3.Zero, 0f), route);
             var body = new GameObject("Hero") { tag = "Player" };
             body.transform.position = route.start;
             body.AddComponent<SphereCollider>().radius = 0.5f;
@@ -91,7 +93,7 @@ public class FlyCourseTests
         game.Step(1);
         var run = course.GetComponent<Challenge>()!;
         var holes = course.GetComponentsInChildren<FlyHole>();
-        hero.velocity = new Vector3(0f, 0f, 20f);
+        hero.velocity = new Vector3(20f, 0f, 0f);
 
         game.Advance(1.3f); // through the first ring
         Assert.Equal(ChallengeValues.BasePoint, run.curPoint);

@@ -250,4 +250,28 @@ public class ChallengeRunTests
 
     private static long Fact(ChallengeScene s, string prefix) =>
         (long)s.game.GetService<ReportFacts>().Values[prefix + Scenario.FlyChallenge];
+
+    [Theory]
+    [InlineData(45f)]
+    [InlineData(130f)]
+    [InlineData(-90f)]
+    public void AStartedRunTurnsTheHeroAndPutsTheRunAndFlyCamerasBehindIt(float heading)
+    {
+        using var s = new ChallengeScene();
+        FreeLookCamera Camera(string name)
+        {
+            var cam = new GameObject(name).AddComponent<FreeLookCamera>();
+            cam.Follow = s.hero.transform;
+            cam.m_XAxis.value = 15f;
+            return cam;
+        }
+        s.scene.gameManager.runCamera = Camera("Run camera");
+        s.scene.gameManager.flyCamera = Camera("Fly camera");
+        s.Trigger(Scenario.FlyChallenge).transform.rotation = QuaternionMath.Euler(0f, heading, 0f);
+
+        s.StartRun();
+        Assert.Equal(heading, s.hero.transform.eulerAngles.Y is var y && y > 180f ? y - 360f : y, 0.01f);
+        Assert.Equal(heading, s.scene.gameManager.runCamera.m_XAxis.value, 0.01f);
+        Assert.Equal(heading, s.scene.gameManager.flyCamera.m_XAxis.value, 0.01f);
+    }
 }
