@@ -3,6 +3,7 @@ using ZelHero.Game.Core;
 using ZelHero.Game.Missions;
 using ZelHero.Game.Progression;
 using ZelHero.Platform;
+using static ZelHero.Game.Content.Missions.MissionParts;
 
 namespace ZelHero.Game.Content.Challenges;
 
@@ -92,9 +93,9 @@ public static class DestructCourses
         go.transform.SetParent(course, false);
         go.transform.localPosition = spot.at;
         var size = new Vector3(PillarWidth, spot.height, PillarWidth);
-        Part(go.transform, "Column", Primitives.UnitCylinder, new Vector3(0f, spot.height * 0.5f, 0f), size, Concrete);
-        Part(go.transform, "Band", Primitives.UnitCylinder, new Vector3(0f, spot.height * 0.7f, 0f), new Vector3(PillarWidth * 1.06f, 0.5f, PillarWidth * 1.06f), band);
-        Part(go.transform, "Cap", Primitives.UnitBox, new Vector3(0f, spot.height + 0.15f, 0f), new Vector3(PillarWidth * 1.3f, 0.3f, PillarWidth * 1.3f), Concrete);
+        Part("Column", go.transform, Primitives.UnitCylinder, new Vector3(0f, spot.height * 0.5f, 0f), size, Concrete, shadow: true);
+        Part("Band", go.transform, Primitives.UnitCylinder, new Vector3(0f, spot.height * 0.7f, 0f), new Vector3(PillarWidth * 1.06f, 0.5f, PillarWidth * 1.06f), band);
+        Part("Cap", go.transform, Primitives.UnitBox, new Vector3(0f, spot.height + 0.15f, 0f), new Vector3(PillarWidth * 1.3f, 0.3f, PillarWidth * 1.3f), Concrete);
         var box = go.AddComponent<BoxCollider>();
         box.size = size;
         box.center = new Vector3(0f, spot.height * 0.5f, 0f);
@@ -118,18 +119,6 @@ public static class DestructCourses
         breakable.onReceiveDamage.AddListener(breakable.ApplyDamageForce);
         breakable.onReceiveDamage.AddListener(_ => breakable.PlayExplosionSound());
         breakable.onReceiveDamage.AddListener(_ => challenge.CheckCompleteMission());
-    }
-
-    private static void Part(Transform parent, string name, Mesh mesh, Vector3 at, Vector3 scale, Material material)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = at;
-        go.transform.localScale = scale;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.material = material;
-        r.blobShadow = true;
     }
 
     private static PillarSpot[] Ring(int count, float radius, float height) =>

@@ -2,6 +2,7 @@ using System.Numerics;
 using ZelHero.Game.Content.Missions;
 using ZelHero.Game.Progression;
 using ZelHero.Platform;
+using static ZelHero.Game.Content.Missions.MissionParts;
 
 namespace ZelHero.Game.Content.Challenges;
 
@@ -76,31 +77,20 @@ public static class FlyCourses
         float inner = 2f * (ChallengeValues.RingRadius - ChallengeValues.RingTube);
         volume.size = new Vector3(inner, inner, ChallengeValues.PassDepth);
 
-        Renderer("Ring", go.transform, Ring, last ? FinishMaterial : RingMaterial);
+        Part("Ring", go.transform, Ring, Vector3.Zero, Vector3.One, last ? FinishMaterial : RingMaterial);
         var mark = new GameObject("Next mark");
         mark.transform.SetParent(go.transform, false);
-        Renderer("Glow", mark.transform, Primitives.UnitPlane, MarkMaterial, QuaternionMath.Euler(90f, 0f, 0f), new Vector3(inner, 1f, inner));
-        Renderer("Halo", mark.transform, Halo, HaloMaterial);
+        Part("Glow", mark.transform, Primitives.UnitPlane, Vector3.Zero, new Vector3(inner, 1f, inner), MarkMaterial, QuaternionMath.Euler(90f, 0f, 0f));
+        Part("Halo", mark.transform, Halo, Vector3.Zero, Vector3.One, HaloMaterial);
         mark.SetActive(false);
         hole.nextMark = mark;
 
         var lit = new GameObject($"Ring {index} passed");
         lit.transform.SetParent(go.transform, false);
-        Renderer("Lit ring", lit.transform, Ring, LitMaterial);
+        Part("Lit ring", lit.transform, Ring, Vector3.Zero, Vector3.One, LitMaterial);
         lit.SetActive(false);
         hole.passedMark = lit;
         return hole;
-    }
-
-    private static void Renderer(string name, Transform parent, Mesh mesh, Material material, Quaternion? rotation = null, Vector3? scale = null)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        if (rotation is { } r) go.transform.localRotation = r;
-        if (scale is { } s) go.transform.localScale = s;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.mesh = mesh;
-        renderer.material = material;
     }
 
     private static Material Glowing(string name, Color colour, float glow) =>
