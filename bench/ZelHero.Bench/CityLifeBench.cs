@@ -7,28 +7,30 @@ using ZelHero.Platform.Traffic;
 namespace ZelHero.Bench;
 
 /// <summary>The headless city with none, some and all of its cars and pedestrians: median frame time of
-/// each mix beside the empty city's, the cost per car and per pedestrian, and bytes per steady frame.</summary>
+/// each mix beside the empty city's, the cost per car and per pedestrian, and bytes per steady frame; all
+/// pedestrians once more with distant ones animating at the full rate, to show what the reduced rate saves.</summary>
 internal static class CityLifeBench
 {
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 1200;
-        var mixes = new (int cars, int people)[] { (0, 0), (30, 0), (60, 0), (0, 75), (0, 150), (60, 150) };
+        var mixes = new (int cars, int people, bool lod)[] { (0, 0, true), (30, 0, true), (60, 0, true), (0, 75, true), (0, 150, true), (0, 150, false), (60, 150, true) };
         double empty = 0;
-        Measure(60, 150, frames / 4); // warm-up: the first city of the process pays for compiling
-        Console.WriteLine("cars  people   median ms   p99 ms   vs empty   bytes/frame");
-        foreach (var (cars, people) in mixes)
+        Measure(60, 150, true, frames / 4); // warm-up: the first city of the process pays for compiling
+        Console.WriteLine("cars  people  far-rate   median ms   p99 ms   vs empty   bytes/frame");
+        foreach (var (cars, people, lod) in mixes)
         {
-            var (median, p99, bytes) = Measure(cars, people, frames);
+            var (median, p99, bytes) = Measure(cars, people, lod, frames);
             if (cars == 0 && people == 0) empty = median;
-            Console.WriteLine($"{cars,4}  {people,6}   {median,9:F3}   {p99,6:F3}   {median / empty,8:F2}x   {bytes,11:F1}");
-            if (cars > 0 && people == 0) Console.WriteLine($"            per car        {(median - empty) * 1000 / cars:F1} µs");
-            if (people > 0 && cars == 0) Console.WriteLine($"            per pedestrian {(median - empty) * 1000 / people:F1} µs");
+            Console.WriteLine($"{cars,4}  {people,6}  {(lod ? "reduced" : "full"),8}   {median,9:F3}   {p99,6:F3}   {median / empty,8:F2}x   {bytes,11:F1}");
+            if (cars > 0 && people == 0) Console.WriteLine($"                      per car        {(median - empty) * 1000 / cars:F1} µs");
+            if (people > 0 && cars == 0) Console.WriteLine($"                      per pedestrian {(median - empty) * 1000 / people:F1} µs");
         }
         return 0;
     }
 
-    private static (double median, double p99, double bytes) Measure(int cars, int people, int frames)
+    /// <summary>With <paramref name="lod"/> false, distant citizens animate every frame like near ones.</summary>
+    private static (double median, double p99, double bytes) Measure(int cars, int people, bool lod, int frames)
     {
         using var runtime = new GameRuntime(1);
         runtime.App.isHeadless = true;
@@ -39,6 +41,9 @@ internal static class CityLifeBench
         traffic.targetCars = cars;
         foreach (var d in traffic.Drivers.Skip(cars).ToList()) d.gameObject.SetActive(false);
         foreach (var c in EngineObject.FindObjectsOfType<ZelCitizen>().Skip(people)) c.gameObject.SetActive(false);
+        if (!lod)
+            foreach (var c in EngineObject.FindObjectsOfType<ZelCitizen>())
+                if (c.animator is { } a) a.reducedRateDistance = 0f;
         runtime.Step(600);
         var times = new double[frames];
         long before = GC.GetAllocatedBytesForCurrentThread();

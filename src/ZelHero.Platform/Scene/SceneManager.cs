@@ -36,9 +36,8 @@ public sealed class SceneManagerState
         persistentScene = new Scene("DontDestroyOnLoad", -1);
     }
 
-    /// <summary>Real seconds a background load takes to reach 0.9. 0 (the default) holds nothing back: the
-    /// load is ready on the first frame after it was asked for, and activates there if allowed.</summary>
-    public float asyncLoadSeconds { get; set; }
+    /// <summary>Real seconds a background load takes to reach 0.9 (gives loading screens a moment).</summary>
+    public float asyncLoadSeconds { get; set; } = 0.4f;
 
     public Scene activeScene { get; private set; }
 

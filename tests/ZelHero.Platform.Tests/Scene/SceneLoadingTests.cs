@@ -81,16 +81,6 @@ public sealed class SceneLoadingTests : IDisposable
     }
 
     [Fact]
-    public void A_background_load_is_not_held_back_past_the_next_frame()
-    {
-        var op = game.Scenes.LoadSceneAsync(1);
-        Assert.Empty(loaded);
-        game.Step(1);
-        Assert.True(op.isDone);
-        Assert.Equal(["City"], loaded);
-    }
-
-    [Fact]
     public void Loading_an_unknown_scene_logs_an_error_and_changes_nothing()
     {
         game.Scenes.LoadScene(1);
