@@ -20,11 +20,12 @@ public sealed class BossRunTests : IDisposable
 
     private string Script()
     {
-        // F9 (a debug key) brings the boss challenge to the hero; Escape skips the intro.
-        var lines = new List<string> { "0.5 tap Return", "9 tap F9", "10 tap Escape" };
+        // F9 (a debug key) brings the boss challenge to the hero; Return skips the intro (Escape, also a skip
+        // key, opens the settings and pauses when no intro is playing).
+        var lines = new List<string> { "0.5 tap Return", "9 tap F9", "10 tap Return" };
         (float at, string what)[] secondFight =
         [
-            (0f, "tap F9"), (1f, "tap Escape"),
+            (0f, "tap F9"), (1f, "tap Return"),
             // Jump, take off, and lock on with the HUD's button.
             (4f, "tap Space"), (4.7f, "tap Space"), (6f, "click 1222 293"),
             // Fly at the boss, the camera drag closing in on it, and keep punching.

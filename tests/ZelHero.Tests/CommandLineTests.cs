@@ -22,6 +22,19 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal("", run.stdout);
     }
 
+    [Theory]
+    [InlineData(":97", null)]
+    [InlineData(null, "wayland-0")]
+    public void A_display_with_no_x_server_behind_it_gives_the_same_one_line_and_exit_2(string? display, string? wayland)
+    {
+        var run = game.Run(screen: false, ["--seconds", "1"], new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland });
+
+        Assert.Equal(2, run.exitCode);
+        var lines = run.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("--headless", lines[0]);
+    }
+
     [Fact]
     public void A_headless_minute_runs_3600_fixed_frames_and_reports_it_with_the_log_in_the_data_folder()
     {

@@ -62,4 +62,13 @@ public sealed class WindowTests : IDisposable
         Assert.True(run.exitCode == 0, run.stderr);
         Assert.Equal("Start", ReportFile.Load(beside).scene);
     }
+
+    [VirtualScreenFact]
+    public void A_screenshot_that_cannot_be_saved_ends_the_run_with_exit_1_naming_the_file()
+    {
+        var run = game.Run(screen: true, ["--screenshot", "/proc/no-such-folder/shot.png", "--at", "0.5"]);
+
+        Assert.Equal(1, run.exitCode);
+        Assert.Contains("/proc/no-such-folder/shot.png", run.stderr);
+    }
 }

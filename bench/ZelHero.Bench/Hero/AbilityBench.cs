@@ -12,25 +12,13 @@ namespace ZelHero.Bench.Hero;
 /// trails all work.</summary>
 internal static class AbilityBench
 {
-    private sealed class Player : IInputDevice
-    {
-        public readonly HashSet<KeyCode> keys = new();
-        public Vector2 mouseDelta;
-
-        public void Poll(RawInputState state, GameRuntime runtime)
-        {
-            foreach (var k in keys) state[k] = true;
-            state.mouseDelta = mouseDelta;
-        }
-    }
-
     public static int Run(string[] args)
     {
         // The laser's stamina lasts about nine seconds from full.
         float seconds = args.Length > 0 && float.TryParse(args[0], CultureInfo.InvariantCulture, out var s) ? s : 5f;
         using var runtime = new GameRuntime(1);
         runtime.App.isHeadless = true;
-        var input = new Player();
+        var input = new HeldInput();
         runtime.GetService<InputSystem>().AddDevice(input);
         GameScenes.Register(runtime.Scenes, GameContent.Load());
         runtime.Scenes.LoadScene(GameScenes.City);

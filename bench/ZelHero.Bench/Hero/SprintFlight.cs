@@ -8,34 +8,21 @@ namespace ZelHero.Bench.Hero;
 /// holding the keys and the look button would.</summary>
 internal static class SprintFlight
 {
-    private sealed class Player : IInputDevice
-    {
-        public readonly HashSet<KeyCode> keys = new();
-        public Vector2 mouseDelta;
-
-        public void Poll(RawInputState state, GameRuntime runtime)
-        {
-            foreach (var k in keys) state[k] = true;
-            state.mouseDelta = mouseDelta;
-        }
-    }
-
     /// <summary>Metres: over the tallest towers.</summary>
     private const float CruiseHeight = 160f;
 
     /// <summary>Adds the input device; call before the city loads.</summary>
-    public static object AddInput(GameRuntime runtime)
+    public static HeldInput AddInput(GameRuntime runtime)
     {
-        var input = new Player();
+        var input = new HeldInput();
         runtime.GetService<InputSystem>().AddDevice(input);
         return input;
     }
 
     /// <summary>After the opening slam: a jump, a take-off, sprint and full stick forward; the hero's
     /// controller, or null when the city has no hero.</summary>
-    public static KoThirdPersonController? Start(GameRuntime runtime, object device)
+    public static KoThirdPersonController? Start(GameRuntime runtime, HeldInput input)
     {
-        var input = (Player)device;
         runtime.Step(1);
         if (ZelPlayer.instance is not { } hero || hero.playerController is not { } c) return null;
         runtime.Advance(7f);

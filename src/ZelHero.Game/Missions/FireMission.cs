@@ -41,5 +41,13 @@ public sealed class FireMission : Behaviour
         Invoke(Disappear, disappearTime);
     }
 
-    public void Disappear() => gameObject.SetActive(false);
+    /// <summary>The saved house left standing where the mission was when the mission object goes back to the
+    /// pool (the pool hands it out again elsewhere soon after); none in a scene that gives none.</summary>
+    public Prefab? remains;
+
+    public void Disappear()
+    {
+        if (remains is not null) Instantiate(remains, transform.position, transform.rotation);
+        gameObject.SetActive(false);
+    }
 }

@@ -5,7 +5,8 @@ using ZelHero.Platform;
 namespace ZelHero.Game.Missions;
 
 /// <summary>The rubble rescue: a citizen trapped under stones. When the hero performs the rescue the stones
-/// are blown away from the hero, the citizen cheers, and the mission object hands itself back to the pool.
+/// are blown away from the hero, the citizen cheers, the stones sink away, and the mission object hands
+/// itself back to the pool, leaving the freed citizen to walk off.
 /// Each reuse puts the stones back where they were first found.</summary>
 public sealed class StoneMission : Behaviour
 {
@@ -68,8 +69,34 @@ public sealed class StoneMission : Behaviour
         Throw(hero?.transform.position ?? (body ?? transform).position);
         yield return new WaitForSeconds(npcCheerCooldown);
         npcAnimator?.SetBool(RescuedParameter, true);
-        yield return new WaitForSeconds(disappearInterval / SpeedMultiplier());
+        // The wait before the end as the Part has it, its second half spent sinking the stones into the ground.
+        float rest = disappearInterval / SpeedMultiplier();
+        yield return new WaitForSeconds(rest * 0.5f);
+        yield return Sink(rest * 0.5f);
+        if (freedCitizen is not null && npcAnimator is { } npc) Instantiate(freedCitizen, npc.transform.position, npc.transform.rotation);
         gameObject.SetActive(false);
+    }
+
+    /// <summary>Metres the stones sink before the mission ends.</summary>
+    public float sinkDepth = 1.5f;
+
+    /// <summary>The freed citizen who walks off when the mission object goes back to the pool; none in a
+    /// scene that gives none.</summary>
+    public Prefab? freedCitizen;
+
+    private IEnumerator Sink(float seconds)
+    {
+        foreach (var stone in stones)
+        {
+            stone.isKinematic = true;
+            stone.useGravity = false;
+        }
+        for (float t = 0f; t < seconds; t += Time.deltaTime)
+        {
+            float step = seconds > 0f ? sinkDepth * Time.deltaTime / seconds : 0f;
+            foreach (var stone in stones) stone.transform.position -= new Vector3(0f, step, 0f);
+            yield return null;
+        }
     }
 
     private void Throw(Vector3 heroPosition)

@@ -15,8 +15,8 @@ public static class PlayerPrefController
     private const string CharacterUseKey = "Character_Use";
     private const string CoinKey = "Coin";
     private const string TicketKey = "Ticket";
-    private const string MusicStateKey = "Music_State";
-    private const string SoundStateKey = "Sound_State";
+    public const string MusicStateKey = "Music_State";
+    public const string SoundStateKey = "Sound_State";
 
     public static void SetHeroPoint(int point) => PlayerPrefs.SetInt(heroPoint, point);
 

@@ -16,6 +16,8 @@ public sealed class ChallengeUI : Behaviour
     public Text? timerText;
     public Image? bonusDurationImg;
     public GameObject? errorText;
+    /// <summary>The error text's label, which says why the start was refused.</summary>
+    public Text? errorLabel;
     /// <summary>The stars, one per threshold; each pops in when it is switched on.</summary>
     public TweenAnimation?[] starAnims = [];
     public TweenAnimation? bonusPointAnim;
@@ -69,8 +71,15 @@ public sealed class ChallengeUI : Behaviour
         }
     }
 
-    /// <summary>Shows the error text; it hides itself again after a moment.</summary>
-    public void ShowError() => errorText?.SetActive(true);
+    public const string BusyMessage = "Finish the challenge you are on first";
+    public const string NoCourseMessage = "This challenge cannot start here; another one will come up";
+
+    /// <summary>Shows the error text with <paramref name="message"/>; it hides itself again after a moment.</summary>
+    public void ShowError(string message)
+    {
+        SetText(errorLabel, message);
+        errorText?.SetActive(true);
+    }
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 

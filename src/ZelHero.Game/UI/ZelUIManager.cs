@@ -242,11 +242,6 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
         return AnyHitTagged(point, buttonTag);
     }
 
-    private bool AnyHitTagged(Vector2 screenPoint, string uiTag)
-    {
-        EventSystem.current.RaycastAll(screenPoint, hits);
-        foreach (var hit in hits)
-            if (hit.tag == uiTag) return true;
-        return false;
-    }
+    private bool AnyHitTagged(Vector2 screenPoint, string uiTag) =>
+        UIUtils.IsPointerOverUI(UIUtils.GetEventSystemRaycastResults(screenPoint, hits), uiTag);
 }

@@ -14,6 +14,7 @@ internal sealed class GameWindow : IDisposable
     private int appliedFrameRate = int.MinValue;
     private int appliedVSync = int.MinValue;
     private bool cursorHidden;
+    private bool borderless;
 
     private GameWindow(GameRuntime runtime) => this.runtime = runtime;
 
@@ -56,7 +57,7 @@ internal sealed class GameWindow : IDisposable
             Raylib.ToggleBorderlessWindowed();
             runtime.Screen.fullScreen = true;
         }
-        var window = new GameWindow(runtime);
+        var window = new GameWindow(runtime) { borderless = options.Fullscreen };
         window.Sync();
         return window;
     }
@@ -83,6 +84,12 @@ internal sealed class GameWindow : IDisposable
     public void Sync()
     {
         var app = runtime.App;
+        // The game may switch full screen on or off (its settings); the window follows.
+        if (runtime.Screen.fullScreen != borderless)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            borderless = runtime.Screen.fullScreen;
+        }
         runtime.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // Without a window manager (a virtual screen) the window may never be told it has focus.
         bool focused = Raylib.IsWindowFocused();

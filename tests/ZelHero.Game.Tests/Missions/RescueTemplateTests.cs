@@ -153,4 +153,72 @@ public class RescueTemplateTests
         Assert.All(fire.fires, f => Assert.True(f.activeInHierarchy));
         Fixtures.AssertNoErrorsBut(r.game);
     }
+
+    private static List<T> All<T>(GameRuntime game) where T : class
+    {
+        var found = new List<T>();
+        game.FindObjectsOfType(found);
+        return found;
+    }
+
+    [Fact]
+    public void TheSavedHouseStaysWhereTheFireWasUntilThePlayerIsAwayAndOutOfView()
+    {
+        using var r = new Rescue(Scenario.FireHouse, BurningHouse.Template);
+        var mission = r.Spawn();
+        var at = mission.transform.position;
+        r.WalkTo(at + new Vector3(7f, 1f, 0f));
+        r.PressAction();
+        r.game.Advance(MissionValues.ExtinguishedTime + MissionValues.FireDisappearTime + 0.1f);
+        Assert.False(mission.gameObject.activeSelf);
+
+        var house = Assert.Single(All<Aftermath>(r.game));
+        Assert.Equal(at, house.transform.position);
+        // Solid: a hero on the roof stays up there.
+        Assert.True(Physics.Raycast(at + new Vector3(0f, 30f, 0f), -VectorMath.Up, out var roof, 40f));
+        Assert.True(roof.point.Y - at.Y > 7f);
+
+        // Watched from far off, it stays; unwatched with the player near, it stays.
+        var watcher = new GameObject("Main Camera").AddComponent<Camera>();
+        watcher.transform.SetPositionAndRotation(at + new Vector3(0f, 10f, -90f), QuaternionMath.LookRotation(new Vector3(0f, -10f, 90f)));
+        r.scene.gameManager.mainCamera = watcher;
+        r.WalkTo(at + new Vector3(0f, 1f, -100f));
+        r.game.Advance(2f);
+        Assert.True(house);
+        r.scene.gameManager.mainCamera = null;
+        r.WalkTo(at + new Vector3(7f, 1f, 0f));
+        r.game.Advance(2f);
+        Assert.True(house);
+
+        r.WalkTo(at + new Vector3(0f, 1f, -100f));
+        r.game.Advance(1.5f);
+        Assert.False(house);
+        Fixtures.AssertNoErrorsBut(r.game);
+    }
+
+    [Fact]
+    public void TheStonesSinkAwayAndTheFreedCitizenWavesThenWalksOff()
+    {
+        using var r = new Rescue(Scenario.CrushedStone, RubblePile.Template);
+        var mission = r.Spawn();
+        var stone = mission.GetComponent<StoneMission>()!;
+        r.WalkTo(mission.transform.position + new Vector3(-1.5f, 1f, -2.5f));
+        r.PressAction();
+        r.game.Advance(MissionValues.ThrowInterval + MissionValues.NpcCheerCooldown + MissionValues.DisappearInterval * 0.5f - 0.1f);
+        var landed = stone.stones.Select(s => s.transform.position.Y).ToArray();
+        Assert.Empty(All<RescuedCitizen>(r.game));
+
+        r.game.Advance(MissionValues.DisappearInterval * 0.5f + 0.2f);
+        Assert.False(mission.gameObject.activeSelf);
+        for (int i = 0; i < landed.Length; i++)
+            Assert.True(stone.stones[i].transform.position.Y < landed[i] - MissionValues.RubbleSinkDepth * 0.9f, $"stone {i} sank");
+
+        var citizen = Assert.Single(All<RescuedCitizen>(r.game));
+        r.game.Advance(0.4f);
+        Assert.True(citizen.animator!.GetCurrentAnimatorStateInfo(1).IsName("Wave"));
+        float near = Vector3.Distance(citizen.transform.position, r.player.transform.position);
+        r.game.Advance(MissionValues.FreedCitizenWaveSeconds + 3f);
+        Assert.True(Vector3.Distance(citizen.transform.position, r.player.transform.position) > near + 3f, "walked off");
+        Fixtures.AssertNoErrorsBut(r.game);
+    }
 }

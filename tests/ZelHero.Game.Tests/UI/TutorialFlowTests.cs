@@ -162,4 +162,19 @@ public class TutorialFlowTests
         Assert.Equal(TutorialTexts.Text6, s.Page);
         Assert.Equal(GameState.Play, s.scene.gameManager.gameState);
     }
+
+    [Fact]
+    public void A_boss_that_leaves_victorious_still_brings_the_last_pop_up_once()
+    {
+        using var s = new TutorialScene(2);
+        s.Start();
+        s.tutorial.OnBossGone();
+        s.game.Advance(1.6f);
+        Assert.Equal(TutorialTexts.Text6, s.Page);
+        s.Start();
+        s.tutorial.OnBossGone();
+        s.game.Advance(1.6f);
+        Assert.False(s.tutorial.gameObject.activeSelf, "the handed-over tutorial stays closed");
+        Assert.Equal(["all"], s.Reported());
+    }
 }

@@ -22,7 +22,9 @@ internal sealed class TutorialScene : IDisposable
 
     public GameRuntime game => scene.game;
 
-    public TutorialScene(int storedPhase, Scenario[]? kinds = null, bool withBoss = true)
+    /// <summary>With <paramref name="opening"/> the city stays in its opening, for the game manager's start
+    /// routine to choose the state from the stored <paramref name="complete"/> flag.</summary>
+    public TutorialScene(int storedPhase, Scenario[]? kinds = null, bool withBoss = true, bool opening = false, int complete = 0)
     {
         scene = new MissionScene(o =>
         {
@@ -30,7 +32,11 @@ internal sealed class TutorialScene : IDisposable
             o.state = GameState.Start;
         });
         UserLogServer.LogServer.InitComplete(true);
+        // The hero's take-off levels the fly camera.
+        scene.gameManager.flyCamera = new GameObject("Fly Camera").AddComponent<FreeLookCamera>();
+        scene.gameManager.runCamera = new GameObject("Run Camera").AddComponent<FreeLookCamera>();
         PlayerPrefController.SetTutorialPhase(storedPhase);
+        PlayerPrefController.SetTutorialComplete(complete == 1);
         var director = scene.director;
         director.scenarioTutorialPos = [MissionScene.Place("rubble", new Vector3(10, 0, 0)), MissionScene.Place("fire", new Vector3(0, 0, 10)), MissionScene.Place("enemies", new Vector3(-10, 0, 0))];
         director.challengeTutorialPos = [MissionScene.Place("fly", new Vector3(0, 40, -10)), MissionScene.Place("destruct", new Vector3(20, 0, 20))];
@@ -46,7 +52,7 @@ internal sealed class TutorialScene : IDisposable
         hud = built;
         tutorial = hud.tutorialUI!.GetComponent<TutorialUI>()!;
         tutorial.indicator = new GameObject("Indicator").AddComponent<Indicator>();
-        scene.gameManager.SetGameState(GameState.Tutorial);
+        if (!opening) scene.gameManager.SetGameState(GameState.Tutorial);
         game.Step(2);
     }
 

@@ -34,7 +34,10 @@ public static class CityScene
         if (missions.hud.transform.root.FindDeep("Minimap view")?.GetComponent<RectTransform>() is { } minimapView)
             Hero.MinimapContent.Build(minimapView);
         if (missions.hud.tutorialUI?.GetComponent<UI.TutorialUI>() is { } tutorial)
+        {
             Tutorial.TutorialLayout.AddWorldPieces(tutorial, play.hero.transform, missions.director);
+            Tutorial.TutorialLayout.ConnectBoss(tutorial, bossFight.boss);
+        }
         Demo.CityDemo.Build(city, Hero.HeroCity.LandingPoint(city), play.hero.transform);
         var traffic = CityTraffic.Build(city, root.transform, play.hero.transform);
         CitizenContent.Build(city, root.transform);

@@ -4,7 +4,6 @@ using ZelHero.Game.Content.Hud;
 using ZelHero.Game.Hero;
 using ZelHero.Game.UI;
 using ZelHero.Platform;
-using ZelHero.Platform.CharacterKit;
 using static ZelHero.Game.Content.Hud.HudStyle;
 
 namespace ZelHero.Game.Content.Hero;
@@ -32,8 +31,8 @@ public static class FlashContent
         flash.chargeInterval = ChargeInterval;
         flash.timeScale = SlowMotionScale;
         flash.flashInterval = DefaultFlashInterval;
-        flash.chargeInput = Input(HeroBindings.FlashCharge);
-        flash.slowMotionInput = Input(HeroBindings.SlowMotion);
+        flash.chargeInput = HeroBindings.Bound(go, HeroBindings.FlashCharge);
+        flash.slowMotionInput = HeroBindings.Bound(go, HeroBindings.SlowMotion);
         flash.thunderEffect = Strikes(hero.transform);
         flash.chargeButton = ChargeButton(hud);
         if (hud.slowMotionBtn is { } slow) slow.AddComponent<OnScreenButton>().buttonName = HeroBindings.SlowMotionButton;
@@ -41,8 +40,6 @@ public static class FlashContent
         go.SetActive(true);
         return flash;
     }
-
-    private static GenericInput Input(HeroBindings.Binding b) => new(b.keyboard, b.pad, b.onScreen);
 
     /// <summary>Three bolts from the sky onto the hero, crackling for the charge.</summary>
     private static GameObject Strikes(Transform hero)
@@ -93,18 +90,7 @@ public static class FlashContent
             .Label("FLASH MODE", 58f, Warning).fontStyle = FontStyle.Bold;
         UiBuild.Element("Text", box, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(720f, 90f))
             .Label("Watch a video to charge: run at lightning speed and slow the world down", 32f, TextColour);
-        Choice("Charge button", box, new Vector2(50f, 36f), Accept, "CHARGE", buttonTag).onClick.AddListener(popUp.ChargeFlash);
-        Choice("No button", box, new Vector2(410f, 36f), Decline, "NO", buttonTag).onClick.AddListener(popUp.NoTks);
-    }
-
-    private static Button Choice(string name, RectTransform box, Vector2 at, Color colour, string label, string buttonTag)
-    {
-        var rt = UiBuild.Element(name, box, Vector2.Zero, at, new Vector2(320f, 96f));
-        rt.gameObject.tag = buttonTag;
-        var face = rt.Image(colour, ButtonSprite, ImageType.Sliced);
-        var button = rt.gameObject.AddComponent<Button>();
-        button.targetGraphic = face;
-        UiBuild.Stretched("Label", rt).Label(label, 40f, TextColour).fontStyle = FontStyle.Bold;
-        return button;
+        PopUpButtons.Choice("Charge button", box, new Vector2(50f, 36f), Accept, "CHARGE", buttonTag).onClick.AddListener(popUp.ChargeFlash);
+        PopUpButtons.Choice("No button", box, new Vector2(410f, 36f), Decline, "NO", buttonTag).onClick.AddListener(popUp.NoTks);
     }
 }

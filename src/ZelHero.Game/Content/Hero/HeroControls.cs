@@ -44,7 +44,7 @@ public static class HeroControls
         gauge.fillOrigin = 2;
         gauge.fillAmount = 1f;
         gauge.raycastTarget = false;
-        Button(root, "Jump", IconKind.Jump, HeroBindings.JumpButton, new Vector2(-370, 60), 180f, ButtonFill);
+        ChargeRing(Button(root, "Jump", IconKind.Jump, HeroBindings.JumpButton, new Vector2(-370, 60), 180f, ButtonFill), JumpRules.ChargeTime);
         Button(root, "Spell", IconKind.Spell, HeroBindings.SpellButton, new Vector2(-110, 380), 160f, ButtonFill);
         var laser = Button(root, "Laser", IconKind.Laser, HeroBindings.LaserButton, new Vector2(-360, 300), 150f, ButtonFill);
         Button(root, "Sprint", IconKind.Sprint, HeroBindings.SprintButton, new Vector2(-600, 50), 140f, ButtonFill);
@@ -54,8 +54,11 @@ public static class HeroControls
         var hint = UiBuild.Element("Help Hint", root, new Vector2(1f, 1f), new Vector2(-30, -90), new Vector2(300, 44));
         var hintText = hint.Label("F1  Controls", 28f, new Color(1f, 1f, 1f, 0.8f), TextAnchor.MiddleRight);
         hintText.shadowColor = new Color(0f, 0f, 0f, 0.6f);
-        var help = HelpPanel(canvas);
-        root.gameObject.AddComponent<ControlsHelp>().panel = help;
+        var (help, table) = HelpPanel(canvas);
+        var helpToggle = root.gameObject.AddComponent<ControlsHelp>();
+        helpToggle.panel = help;
+        helpToggle.table = table;
+        helpToggle.describe = HelpText;
         root.gameObject.AddComponent<ControlUI>();
 
         var attackImage = attack.GetComponent<Image>()!;
@@ -99,8 +102,25 @@ public static class HeroControls
         return rt.gameObject;
     }
 
+    /// <summary>A ring round the button that fills while it is held, over the jump's full charge.</summary>
+    private static void ChargeRing(GameObject button, float chargeTime)
+    {
+        var ring = UiBuild.Stretched("Charge Ring", button.transform, -10, -10, -10, -10)
+            .Image(Gauge, SpriteShapes.Ring(256, 12, Color.white), ImageType.Filled);
+        ring.fillMethod = FillMethod.Radial360;
+        ring.fillOrigin = 2;
+        ring.fillAmount = 0f;
+        ring.raycastTarget = false;
+        var effect = button.AddComponent<ButtonLongPressEffect>();
+        effect.holdEffect = ring;
+        effect.maxHoldTime = chargeTime;
+        var press = button.GetComponent<Button>()!;
+        press.onPointerDown.AddListener(effect.OnPointerDown);
+        press.onPointerUp.AddListener(effect.OnPointerUp);
+    }
+
     /// <summary>The controls table, hidden until F1.</summary>
-    private static GameObject HelpPanel(Transform canvas)
+    private static (GameObject panel, Text table) HelpPanel(Transform canvas)
     {
         var panel = UiBuild.Element("Controls Help", canvas, new Vector2(0.5f), Vector2.Zero, new Vector2(1500, 800));
         panel.Image(PanelColour, SpriteShapes.RoundedRect(28, Color.white), ImageType.Sliced).raycastTarget = false;
@@ -110,7 +130,7 @@ public static class HeroControls
         var text = body.Label(HelpText(), 30f, Color.white, TextAnchor.UpperLeft);
         text.supportRichText = true;
         panel.gameObject.SetActive(false);
-        return panel.gameObject;
+        return (panel.gameObject, text);
     }
 
     /// <summary>One line per action: what it does, then keyboard and mouse, pad and on-screen button.</summary>
@@ -120,33 +140,16 @@ public static class HeroControls
         sb.Append("<b>Move</b>   W A S D / arrows   ·   left stick   ·   on-screen stick\n");
         sb.Append("<b>Look, steer flight</b>   hold right mouse button and move   ·   right stick   ·   drag the free screen\n");
         sb.Append("<b>Climb / dive in flight</b>   look below / above the hero and push forward\n");
-        foreach (var b in HeroBindings.All)
+        foreach (var b in HeroBindings.Bindings().all)
         {
-            sb.Append("<b>").Append(b.action).Append("</b>   ").Append(KeyName(b.keyboard));
-            if (b.pad.Length > 0) sb.Append("   ·   pad ").Append(b.pad);
+            sb.Append("<b>").Append(b.label).Append("</b>   ").Append(InputNames.Key(b.keyboard));
+            if (b.pad.Length > 0) sb.Append("   ·   pad ").Append(InputNames.Pad(b.pad));
             if (b.onScreen.Length > 0) sb.Append("   ·   ").Append(b.onScreen).Append(" button");
             sb.Append('\n');
         }
         sb.Append("<b>Action at a mission</b>   Action button\n");
+        sb.Append("<b>Settings and pause</b>   Escape   ·   pad Start   ·   gear button\n");
         sb.Append("<b>This help</b>   F1   ·   pad Back");
         return sb.ToString();
     }
-
-    public static string KeyName(string key) => key switch
-    {
-        "Mouse0" => "left mouse button",
-        "Mouse1" => "right mouse button",
-        "Mouse2" => "middle mouse button",
-        "LeftShift" => "Shift",
-        "LeftControl" => "Ctrl",
-        "Alpha1" => "1",
-        _ => key,
-    };
-
-    public static string PadName(string button) => button switch
-    {
-        "LeftStickClick" => "left stick click",
-        "RightStickClick" => "right stick click",
-        _ => button,
-    };
 }

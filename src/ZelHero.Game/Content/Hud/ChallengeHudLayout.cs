@@ -68,7 +68,7 @@ public static class ChallengeHudLayout
 
         var error = UiBuild.Element("Challenge error", root, Centre, new Vector2(0f, 140f), new Vector2(900f, 90f));
         error.Image(Panel, PanelSprite, ImageType.Sliced).raycastTarget = false;
-        UiBuild.Stretched("Text", error.transform, 16f, 0f, 16f, 0f).Label("Finish the challenge you are on first", 38f, Danger);
+        ui.errorLabel = UiBuild.Stretched("Text", error.transform, 16f, 0f, 16f, 0f).Label("", 38f, Danger);
         error.gameObject.AddComponent<DeactivateAfterTime>().lifetime = ErrorSeconds;
         error.gameObject.SetActive(false);
         ui.errorText = error.gameObject;

@@ -56,6 +56,8 @@ public static class HudLayout
         BuildFeaturePanels(hud, screen, heroControls);
         ChallengeHudLayout.Build(hud, root, screen);
         BuildOverlays(hud, screen);
+        // Left of the home button and its frame-rate label; over everything else when open.
+        Settings.SettingsLayout.Build(screen, TopRight, new Vector2(-(Margin * 2f + SmallButtonSize + 160f), -Margin - BannerRoom));
 
         canvas.gameObject.SetActive(true);
         return hud;

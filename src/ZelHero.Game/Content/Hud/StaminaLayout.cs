@@ -81,22 +81,11 @@ public static class StaminaLayout
         title.Label("OUT OF STAMINA", 56f, Warning).fontStyle = FontStyle.Bold;
         UiBuild.Element("Text", box, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(700f, 80f))
             .Label($"Watch a video for a full gauge and {StaminaValues.UnlimitedInterval:0} s of unlimited stamina", 32f, TextColour);
-        var refill = Choice("Refill button", box, new Vector2(40f, 36f), Accept, "REFILL", buttonTag);
+        var refill = PopUpButtons.Choice("Refill button", box, new Vector2(40f, 36f), Accept, "REFILL", buttonTag);
         refill.onClick.AddListener(() => popUp.ShowStaminaReward(StaminaValues.PopUpPlacement));
-        var no = Choice("No button", box, new Vector2(400f, 36f), Decline, "NO", buttonTag);
+        var no = PopUpButtons.Choice("No button", box, new Vector2(400f, 36f), Decline, "NO", buttonTag);
         no.onClick.AddListener(popUp.NoTks);
         shade.gameObject.SetActive(false);
         return popUp;
-    }
-
-    private static Button Choice(string name, RectTransform box, Vector2 at, Color colour, string label, string buttonTag)
-    {
-        var rt = UiBuild.Element(name, box, Vector2.Zero, at, new Vector2(320f, 96f));
-        rt.gameObject.tag = buttonTag;
-        var face = rt.Image(colour, ButtonSprite, ImageType.Sliced);
-        var button = rt.gameObject.AddComponent<Button>();
-        button.targetGraphic = face;
-        UiBuild.Stretched("Label", rt).Label(label, 40f, TextColour).fontStyle = FontStyle.Bold;
-        return button;
     }
 }

@@ -41,16 +41,17 @@ public static class BurningHouse
         scenario.heroPoint = MissionValues.FireHeroPoint;
         scenario.missionSprite = Icons.Get(IconKind.Fire);
 
-        var house = Part("House", root.transform, Primitives.UnitBox, new Vector3(0f, HouseSize.Y * 0.5f, 0f), HouseSize, Walls, shadow: true);
-        house.gameObject.AddComponent<BoxCollider>();
-        Part("Roof", root.transform, Primitives.UnitBox, new Vector3(0f, HouseSize.Y + 0.3f, 0f), new Vector3(HouseSize.X + 0.6f, 0.6f, HouseSize.Z + 0.6f), Roof);
-        Part("Door", root.transform, Primitives.UnitBox, new Vector3(0f, 1.2f, HouseSize.Z * 0.5f + 0.02f), new Vector3(1.4f, 2.4f, 0.1f), Door);
-        foreach (var w in Windows) WindowPane(root.transform, w);
+        Shell(root.transform);
 
         var mission = root.AddComponent<FireMission>();
         mission.extinguishedTime = MissionValues.ExtinguishedTime;
         mission.disappearTime = MissionValues.FireDisappearTime;
-        mission.fires = Windows.Take(BurningWindows).Select((w, i) => WindowFire(root.transform, w, i)).ToArray();
+        mission.remains = Remains;
+        var burning = Windows.Take(BurningWindows).ToArray();
+        // Flames at the windows, and over the eaves above the upper ones so they show from the roof too.
+        mission.fires = burning.Select((w, i) => WindowFire(root.transform, w, i))
+            .Concat(burning.Where(w => w.Y > HouseSize.Y * 0.5f).Select((w, i) => EavesFire(root.transform, w, i)))
+            .ToArray();
 
         // The spray's root turns towards the hero; the hose stands on the hero's side and aims back and up at the house.
         var sprayRoot = Child("Extinguisher", root.transform, Vector3.Zero);
@@ -75,6 +76,38 @@ public static class BurningHouse
         // Tall enough that a hero landing on the roof can put the fire out from there.
         RescueWiring.Add(root, MissionValues.FireActionHalfSize, HouseSize.Y + 4f, mission.Extinguish, scenario);
         return root;
+    }
+
+    /// <summary>The house once its fire is out, standing where the mission was until the hero is away and no
+    /// longer sees it: the pooled mission itself is handed out again elsewhere soon after.</summary>
+    public static readonly Prefab Remains = new("Saved house", () =>
+    {
+        var root = new GameObject("Saved house");
+        Shell(root.transform);
+        var aftermath = root.AddComponent<Aftermath>();
+        aftermath.viewPoint = new Vector3(0f, HouseSize.Y * 0.5f, 0f);
+        aftermath.heroDistance = MissionValues.AftermathHeroDistance;
+        return root;
+    });
+
+    /// <summary>Walls, roof, door and window panes: solid, so a hero on the roof stands on it.</summary>
+    private static void Shell(Transform root)
+    {
+        var house = Part("House", root, Primitives.UnitBox, new Vector3(0f, HouseSize.Y * 0.5f, 0f), HouseSize, Walls, shadow: true);
+        house.gameObject.AddComponent<BoxCollider>();
+        Part("Roof", root, Primitives.UnitBox, new Vector3(0f, HouseSize.Y + 0.3f, 0f), new Vector3(HouseSize.X + 0.6f, 0.6f, HouseSize.Z + 0.6f), Roof);
+        Part("Door", root, Primitives.UnitBox, new Vector3(0f, 1.2f, HouseSize.Z * 0.5f + 0.02f), new Vector3(1.4f, 2.4f, 0.1f), Door);
+        foreach (var w in Windows) WindowPane(root, w);
+    }
+
+    /// <summary>Flames licking up the wall over an upper window and past the roof's edge.</summary>
+    private static GameObject EavesFire(Transform parent, Vector3 window, int index)
+    {
+        var outward = Vector3.Transform(Vector3.UnitZ, FacingOut(window));
+        var fire = Child($"Eaves fire {index}", parent, new Vector3(window.X, HouseSize.Y + 0.4f, window.Z) + outward * 0.5f);
+        var flames = EngineObject.Instantiate(EffectPresets.Fire, fire.transform);
+        flames.transform.localScale = new Vector3(1.3f);
+        return fire;
     }
 
     private static Color Denser(Color c) => c.WithAlpha(MathF.Min(1f, c.a * 1.6f));

@@ -48,4 +48,11 @@ public static class MissionValues
     // ----- HUD -----
     /// <summary>Seconds between two mission warnings (and interstitial chances).</summary>
     public const float TimeToInter = 60f;
+
+    /// <summary>Metres the hero must be from a saved house or a freed citizen (and not see it) before it goes.</summary>
+    public const float AftermathHeroDistance = 60f;
+    /// <summary>Deep enough that the tallest stone is under the paving when the mission ends.</summary>
+    public const float RubbleSinkDepth = 1.5f;
+    public const float FreedCitizenWaveSeconds = 1.8f;
+    public const float FreedCitizenWalkSeconds = 8f;
 }

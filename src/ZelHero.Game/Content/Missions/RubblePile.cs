@@ -64,6 +64,8 @@ public static class RubblePile
         mission.throwInterval = MissionValues.ThrowInterval;
         mission.npcCheerCooldown = MissionValues.NpcCheerCooldown;
         mission.disappearInterval = MissionValues.DisappearInterval;
+        mission.sinkDepth = MissionValues.RubbleSinkDepth;
+        mission.freedCitizen = FreedCitizen;
 
         var citizen = Child("Trapped citizen", root.transform, new Vector3(0f, 0f, 0.2f));
         HumanoidRigBuilder.Build(citizen.transform, CharacterRigs.Citizen, CharacterRigs.CitizenLooks[0]);
@@ -79,6 +81,21 @@ public static class RubblePile
         RescueWiring.Add(root, MissionValues.RubbleActionHalfSize, 4f, mission.Rescue, scenario);
         return root;
     }
+
+    /// <summary>The citizen once the stones are gone: waves to the hero, walks off, and is gone once the hero
+    /// is away and no longer sees it.</summary>
+    public static readonly Prefab FreedCitizen = new("Freed citizen", () =>
+    {
+        var root = new GameObject("Freed citizen");
+        var citizen = root.AddComponent<RescuedCitizen>();
+        citizen.animator = HumanoidControllers.Dress(root, CharacterRigs.Citizen, CharacterRigs.CitizenLooks[0]);
+        citizen.waveSeconds = MissionValues.FreedCitizenWaveSeconds;
+        citizen.walkSeconds = MissionValues.FreedCitizenWalkSeconds;
+        var aftermath = root.AddComponent<Aftermath>();
+        aftermath.viewPoint = new Vector3(0f, 1f, 0f);
+        aftermath.heroDistance = MissionValues.AftermathHeroDistance;
+        return root;
+    });
 
     private static Rigidbody Stone(Transform parent, int index, Vector3 at, Vector3 size, Vector3 tilt)
     {

@@ -18,6 +18,8 @@ public sealed class StartMenu : Behaviour
     {
         int w = runtime.Screen.width, h = runtime.Screen.height;
         var (min, size) = StartScreenLayout.PlayRect(w, h);
+        // The settings screen takes the keys and clicks while it is open.
+        if (UI.SettingsScreen.instance is { isOpen: true }) return;
         bool hover = Inside(Input.mousePosition, min, size);
         if (loading is null && PlayChosen(min, size)) StartLoading();
         Draw(w, h, min, size, hover);

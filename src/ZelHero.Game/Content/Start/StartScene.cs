@@ -21,5 +21,7 @@ public static class StartScene
         cameraObject.AddComponent<OrbitingCamera>();
 
         new GameObject("Start Menu").AddComponent<StartMenu>();
+        var canvas = UiBuild.Canvas("Start Screen UI", 10, 1920f, 1080f, 1f);
+        Settings.SettingsLayout.Build(canvas.transform, new Vector2(1f, 1f), new Vector2(-32f, -32f));
     }
 }

@@ -52,7 +52,11 @@ public static class ControlTutorialLayout
         var ok = UiBuild.Element("Confirm button", talk, new Vector2(0.5f, 1f), new Vector2(TalkSize.X * 0.5f - 150f, -BannerRoom - 60f - TalkSize.Y), new Vector2(300f, 90f));
         ok.gameObject.tag = HeroControls.ButtonTag;
         ok.gameObject.AddComponent<Button>().targetGraphic = ok.Image(Accept, ButtonSprite, ImageType.Sliced);
-        ok.GetComponent<Button>()!.onClick.AddListener(ui.Accept);
+        var confirm = ok.GetComponent<Button>()!;
+        confirm.onClick.AddListener(ui.Accept);
+        // Clickable a moment after the story shows, so a click still meant for the opening does not skip a page.
+        confirm.interactable = false;
+        ok.gameObject.AddComponent<ButtonUtils>().btnSelf = confirm;
         var label = UiBuild.Stretched("Label", ok).Label(ConfirmLabel, 36f, TextColour);
         label.fontStyle = FontStyle.Bold;
         label.raycastTarget = false;
@@ -82,24 +86,27 @@ public static class ControlTutorialLayout
     private static void BuildHighlights(HeroControls.Objects controls, ControlTutorialUI ui)
     {
         var root = controls.controlUI.transform;
-        ui.joystickAnimation = Highlight(controls.joystick.transform, "W A S D  ·  left stick", new Vector2(0f, 240f));
+        ui.joystickAnimation = Highlight(controls.joystick.transform, static () => "W A S D  ·  left stick", new Vector2(0f, 240f));
         // Sprint's keys go above it; the jump button's up and to the left, since the laser button sits above it.
-        if (root.Find(HeroBindings.SprintButton) is { } sprint) ui.sprintBtnAnimation = Highlight(sprint, LessonKeys.Sprint(), new Vector2(0f, 140f));
+        if (root.Find(HeroBindings.SprintButton) is { } sprint) ui.sprintBtnAnimation = Highlight(sprint, LessonKeys.Sprint, new Vector2(0f, 140f));
         if (root.Find(HeroBindings.JumpButton) is { } jump)
         {
-            ui.jumpBtnAnimation = Highlight(jump, LessonKeys.TakeOff(), new Vector2(-280f, 130f));
-            ui.landingBtnAnimation = Highlight(jump, LessonKeys.Land(), new Vector2(-280f, 130f));
+            ui.jumpBtnAnimation = Highlight(jump, LessonKeys.TakeOff, new Vector2(-280f, 130f));
+            ui.landingBtnAnimation = Highlight(jump, LessonKeys.Land, new Vector2(-280f, 130f));
         }
     }
 
     /// <summary>A pulsing ring around the control with its key and pad button above it; hidden until its lesson.</summary>
-    private static TweenAnimation Highlight(Transform control, string keys, Vector2 keysAt)
+    private static TweenAnimation Highlight(Transform control, Func<string> keys, Vector2 keysAt)
     {
         var ring = UiBuild.Stretched("Highlight", control, -26f, -26f, -26f, -26f);
         ring.Image(HighlightColour, SpriteShapes.Ring(256, 14f, Color.white)).raycastTarget = false;
         var plate = UiBuild.Element("Keys", ring, new Vector2(0.5f), keysAt, new Vector2(460f, 64f));
         plate.Image(KeyPlate, ButtonSprite, ImageType.Sliced).raycastTarget = false;
-        var label = UiBuild.Stretched("Label", plate, 10f, 0f, 10f, 0f).Label(keys, 32f, HighlightColour);
+        var label = UiBuild.Stretched("Label", plate, 10f, 0f, 10f, 0f).Label("", 32f, HighlightColour);
+        var names = label.gameObject.AddComponent<BindingLabel>();
+        names.label = label;
+        names.describe = keys;
         label.fontStyle = FontStyle.Bold;
         label.horizontalOverflow = HorizontalWrapMode.Overflow;
         label.raycastTarget = false;

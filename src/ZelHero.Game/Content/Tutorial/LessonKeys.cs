@@ -1,16 +1,21 @@
 using ZelHero.Game.Content.Hero;
+using ZelHero.Game.Hero;
 
 namespace ZelHero.Game.Content.Tutorial;
 
-/// <summary>The keys and pad buttons the control lessons name beside the on-screen controls.</summary>
+/// <summary>The keys and pad buttons the control lessons name beside the on-screen controls, after the
+/// bindings in use.</summary>
 public static class LessonKeys
 {
-    public static string Sprint() => Both(HeroBindings.All[1], "");
+    public static string Sprint() => Both(HeroBindings.All[1].id, "");
 
-    public static string TakeOff() => Both(HeroBindings.All[0], " twice");
+    public static string TakeOff() => Both(HeroBindings.All[0].id, " twice");
 
-    public static string Land() => Both(HeroBindings.All[0], "");
+    public static string Land() => Both(HeroBindings.All[0].id, "");
 
-    private static string Both(HeroBindings.Binding b, string times) =>
-        $"{HeroControls.KeyName(b.keyboard)}{times}  ·  pad {HeroControls.PadName(b.pad)}{times}";
+    private static string Both(string action, string times)
+    {
+        var b = HeroBindings.Bindings().Find(action)!;
+        return $"{InputNames.Key(b.keyboard)}{times}  ·  pad {InputNames.Pad(b.pad)}{times}";
+    }
 }

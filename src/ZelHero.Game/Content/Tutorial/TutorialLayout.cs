@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZelHero.Game.Enemies;
 using ZelHero.Game.Missions;
 using ZelHero.Game.UI;
 using ZelHero.Platform;
@@ -130,8 +131,9 @@ public static class TutorialLayout
         var tip = new GameObject("Arrow");
         tip.transform.SetParent(arrow.transform, false);
         // The cone's tip turned from up to forward and flattened, so it reads as a flat arrow from above.
+        tip.transform.localPosition = new Vector3(0f, 0f, IndicatorReach);
         tip.transform.localRotation = QuaternionMath.Euler(90f, 0f, 0f);
-        tip.transform.localScale = new Vector3(0.7f, 1.3f, 0.2f);
+        tip.transform.localScale = new Vector3(0.9f, 1.6f, 0.2f);
         var r = tip.AddComponent<MeshRenderer>();
         r.mesh = Primitives.UnitCone;
         r.material = new Material("Tutorial indicator", IndicatorColour) { unlit = true, emission = IndicatorColour };
@@ -141,6 +143,15 @@ public static class TutorialLayout
         ui.missionIcons = MapIcons("Tutorial mission icons", director.scenarioTutorialPos, IconKind.Rubble, IconKind.Fire, IconKind.Enemy);
         ui.challengeIcons = MapIcons("Tutorial challenge icons", director.challengeTutorialPos, IconKind.FlightRing, IconKind.Destruction);
         ui.bossIcons = MapIcons("Tutorial boss icon", director.bossTutorialPos is { } boss ? [boss] : [], IconKind.Boss);
+    }
+
+    /// <summary>The flying boss's tutorial calls: its arrival takes the frame and the arrow down, its defeat
+    /// or departure brings the last pop-up.</summary>
+    public static void ConnectBoss(TutorialUI ui, ZelBossFlying boss)
+    {
+        boss.OnTutorialBossEnabled += ui.OnBossEnabled;
+        boss.OnTutorialBossDefeated += ui.ShowTutorialPopUpAfterTime;
+        boss.OnBossDisappear += ui.OnBossGone;
     }
 
     private static GameObject MapIcons(string name, Transform[] places, params IconKind[] icons)

@@ -40,7 +40,7 @@ public class Challenge : Behaviour, IPillarCourse
 
     public Scenario kind => thisScenario?.scenario ?? Scenario.FlyChallenge;
 
-    protected static ZelUIManager? Hud => ZelUIManager.instance;
+    private static ZelUIManager? Hud => ZelUIManager.instance;
 
     private static ChallengeUI? Panel => Hud?.challengeUI;
 

@@ -29,7 +29,7 @@ public sealed class ChallengeTrigger : Behaviour
     {
         if (ZelScenarioManager.instance?.challengeInProgress ?? false)
         {
-            Hud?.challengeUI?.ShowError();
+            Hud?.challengeUI?.ShowError(ChallengeUI.BusyMessage);
             return;
         }
         if (InTutorial) Hud?.tutorialUI?.GetComponent<TutorialUI>()?.indicator?.gameObject.SetActive(false);
@@ -86,7 +86,7 @@ public sealed class ChallengeTrigger : Behaviour
     private void RefuseMissingCourse()
     {
         Log.Warning($"The {scenario} challenge at place {positionIndex} has no course; it was not started");
-        Hud?.challengeUI?.ShowError();
+        Hud?.challengeUI?.ShowError(ChallengeUI.NoCourseMessage);
         ZelPlayer.instance?.ResetFOV();
         ThisScenario?.OnUncompleteMission();
         gameObject.SetActive(false);

@@ -38,6 +38,8 @@ public sealed class TutorialUI : Behaviour
     public Indicator? indicator;
     public List<int> countMission = [Rubble, Fire, Enemies, FlightChallenge, DestructionChallenge];
 
+    private bool endShown;
+
     protected override void Awake() => SceneInstances.Register(this);
 
     protected override void OnEnable() => ZelMusicManager.Instance?.PlayPopUpSound();
@@ -88,13 +90,34 @@ public sealed class TutorialUI : Behaviour
                 SetText5();
                 break;
             case TutorialState.End:
+                endShown = true;
                 SetText6();
                 ZelGameManager.instance?.SetGameState(GameState.Play);
                 break;
         }
     }
 
-    public void ShowTutorialPopUpAfterTime(float time) => Invoke(ShowTutorialPopUp, time);
+    /// <summary>Shows the current phase's pop-up after <paramref name="time"/> seconds; a second call before
+    /// then moves the one pop-up rather than adding another.</summary>
+    public void ShowTutorialPopUpAfterTime(float time)
+    {
+        CancelInvoke(ShowTutorialPopUp);
+        Invoke(ShowTutorialPopUp, time);
+    }
+
+    /// <summary>The boss came up: the frame comes down and the arrow goes.</summary>
+    public void OnBossEnabled()
+    {
+        if (tutorialBorder is not null) Destroy(tutorialBorder);
+        indicator?.gameObject.SetActive(false);
+    }
+
+    /// <summary>The boss left during its phase, beaten or victorious: the last pop-up follows, once. A boss
+    /// that won would otherwise leave the tutorial waiting for a pop-up that never comes.</summary>
+    public void OnBossGone()
+    {
+        if (tutorialState == TutorialState.End && !endShown) ShowTutorialPopUpAfterTime(PopUpDelay);
+    }
 
     /// <summary>The pop-up's start button: closes it and begins the phase's tasks.</summary>
     public void SetNextTutorialState()
@@ -284,9 +307,7 @@ public sealed class TutorialUI : Behaviour
             .SetDelay(1f).SetIgnoreTimeScale().SetTarget(line)
             .OnComplete(() =>
             {
-                if (!IsCompleteAllMissions()) return;
-                CancelInvoke(ShowTutorialPopUp);
-                ShowTutorialPopUpAfterTime(PopUpDelay);
+                if (IsCompleteAllMissions()) ShowTutorialPopUpAfterTime(PopUpDelay);
             });
     }
 

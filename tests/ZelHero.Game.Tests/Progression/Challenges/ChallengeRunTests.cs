@@ -1,5 +1,6 @@
 using ZelHero.Game.Core;
 using ZelHero.Game.Progression;
+using ZelHero.Game.UI;
 using ZelHero.Platform;
 using static ZelHero.Game.Tests.Progression.Challenges.ChallengeScene;
 
@@ -183,6 +184,7 @@ public class ChallengeRunTests
         var other = s.Trigger(Scenario.DestructChallenge);
         other.StartChallenge();
         Assert.True(s.panel.errorText!.activeSelf);
+        Assert.Equal(ChallengeUI.BusyMessage, s.panel.errorLabel!.text);
         Assert.False(s.popUp.gameObject.activeSelf);
         Assert.True(other.gameObject.activeSelf);
         Assert.Equal(1f, s.game.Time.timeScale);
@@ -239,6 +241,7 @@ public class ChallengeRunTests
         Assert.Null(s.Course());
         Assert.False(s.director.challengeInProgress);
         Assert.True(s.panel.errorText!.activeSelf);
+        Assert.Equal(ChallengeUI.NoCourseMessage, s.panel.errorLabel!.text);
         Assert.Equal(s.hero.baseFOV, s.hero.fieldOfView);
         Assert.Contains(s.game.Log.Recent, w => w.level == LogLevel.Warning && w.message.Contains("has no course", StringComparison.Ordinal));
         var standing = Assert.Single(s.scene.Active(nameof(Scenario.FlyChallenge)));

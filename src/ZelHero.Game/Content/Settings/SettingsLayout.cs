@@ -1,0 +1,197 @@
+using System.Numerics;
+using ZelHero.Game.Audio;
+using ZelHero.Game.Content.Hero;
+using ZelHero.Game.Progression;
+using ZelHero.Game.UI;
+using ZelHero.Platform;
+using static ZelHero.Game.Content.Hud.HudStyle;
+
+namespace ZelHero.Game.Content.Settings;
+
+/// <summary>The settings screen over a dimmed backdrop: switches and sliders on the left, the key bindings
+/// on the right, a message line and the close button at the bottom; and the gear button that opens it.</summary>
+public static class SettingsLayout
+{
+    public const string Title = "Settings";
+    public const string CloseLabel = "CLOSE  (Esc)";
+    public const string RestoreLabel = "Restore defaults";
+
+    private static readonly Vector2 BoxSize = new(1600f, 880f);
+    private const float RowHeight = 70f;
+    private const float KeyRowHeight = 52f;
+    private static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f);
+    private static readonly Color SwitchFace = new(0.16f, 0.2f, 0.32f);
+    private static readonly Color On = new(0.35f, 0.9f, 0.45f);
+
+    /// <summary>Short names of the actions in the key table.</summary>
+    private static readonly Dictionary<string, string> ShortNames = new()
+    {
+        ["Jump"] = "Jump · take off · land", ["Sprint"] = "Sprint", ["Attack"] = "Punch · slam · dash",
+        ["Spell"] = "Spell", ["Laser"] = "Laser", ["StrongAttack"] = "Strong attack", ["Block"] = "Block",
+        ["Roll"] = "Roll", ["Crouch"] = "Crouch", ["FlashCharge"] = "Flash mode", ["SlowMotion"] = "Slow motion",
+    };
+
+    /// <summary>Builds the screen (closed) under <paramref name="root"/> and a gear button at
+    /// <paramref name="gearAnchor"/> / <paramref name="gearAt"/> that opens it.</summary>
+    public static SettingsScreen Build(Transform root, Vector2 gearAnchor, Vector2 gearAt)
+    {
+        var host = new GameObject("Settings");
+        host.transform.SetParent(root, false);
+        host.SetActive(false);
+        var screen = host.AddComponent<SettingsScreen>();
+
+        var gear = UiBuild.Element("Settings button", root, gearAnchor, gearAt, new Vector2(SmallButtonSize));
+        gear.gameObject.tag = HeroControls.ButtonTag;
+        var face = gear.Image(Decline, Disc);
+        gear.gameObject.AddComponent<Button>().targetGraphic = face;
+        UiBuild.Stretched("Icon", gear, 24f, 24f, 24f, 24f).Image(TextColour, Icons.Get(IconKind.Gear)).raycastTarget = false;
+        gear.GetComponent<Button>()!.onClick.AddListener(screen.Open);
+
+        var panel = UiBuild.Stretched("Settings panel", root);
+        panel.gameObject.tag = HeroControls.ButtonTag;
+        panel.Image(Backdrop);
+        screen.panel = panel.gameObject;
+        var box = UiBuild.Element("Box", panel, new Vector2(0.5f), Vector2.Zero, BoxSize);
+        box.Image(Panel, PanelSprite, ImageType.Sliced);
+        var title = UiBuild.Element("Title", box, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(800f, 80f));
+        title.Label(Title, 56f, Warning).fontStyle = FontStyle.Bold;
+
+        BuildSwitches(box, screen);
+        BuildKeys(box, screen);
+
+        var message = UiBuild.Element("Message", box, new Vector2(0f, 0f), new Vector2(60f, 20f), new Vector2(1100f, 70f));
+        screen.message = message.Label("", 32f, Warning, TextAnchor.MiddleLeft);
+        var close = TextButton(box, "Close button", CloseLabel, new Vector2(0f, 1f), new Vector2(470f, -705f), new Vector2(290f, 70f), Accept, pivotLeft: true);
+        close.onClick.AddListener(screen.Close);
+
+        panel.gameObject.SetActive(false);
+        host.SetActive(true);
+        return screen;
+    }
+
+    private static void BuildSwitches(RectTransform box, SettingsScreen screen)
+    {
+        float y = -140f;
+        var music = Switch(box, "Music", ref y, PlayerPrefController.MusicStateKey, 1);
+        music.button.onClick.AddListener(ToggleMusic);
+        music.button.onClick.AddListener(music.btn.Click);
+        var sound = Switch(box, "Sound effects", ref y, PlayerPrefController.SoundStateKey, 1);
+        sound.button.onClick.AddListener(ToggleSound);
+        sound.button.onClick.AddListener(sound.btn.Click);
+
+        screen.volumeSlider = SliderRow(box, "Master volume", ref y);
+        screen.volumeSlider.onValueChanged.AddListener(screen.SetVolume);
+        screen.sensitivitySlider = SliderRow(box, "Look sensitivity", ref y);
+        screen.sensitivitySlider.onValueChanged.AddListener(screen.SetSensitivity);
+        screen.sensitivityBtn = screen.sensitivitySlider.gameObject.AddComponent<SettingBtn>();
+
+        var invert = Switch(box, "Invert look up / down", ref y, DesktopSettings.InvertLookKey, 0);
+        invert.button.onClick.AddListener(screen.ToggleInvertLook);
+        invert.button.onClick.AddListener(invert.btn.Click);
+        screen.invertBtn = invert.btn;
+        var full = Switch(box, "Full screen", ref y, DesktopSettings.FullscreenKey, 0);
+        full.button.onClick.AddListener(screen.ToggleFullscreen);
+        full.button.onClick.AddListener(full.btn.Click);
+        screen.fullscreenBtn = full.btn;
+
+        var quality = Row(box, "Quality", ref y);
+        var cycle = TextButton(quality, "Quality button", "", new Vector2(1f, 0.5f), new Vector2(0f, 0f), new Vector2(300f, RowHeight - 16f), SwitchFace);
+        cycle.onClick.AddListener(screen.CycleQuality);
+        screen.qualityLabel = cycle.GetComponentInChildren<Text>(includeInactive: true);
+    }
+
+    /// <summary>Music and sound go through the music manager where the scene has one, so the sources follow.</summary>
+    private static void ToggleMusic()
+    {
+        if (ZelMusicManager.Instance is { } music) music.SetMusicState();
+        else PlayerPrefController.SetMusicState(PlayerPrefController.GetMusicState() == 0 ? 1 : 0);
+    }
+
+    private static void ToggleSound()
+    {
+        if (ZelMusicManager.Instance is { } music) music.SetSoundState();
+        else PlayerPrefController.SetSoundState(PlayerPrefController.GetSoundState() == 0 ? 1 : 0);
+    }
+
+    private static RectTransform Row(RectTransform box, string label, ref float y)
+    {
+        var row = UiBuild.Element(label, box, new Vector2(0f, 1f), new Vector2(60f, y), new Vector2(700f, RowHeight));
+        UiBuild.Stretched("Label", row, 0f, 0f, 320f, 0f).Label(label, 34f, TextColour, TextAnchor.MiddleLeft);
+        y -= RowHeight + 10f;
+        return row;
+    }
+
+    private static (Button button, SettingBtn btn) Switch(RectTransform box, string label, ref float y, string key, int absent)
+    {
+        var row = Row(box, label, ref y);
+        var sw = UiBuild.Element("Switch", row, new Vector2(1f, 0.5f), new Vector2(-200f, 0f), new Vector2(RowHeight));
+        sw.gameObject.tag = HeroControls.ButtonTag;
+        var button = sw.gameObject.AddComponent<Button>();
+        button.targetGraphic = sw.Image(SwitchFace, Disc);
+        var icon = UiBuild.Stretched("State", sw, 16f, 16f, 16f, 16f).Image(On, Icons.Get(IconKind.Check));
+        icon.raycastTarget = false;
+        var btn = sw.gameObject.AddComponent<SettingBtn>();
+        btn.img = icon;
+        btn.onSprite = Icons.Get(IconKind.Check);
+        btn.offSprite = Icons.Get(IconKind.Close);
+        btn.playerPrefString = key;
+        btn.defaultValue = absent;
+        return (button, btn);
+    }
+
+    private static Slider SliderRow(RectTransform box, string label, ref float y)
+    {
+        var row = Row(box, label, ref y);
+        var area = UiBuild.Element("Slider", row, new Vector2(1f, 0.5f), new Vector2(0f, 0f), new Vector2(300f, 44f));
+        area.pivot = new Vector2(1f, 0.5f);
+        area.gameObject.tag = HeroControls.ButtonTag;
+        area.Image(SwitchFace, ButtonSprite, ImageType.Sliced);
+        var fill = UiBuild.Stretched("Fill", area, 4f, 4f, 4f, 4f);
+        fill.Image(On, ButtonSprite, ImageType.Sliced).raycastTarget = false;
+        var handle = UiBuild.Element("Handle", area, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(56f));
+        handle.Image(TextColour, Disc).raycastTarget = false;
+        var slider = area.gameObject.AddComponent<Slider>();
+        slider.fillRect = fill;
+        slider.handleRect = handle;
+        slider.minValue = 0f;
+        slider.maxValue = 1f;
+        return slider;
+    }
+
+    private static void BuildKeys(RectTransform box, SettingsScreen screen)
+    {
+        const float left = 820f;
+        var head = UiBuild.Element("Keys heading", box, new Vector2(0f, 1f), new Vector2(left, -130f), new Vector2(720f, 50f));
+        UiBuild.Stretched("Action", head, 0f, 0f, 400f, 0f).Label("Action", 30f, Warning, TextAnchor.MiddleLeft);
+        UiBuild.Stretched("Key", head, 330f, 0f, 200f, 0f).Label("Keyboard", 30f, Warning);
+        UiBuild.Stretched("Pad", head, 530f, 0f, 0f, 0f).Label("Pad", 30f, Warning);
+        float y = -190f;
+        foreach (var b in HeroBindings.Bindings().all)
+        {
+            var row = UiBuild.Element(b.id, box, new Vector2(0f, 1f), new Vector2(left, y), new Vector2(720f, KeyRowHeight));
+            UiBuild.Stretched("Label", row, 0f, 0f, 400f, 0f).Label(ShortNames.GetValueOrDefault(b.id, b.id), 28f, TextColour, TextAnchor.MiddleLeft);
+            string action = b.id;
+            var key = TextButton(row, "Key", "", new Vector2(0f, 0.5f), new Vector2(330f, 0f), new Vector2(190f, KeyRowHeight - 8f), SwitchFace, pivotLeft: true);
+            key.onClick.AddListener(() => screen.BeginRebind(action, pad: false));
+            var pad = TextButton(row, "Pad", "", new Vector2(0f, 0.5f), new Vector2(530f, 0f), new Vector2(190f, KeyRowHeight - 8f), SwitchFace, pivotLeft: true);
+            pad.onClick.AddListener(() => screen.BeginRebind(action, pad: true));
+            screen.rows.Add((action, key.GetComponentInChildren<Text>(includeInactive: true)!, pad.GetComponentInChildren<Text>(includeInactive: true)!));
+            y -= KeyRowHeight + 4f;
+        }
+        var restore = TextButton(box, "Restore button", RestoreLabel, new Vector2(0f, 1f), new Vector2(60f, -705f), new Vector2(380f, 70f), Decline, pivotLeft: true);
+        restore.onClick.AddListener(screen.RestoreDefaults);
+    }
+
+    private static Button TextButton(RectTransform parent, string name, string label, Vector2 anchor, Vector2 at, Vector2 size, Color colour, bool pivotLeft = false)
+    {
+        var rt = UiBuild.Element(name, parent, anchor, at, size);
+        if (pivotLeft) rt.pivot = new Vector2(0f, anchor.Y);
+        rt.gameObject.tag = HeroControls.ButtonTag;
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = rt.Image(colour, ButtonSprite, ImageType.Sliced);
+        var text = UiBuild.Stretched("Label", rt, 8f, 0f, 8f, 0f).Label(label, 28f, TextColour);
+        text.fontStyle = FontStyle.Bold;
+        text.raycastTarget = false;
+        return button;
+    }
+}
