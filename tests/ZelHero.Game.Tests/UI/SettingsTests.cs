@@ -215,4 +215,20 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(axisInverted, manager.flyCamera.m_YAxis.invertInput);
         Assert.Equal(invert, DesktopSettings.InvertLook);
     }
+
+    [Fact]
+    public void The_quality_button_steps_through_the_levels_and_the_stored_level_returns_at_the_next_scene()
+    {
+        var screen = Screen();
+        QualitySettings.SetQualityLevel(QualityLevel.Medium);
+        screen.Open();
+        screen.CycleQuality();
+        Assert.Equal(QualityLevel.High, QualitySettings.level);
+        Assert.Equal("high", screen.qualityLabel!.text);
+        screen.CycleQuality();
+        Assert.Equal(QualityLevel.Low, QualitySettings.level);
+        QualitySettings.SetQualityLevel(QualityLevel.High);
+        DesktopSettings.ApplyQuality();
+        Assert.Equal(QualityLevel.Low, QualitySettings.level);
+    }
 }

@@ -17,7 +17,7 @@ public static class SettingsLayout
     public const string RestoreLabel = "Restore defaults";
 
     private static readonly Vector2 BoxSize = new(1600f, 880f);
-    private const float RowHeight = 76f;
+    private const float RowHeight = 70f;
     private const float KeyRowHeight = 52f;
     private static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f);
     private static readonly Color SwitchFace = new(0.16f, 0.2f, 0.32f);
@@ -59,9 +59,9 @@ public static class SettingsLayout
         BuildSwitches(box, screen);
         BuildKeys(box, screen);
 
-        var message = UiBuild.Element("Message", box, new Vector2(0f, 0f), new Vector2(60f, 40f), new Vector2(1100f, 70f));
+        var message = UiBuild.Element("Message", box, new Vector2(0f, 0f), new Vector2(60f, 20f), new Vector2(1100f, 70f));
         screen.message = message.Label("", 32f, Warning, TextAnchor.MiddleLeft);
-        var close = TextButton(box, "Close button", CloseLabel, new Vector2(0f, 1f), new Vector2(470f, -690f), new Vector2(290f, 70f), Accept, pivotLeft: true);
+        var close = TextButton(box, "Close button", CloseLabel, new Vector2(0f, 1f), new Vector2(470f, -705f), new Vector2(290f, 70f), Accept, pivotLeft: true);
         close.onClick.AddListener(screen.Close);
 
         panel.gameObject.SetActive(false);
@@ -93,6 +93,11 @@ public static class SettingsLayout
         full.button.onClick.AddListener(screen.ToggleFullscreen);
         full.button.onClick.AddListener(full.btn.Click);
         screen.fullscreenBtn = full.btn;
+
+        var quality = Row(box, "Quality", ref y);
+        var cycle = TextButton(quality, "Quality button", "", new Vector2(1f, 0.5f), new Vector2(0f, 0f), new Vector2(300f, RowHeight - 16f), SwitchFace);
+        cycle.onClick.AddListener(screen.CycleQuality);
+        screen.qualityLabel = cycle.GetComponentInChildren<Text>(includeInactive: true);
     }
 
     /// <summary>Music and sound go through the music manager where the scene has one, so the sources follow.</summary>
@@ -112,7 +117,7 @@ public static class SettingsLayout
     {
         var row = UiBuild.Element(label, box, new Vector2(0f, 1f), new Vector2(60f, y), new Vector2(700f, RowHeight));
         UiBuild.Stretched("Label", row, 0f, 0f, 320f, 0f).Label(label, 34f, TextColour, TextAnchor.MiddleLeft);
-        y -= RowHeight + 12f;
+        y -= RowHeight + 10f;
         return row;
     }
 
@@ -173,7 +178,7 @@ public static class SettingsLayout
             screen.rows.Add((action, key.GetComponentInChildren<Text>(includeInactive: true)!, pad.GetComponentInChildren<Text>(includeInactive: true)!));
             y -= KeyRowHeight + 4f;
         }
-        var restore = TextButton(box, "Restore button", RestoreLabel, new Vector2(0f, 1f), new Vector2(60f, -690f), new Vector2(380f, 70f), Decline, pivotLeft: true);
+        var restore = TextButton(box, "Restore button", RestoreLabel, new Vector2(0f, 1f), new Vector2(60f, -705f), new Vector2(380f, 70f), Decline, pivotLeft: true);
         restore.onClick.AddListener(screen.RestoreDefaults);
     }
 

@@ -131,8 +131,9 @@ public static class TutorialLayout
         var tip = new GameObject("Arrow");
         tip.transform.SetParent(arrow.transform, false);
         // The cone's tip turned from up to forward and flattened, so it reads as a flat arrow from above.
+        tip.transform.localPosition = new Vector3(0f, 0f, IndicatorReach);
         tip.transform.localRotation = QuaternionMath.Euler(90f, 0f, 0f);
-        tip.transform.localScale = new Vector3(0.7f, 1.3f, 0.2f);
+        tip.transform.localScale = new Vector3(0.9f, 1.6f, 0.2f);
         var r = tip.AddComponent<MeshRenderer>();
         r.mesh = Primitives.UnitCone;
         r.material = new Material("Tutorial indicator", IndicatorColour) { unlit = true, emission = IndicatorColour };

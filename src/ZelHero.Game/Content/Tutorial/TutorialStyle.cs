@@ -25,8 +25,10 @@ internal static class TutorialStyle
     public const float NoticeWidth = 720f;
     public const float NoticeRowHeight = 72f;
 
-    /// <summary>The arrow floats this high over the hero's feet, clear of the head.</summary>
-    public const float IndicatorHeight = 2.9f;
+    /// <summary>The arrow lies just over the ground at the hero's feet and this far out from them, towards
+    /// the task: above the head it hid behind the notice at the top of the screen.</summary>
+    public const float IndicatorHeight = 0.25f;
+    public const float IndicatorReach = 1.9f;
     /// <summary>Map icons lie flat above the tallest towers, so only the top-down minimap sees them.</summary>
     public const float MapIconHeight = 190f;
     public const float MapIconSize = 22f;

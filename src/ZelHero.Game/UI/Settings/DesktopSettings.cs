@@ -10,6 +10,7 @@ public static class DesktopSettings
     public const string VolumeKey = "Master_Volume";
     public const string FullscreenKey = "Fullscreen";
     public const string InvertLookKey = "Invert_Look";
+    public const string QualityKey = "Quality";
 
     /// <summary>The slider's middle: the scene's own look speeds.</summary>
     public const float DefaultSensitivity = 0.5f;
@@ -56,5 +57,19 @@ public static class DesktopSettings
         bool normal = !InvertLook;
         if (manager.runCamera is { } run) run.m_YAxis.invertInput = normal;
         if (manager.flyCamera is { } fly) fly.m_YAxis.invertInput = normal;
+    }
+
+    /// <summary>Stores and applies a quality level (by its name: "low", "medium", "high").</summary>
+    public static void SetQuality(QualityLevel level)
+    {
+        PlayerPrefs.SetString(QualityKey, QualitySettings.names[(int)level]);
+        QualitySettings.SetQualityLevel(level);
+    }
+
+    /// <summary>A stored level wins over the one the window started at; an unreadable one is left alone.</summary>
+    public static void ApplyQuality()
+    {
+        if (PlayerPrefs.HasKey(QualityKey) && QualityState.TryParse(PlayerPrefs.GetString(QualityKey, ""), out var level))
+            QualitySettings.SetQualityLevel(level);
     }
 }

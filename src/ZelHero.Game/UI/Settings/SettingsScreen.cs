@@ -24,6 +24,7 @@ public sealed class SettingsScreen : Behaviour
     public SettingBtn? fullscreenBtn;
     public SettingBtn? invertBtn;
     public Text? message;
+    public Text? qualityLabel;
     /// <summary>Per action, the labels of its key and pad buttons.</summary>
     public readonly List<(string action, Text key, Text pad)> rows = new();
 
@@ -48,6 +49,7 @@ public sealed class SettingsScreen : Behaviour
         DesktopSettings.ApplyVolume();
         DesktopSettings.ApplyFullscreen();
         DesktopSettings.ApplyInvertLook();
+        DesktopSettings.ApplyQuality();
         sensitivityBtn?.SpeedSlider(DesktopSettings.Sensitivity);
         ActionBindings.Current.changed += RefreshRows;
         runtime.FindObjectsOfType(players, includeInactive: true);
@@ -108,6 +110,7 @@ public sealed class SettingsScreen : Behaviour
         if (sensitivitySlider is not null) sensitivitySlider.SetValueWithoutNotify(DesktopSettings.Sensitivity);
         if (volumeSlider is not null) volumeSlider.SetValueWithoutNotify(DesktopSettings.Volume);
         RefreshRows();
+        ShowQuality();
         Say("");
         panel?.SetActive(true);
     }
@@ -131,6 +134,18 @@ public sealed class SettingsScreen : Behaviour
 
     /// <summary>The full-screen switch's store operation (its <see cref="SettingBtn"/> shows the result).</summary>
     public void ToggleFullscreen() => DesktopSettings.SetFullscreen(!(fullscreenBtn?.StoredOn() ?? false));
+
+    /// <summary>The quality button: low, medium, high, then low again.</summary>
+    public void CycleQuality()
+    {
+        DesktopSettings.SetQuality((QualityLevel)(((int)QualitySettings.level + 1) % QualitySettings.names.Count));
+        ShowQuality();
+    }
+
+    private void ShowQuality()
+    {
+        if (qualityLabel is not null) qualityLabel.text = QualitySettings.names[(int)QualitySettings.level];
+    }
 
     public void ToggleInvertLook() => DesktopSettings.SetInvertLook(!DesktopSettings.InvertLook);
 
