@@ -2,6 +2,7 @@ using ZelHero.Bench.Animation;
 using ZelHero.Bench.Audio;
 using ZelHero.Bench.Challenges;
 using ZelHero.Bench.Effects;
+using ZelHero.Bench.Enemies;
 using ZelHero.Bench.Hero;
 using ZelHero.Bench.Physics;
 
@@ -17,11 +18,13 @@ public static class Program
         {
             case "sim": return SimBench.Run(args[1..]);
             case "render": return RenderBench.Run(args[1..]);
+            case "game": return GameRenderBench.Run(args[1..]);
             case "physics": return PhysicsBench.Run(args[1..]);
             case "animation": return AnimationBench.Run(args[1..]);
             case "sounds": return SoundBankBench.Run(args[1..]);
             case "effects": return EffectsBench.Run(args[1..]);
             case "hero": return HeroFlightBench.Run(args[1..]);
+            case "enemies": return EnemyBench.Run(args[1..]);
             case "citylife": return CityLifeBench.Run(args[1..]);
             case "abilities": return AbilityBench.Run(args[1..]);
             case "boss": return BossFightBench.Run(args[1..]);
@@ -30,11 +33,13 @@ public static class Program
                 Console.Error.WriteLine("usage: ZelHero.Bench <mode> [options]");
                 Console.Error.WriteLine("  sim [SECONDS]                      headless city: simulated seconds per wall second, bytes allocated per frame");
                 Console.Error.WriteLine("  render [FRAMES] [ROUNDS] [W] [H]   city in a window (needs a display): our renderer beside raw Raylib-cs, same meshes");
+                Console.Error.WriteLine("  game [FRAMES] [W] [H]              the real game in a window, hero flying: frame time with and without the minimap");
                 Console.Error.WriteLine("  physics [--bodies N] [--steps N]   engine physics vs a raw Jitter2 world, same bodies");
                 Console.Error.WriteLine("  animation [--characters N] [--frames N] [--tweens N]   animators, camera brain and tweens per frame");
                 Console.Error.WriteLine("  sounds [--repeats N]               start-up synthesis of the sound bank, cold and warm");
                 Console.Error.WriteLine("  effects [--copies N]               effect presets and the demo HUD: time and bytes per frame");
                 Console.Error.WriteLine("  hero [SECONDS]                     the hero flying at sprint speed over the city: frame time and bytes per frame");
+                Console.Error.WriteLine("  enemies [SECONDS] [--shots DIR]    the city in play without and with three enemy squads side by side; --shots draws them");
                 Console.Error.WriteLine("  citylife [FRAMES]                  the city with none, some and all of its cars and pedestrians: frame time side by side, cost of each");
                 Console.Error.WriteLine("  abilities [SECONDS]                laser sweep in flash mode on the square: frame time and bytes per frame");
                 Console.Error.WriteLine("  challenge [SECONDS]                a flight course running in free play: frame time and bytes per frame");

@@ -12,47 +12,19 @@ namespace ZelHero.Bench.Hero;
 /// is a device that holds keys and the look button, as a player would.</summary>
 internal static class HeroFlightBench
 {
-    /// <summary>Metres: over the tallest towers.</summary>
-    private const float CruiseHeight = 160f;
-
     public static int Run(string[] args)
     {
         float seconds = args.Length > 0 && float.TryParse(args[0], CultureInfo.InvariantCulture, out var s) ? s : 30f;
         using var runtime = new GameRuntime(1);
         runtime.App.isHeadless = true;
-        var input = new HeldInput();
-        runtime.GetService<InputSystem>().AddDevice(input);
+        var input = SprintFlight.AddInput(runtime);
         GameScenes.Register(runtime.Scenes, GameContent.Load());
         runtime.Scenes.LoadScene(GameScenes.City);
-        runtime.Step(1);
-        if (ZelPlayer.instance is not { } hero || hero.playerController is not { } c)
+        if (SprintFlight.Start(runtime, input) is not { } c || ZelPlayer.instance is not { } hero)
         {
             Console.Error.WriteLine("The city has no hero yet: nothing to fly.");
             return 1;
         }
-
-        // The opening slam, then a jump, a take-off, sprint and full stick forward.
-        runtime.Advance(7f);
-        void Tap(KeyCode k)
-        {
-            input.keys.Add(k);
-            runtime.Step(1);
-            input.keys.Remove(k);
-            runtime.Step(1);
-        }
-        Tap(KeyCode.Space);
-        runtime.Advance(0.35f);
-        Tap(KeyCode.Space);
-
-        Tap(KeyCode.LeftShift);
-        input.keys.Add(KeyCode.W);
-        input.keys.Add(KeyCode.Mouse1);
-        // Straight up above the towers (a benchmark, not a climb), level flight with the camera in the
-        // middle of its orbit, and a wide curve over the city.
-        hero.transform.position = hero.transform.position with { Y = CruiseHeight };
-        Game.Core.ZelGameManager.instance!.flyCamera.m_YAxis.value = 0.5f;
-        input.mouseDelta = new Vector2(0.8f, 0f);
-        runtime.Advance(2f);
 
         int frames = (int)(seconds * 60f);
         var times = new double[frames];

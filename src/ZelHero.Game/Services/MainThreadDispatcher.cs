@@ -17,12 +17,15 @@ public sealed class MainThreadDispatcher : Singleton<MainThreadDispatcher>
         if (pending.Count == 0) return;
         int frame = runtime.Time.frameCount;
         due.Clear();
-        pending.RemoveAll(p =>
+        // In place, without a predicate: a lambda capturing the frame would be a new object every call.
+        int kept = 0;
+        for (int i = 0; i < pending.Count; i++)
         {
-            if (p.frame >= frame) return false;
-            due.Add(p.routine);
-            return true;
-        });
+            var p = pending[i];
+            if (p.frame >= frame) pending[kept++] = p;
+            else due.Add(p.routine);
+        }
+        pending.RemoveRange(kept, pending.Count - kept);
         foreach (var routine in due) StartRoutine(routine);
         due.Clear();
     }

@@ -29,6 +29,10 @@ public sealed class Animator : Behaviour, IAnimatorParameters
     private bool needsReset;
     private HashSet<string>? reportedMissing;
     internal int systemIndex = -1;
+    private float heldTime;
+    private int heldFrames;
+    private bool heldBefore;
+    private float reducedRateFrom;
 
     /// <summary>Bumped whenever the animator's set-up changes under a running step (controller, rig,
     /// disable); the step notices and stops.</summary>
@@ -240,17 +244,48 @@ public sealed class Animator : Behaviour, IAnimatorParameters
     private void ResetState()
     {
         needsReset = false;
+        heldTime = 0f;
         values!.Reset();
         foreach (var l in layers) l.Reset();
     }
 
-    /// <summary>One frame of playback; called by the animator system.</summary>
-    internal void Evaluate()
+    /// <summary>Level of detail for crowds: from this distance to the main camera (metres) the animator
+    /// plays every 2nd frame, from twice it every 4th, each time for all the time that passed, so it keeps
+    /// pace. 0 (the default) plays every frame at any distance.</summary>
+    public float reducedRateDistance
+    {
+        get => reducedRateFrom;
+        set => reducedRateFrom = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+    }
+
+    /// <summary>Frames per evaluation at <paramref name="distanceSquared"/> from the camera.</summary>
+    internal static int FramesPerEvaluation(float reducedRateDistance, float distanceSquared)
+    {
+        if (!(reducedRateDistance > 0f)) return 1;
+        float near = reducedRateDistance * reducedRateDistance;
+        return distanceSquared >= 4f * near ? 4 : distanceSquared >= near ? 2 : 1;
+    }
+
+    /// <summary>One frame of playback; called by the animator system with the main camera's position,
+    /// if there is one.</summary>
+    internal void Evaluate(bool hasEye, System.Numerics.Vector3 eye)
     {
         if (!Bound()) return;
         if (needsReset) ResetState();
         if (!bones.IsBound(transform, compiled!)) bones.Bind(transform, avatarValue, compiled!, runtime.Log, gameObject.name);
         float dt = (updateMode == AnimatorUpdateMode.UnscaledTime ? runtime.Time.unscaledDeltaTime : runtime.Time.deltaTime) * speed;
+        if (reducedRateFrom > 0f)
+        {
+            int every = hasEye ? FramesPerEvaluation(reducedRateFrom, System.Numerics.Vector3.DistanceSquared(transform.position, eye)) : 1;
+            heldTime += dt;
+            // The first frame always plays, so nobody shows the rest pose.
+            if (++heldFrames < every && heldBefore) return;
+            dt = heldTime;
+            heldTime = 0f;
+            // Spread the animators of a crowd over the frames they skip.
+            heldFrames = heldBefore ? 0 : systemIndex & 3;
+            heldBefore = true;
+        }
         int gen = generation;
         for (int i = 0; i < layers.Length; i++)
             if (!layers[i].Step(dt) || gen != generation) return;

@@ -45,6 +45,15 @@ public sealed class Camera : Behaviour
     public Vector4 rect { get; set; } = new(0, 0, 1, 1);
     /// <summary>Draw into this image instead of the screen.</summary>
     public RenderTexture? targetTexture { get; set; }
+    private int refreshInterval = 1;
+
+    /// <summary>With a target texture: redraw it only every this many frames (at least 1), keeping the
+    /// last picture in between.</summary>
+    public int targetRefreshInterval
+    {
+        get => refreshInterval;
+        set => refreshInterval = Math.Max(1, value);
+    }
 
     public static Camera? main => GameRuntime.Current.GetService<RenderList>().main;
 

@@ -14,6 +14,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         public RenderTexture2D texture;
         public int generation;
+        public int drawnFrame = -1;
     }
 
     // A cached comparison: sorting with an IComparer makes a new delegate on every call.
@@ -44,10 +45,14 @@ internal sealed class FrameRenderer : IDisposable
             if (all[i].isActiveAndEnabled) cameras.Add(all[i]);
         cameras.Sort(ByDepth);
 
+        int frame = runtime.Time.frameCount;
         foreach (var c in cameras)
         {
             if (c.targetTexture is not { } rt) continue;
             var target = Target(rt);
+            var gpu = (GpuTarget)rt.backendHandle!;
+            if (!IsDue(gpu.drawnFrame, frame, c.targetRefreshInterval)) continue;
+            gpu.drawnFrame = frame;
             Raylib.BeginTextureMode(target);
             scene.Render(c, list.settings, 0, 0, rt.width, rt.height, effects, runtime);
             Raylib.EndTextureMode();
@@ -69,6 +74,11 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.EndDrawing();
         return failure;
     }
+
+    /// <summary>Whether a target last drawn on <paramref name="drawnFrame"/> (-1: never) is to be drawn
+    /// again on <paramref name="frame"/>.</summary>
+    internal static bool IsDue(int drawnFrame, int frame, int interval) =>
+        drawnFrame < 0 || frame < drawnFrame || frame - drawnFrame >= interval;
 
     /// <summary>The GPU side of a render texture, made on first use.</summary>
     public RenderTexture2D Target(RenderTexture rt)

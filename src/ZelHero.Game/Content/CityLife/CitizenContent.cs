@@ -31,6 +31,7 @@ public static class CitizenContent
         animator.runtimeAnimatorController = controller;
         // Resting while hidden must not forget a wave in progress.
         animator.keepAnimatorStateOnDisable = true;
+        animator.reducedRateDistance = CityLifeValues.ReducedAnimationDistance;
 
         var trigger = root.AddComponent<SphereCollider>();
         trigger.isTrigger = true;

@@ -26,6 +26,9 @@ public static class CityLifeValues
     public const float TurnSpeed = 6f;
     /// <summary>Citizens notice the hero landing within this many metres.</summary>
     public const float WaveRadius = 4f;
+    /// <summary>Citizens farther than this from the camera animate every 2nd frame, twice as far every 4th:
+    /// at that range a figure is a few dozen pixels tall and the step rate does not show.</summary>
+    public const float ReducedAnimationDistance = 30f;
     /// <summary>Seconds of plain idle before an idle variation, and how many variations there are.</summary>
     public const float IdleCooldown = 4f;
     public const int IdleVariations = 2;

@@ -13,6 +13,9 @@ public static class MinimapContent
     private const float CameraHeight = 400f;
     /// <summary>Half the side of the ground area shown: about two city blocks each way.</summary>
     private const float ViewHalfSize = 90f;
+    /// <summary>Frames between redraws of the picture: a second city pass each frame costs several ms under
+    /// software rendering, and a picture two frames old lags the hero by about a pixel or two.</summary>
+    private const int RefreshFrames = 3;
 
     public static Camera Build(RectTransform view)
     {
@@ -27,6 +30,7 @@ public static class MinimapContent
         camera.nearClipPlane = 1f;
         camera.farClipPlane = CameraHeight + 50f;
         camera.targetTexture = target;
+        camera.targetRefreshInterval = RefreshFrames;
         camera.depth = -10f;
         go.AddComponent<MinimapCamera>();
         Hud.MinimapMarks.Arrow();

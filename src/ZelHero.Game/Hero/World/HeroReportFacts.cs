@@ -6,8 +6,9 @@ namespace ZelHero.Game.Hero;
 
 /// <summary>Keeps the run report's hero facts current: "heroPosition" (metres, x y z), "heroFlying",
 /// "heroGrounded", "heroAbilities" (the ability flags that are set), and the run's fastest level speed
-/// and greatest height in flight, "heroTopFlightSpeed" (m/s) and "heroMaxFlightHeight" (m). Written a few times a second and only when a value changed, so steady
-/// play allocates little here.</summary>
+/// and greatest height in flight, "heroTopFlightSpeed" (m/s) and "heroMaxFlightHeight" (m). Checked a
+/// few times a second and written only when a value changed; the position, which changes all the time in
+/// flight, is formatted only when the report is read, so steady play allocates nothing here.</summary>
 public sealed class HeroReportFacts : Behaviour
 {
     private const float Interval = 0.25f;
@@ -27,11 +28,9 @@ public sealed class HeroReportFacts : Behaviour
         var facts = runtime.GetService<ReportFacts>();
         var p = transform.position;
         var rounded = ((int)MathF.Round(p.X), (int)MathF.Round(p.Y), (int)MathF.Round(p.Z));
-        if (rounded != lastPosition)
-        {
-            lastPosition = rounded;
-            facts.Set("heroPosition", string.Create(CultureInfo.InvariantCulture, $"{rounded.Item1} {rounded.Item2} {rounded.Item3}"));
-        }
+        if (lastPosition.x == int.MinValue)
+            facts.SetSource("heroPosition", () => string.Create(CultureInfo.InvariantCulture, $"{lastPosition.x} {lastPosition.y} {lastPosition.z}"));
+        lastPosition = rounded;
         int speed = (int)c.velocity.Flat().Length();
         if (c.isFlying && speed > topSpeed)
         {
