@@ -2,6 +2,7 @@ using ZelHero.Bench.Animation;
 using ZelHero.Bench.Audio;
 using ZelHero.Bench.Challenges;
 using ZelHero.Bench.Effects;
+using ZelHero.Bench.Enemies;
 using ZelHero.Bench.Hero;
 using ZelHero.Bench.Physics;
 
@@ -23,6 +24,7 @@ public static class Program
             case "sounds": return SoundBankBench.Run(args[1..]);
             case "effects": return EffectsBench.Run(args[1..]);
             case "hero": return HeroFlightBench.Run(args[1..]);
+            case "enemies": return EnemyBench.Run(args[1..]);
             case "citylife": return CityLifeBench.Run(args[1..]);
             case "abilities": return AbilityBench.Run(args[1..]);
             case "boss": return BossFightBench.Run(args[1..]);
@@ -37,6 +39,7 @@ public static class Program
                 Console.Error.WriteLine("  sounds [--repeats N]               start-up synthesis of the sound bank, cold and warm");
                 Console.Error.WriteLine("  effects [--copies N]               effect presets and the demo HUD: time and bytes per frame");
                 Console.Error.WriteLine("  hero [SECONDS]                     the hero flying at sprint speed over the city: frame time and bytes per frame");
+                Console.Error.WriteLine("  enemies [SECONDS] [--shots DIR]    the city in play without and with three enemy squads side by side; --shots draws them");
                 Console.Error.WriteLine("  citylife [FRAMES]                  the city with none, some and all of its cars and pedestrians: frame time side by side, cost of each");
                 Console.Error.WriteLine("  abilities [SECONDS]                laser sweep in flash mode on the square: frame time and bytes per frame");
                 Console.Error.WriteLine("  challenge [SECONDS]                a flight course running in free play: frame time and bytes per frame");

@@ -24,9 +24,7 @@ public class RescueRunTests
     public void TheDirectorSpawnsARescueAndAScriptedPressCompletesIt()
     {
         using var game = new GameRuntime(seed: 3);
-        var templates = CoreContent.StandInTemplates();
-        HeroContent.AddTemplates(templates);
-        MissionContent.AddTemplates(templates);
+        var templates = GameContent.Templates();
         var data = GameData.Load(GameData.ContentDirectory, templates);
         PlayerPrefController.SetTutorialComplete(true);
 

@@ -14,13 +14,20 @@ public sealed record GameContent(GameData data, TemplateLibrary templates, Sound
     /// naming the file and the field.</summary>
     public static GameContent Load()
     {
+        var templates = Templates();
+        var data = GameData.Load(GameData.ContentDirectory, templates);
+        var sounds = SoundBank.Build();
+        return new GameContent(data, templates, sounds, MusicData.From(sounds.Clips));
+    }
+
+    /// <summary>Every template the data tables and pools name: the real ones over the stand-ins.</summary>
+    public static TemplateLibrary Templates()
+    {
         var templates = CoreContent.StandInTemplates();
         Hero.HeroContent.AddTemplates(templates);
         Missions.MissionContent.AddTemplates(templates);
         Challenges.ChallengeContent.AddTemplates(templates);
         Boss.BossContent.AddTemplates(templates);
-        var data = GameData.Load(GameData.ContentDirectory, templates);
-        var sounds = SoundBank.Build();
-        return new GameContent(data, templates, sounds, MusicData.From(sounds.Clips));
+        return templates;
     }
 }

@@ -12,5 +12,5 @@ public static class EnemySenses
 
     /// <summary>A soldier's attack distance, rolled afresh on every entry into a state.</summary>
     public static float RollAttackDistance() =>
-        Platform.Random.Range(EnemyAnimatorParameters.minAttackDistance, EnemyAnimatorParameters.maxAttackDistance);
+        EnemyRandom.Range(EnemyAnimatorParameters.minAttackDistance, EnemyAnimatorParameters.maxAttackDistance);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ZelHero.Game.Audio;
 using ZelHero.Game.Content.Core;
+using ZelHero.Game.Content.Enemies;
 using ZelHero.Game.Core;
 using ZelHero.Game.Progression;
 using ZelHero.Platform;
@@ -20,7 +21,7 @@ public sealed class CoreContentTests : IDisposable
 
     private static CoreContent.Objects BuildCity(Transform? hero = null)
     {
-        var templates = CoreContent.StandInTemplates();
+        var templates = StandInsAndEnemies();
         var data = GameData.Load(GameData.ContentDirectory, templates);
         CoreContent.Objects objects = null!;
         var clips = typeof(MusicData).GetFields().ToDictionary(f => f.Name, f => AudioClip.Create(f.Name, 441, 1, 44100));
@@ -150,5 +151,13 @@ public sealed class CoreContentTests : IDisposable
         game.Advance(missionLife - effectLife);
         Assert.False(mission.activeSelf);
         Assert.Same(mission, core.pooler.SpawnUsingForLoop("CrushedStone", Vector3.One, Quaternion.Identity));
+    }
+
+    /// <summary>The stand-ins with the enemy missions over them, which the rank table names.</summary>
+    private static TemplateLibrary StandInsAndEnemies()
+    {
+        var templates = CoreContent.StandInTemplates();
+        EnemyContent.AddTemplates(templates);
+        return templates;
     }
 }

@@ -4,6 +4,7 @@ using ZelHero.Game.Content.Animation;
 using ZelHero.Game.Content.Core;
 using ZelHero.Game.Content.Hero;
 using ZelHero.Game.Content.Missions;
+using ZelHero.Game.Content;
 using ZelHero.Game.Core;
 using ZelHero.Game.Hero;
 using ZelHero.Game.Hero.CameraRig;
@@ -30,8 +31,7 @@ public sealed class HeroContentTests : IDisposable
 
     private void BuildCity(int character = 0, Action? more = null)
     {
-        var templates = CoreContent.StandInTemplates();
-        HeroContent.AddTemplates(templates);
+        var templates = GameContent.Templates();
         var data = GameData.Load(GameData.ContentDirectory, templates);
         var clips = typeof(MusicData).GetFields().ToDictionary(f => f.Name, f => AudioClip.Create(f.Name, 441, 1, 44100));
         PlayerPrefController.SetCharacterUse(character);

@@ -1,4 +1,6 @@
 using ZelHero.Game.Content.Core;
+using ZelHero.Game.Content.Enemies;
+using ZelHero.Game.Core;
 using ZelHero.Game.Progression;
 using ZelHero.Platform;
 
@@ -10,7 +12,7 @@ public sealed class GameDataTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    private static GameData LoadContent() => GameData.Load(GameData.ContentDirectory, CoreContent.StandInTemplates());
+    private static GameData LoadContent() => GameData.Load(GameData.ContentDirectory, StandInsAndEnemies());
 
     [Fact]
     public void The_game_data_loads_and_keeps_the_promises_the_game_relies_on()
@@ -67,7 +69,7 @@ public sealed class GameDataTests : IDisposable
         Assert.Contains(find, text);
         File.WriteAllText(path, text.Replace(find, replace, StringComparison.Ordinal));
 
-        var e = Assert.Throws<DataFileException>(() => GameData.Load(dir, CoreContent.StandInTemplates()));
+        var e = Assert.Throws<DataFileException>(() => GameData.Load(dir, StandInsAndEnemies()));
 
         Assert.Equal(file, e.file);
         Assert.StartsWith(file, e.Message);
@@ -81,11 +83,19 @@ public sealed class GameDataTests : IDisposable
     {
         foreach (var f in Directory.GetFiles(GameData.ContentDirectory, "*.json")) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
         File.Delete(Path.Combine(dir, GameData.TemposFile));
-        Assert.Contains(GameData.TemposFile, Assert.Throws<DataFileException>(() => GameData.Load(dir, CoreContent.StandInTemplates())).Message);
+        Assert.Contains(GameData.TemposFile, Assert.Throws<DataFileException>(() => GameData.Load(dir, StandInsAndEnemies())).Message);
 
         File.WriteAllText(Path.Combine(dir, GameData.TemposFile), "[\n  { \"tempo\": \"Begin\", \"duration\": 60,,, }\n]");
-        var e = Assert.Throws<DataFileException>(() => GameData.Load(dir, CoreContent.StandInTemplates()));
+        var e = Assert.Throws<DataFileException>(() => GameData.Load(dir, StandInsAndEnemies()));
         Assert.Equal(GameData.TemposFile, e.file);
         Assert.Equal(2, e.line);
+    }
+
+    /// <summary>The stand-ins with the enemy missions over them, which the rank table names.</summary>
+    private static TemplateLibrary StandInsAndEnemies()
+    {
+        var templates = CoreContent.StandInTemplates();
+        EnemyContent.AddTemplates(templates);
+        return templates;
     }
 }

@@ -38,7 +38,7 @@ public static class CityScene
             Tutorial.TutorialLayout.AddWorldPieces(tutorial, play.hero.transform, missions.director);
             Tutorial.TutorialLayout.ConnectBoss(tutorial, bossFight.boss);
         }
-        Demo.CityDemo.Build(city, Hero.HeroCity.LandingPoint(city), play.hero.transform);
+        HighCamera.Build(play.hero.transform);
         var traffic = CityTraffic.Build(city, root.transform, play.hero.transform);
         CitizenContent.Build(city, root.transform);
         var life = root.AddComponent<ZelHero.Game.Missions.CityLifeMonitor>();
@@ -56,6 +56,7 @@ public static class CityScene
         toggle.hiddenWhileFlying = new[] { missions.hud.gameObject, play.controls.controlUI }
             .Select(go => go.GetComponentInParent<Canvas>(includeInactive: true))
             .OfType<Canvas>().Distinct().ToArray();
+        toggle.pausedWhileFlying = play.hero.playerInput is { } heroInput ? [heroInput] : [];
         toggle.overviewPosition = CameraStart;
         toggle.overviewTarget = CameraLookAt;
     }

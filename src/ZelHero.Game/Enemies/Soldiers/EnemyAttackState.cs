@@ -15,7 +15,7 @@ public sealed class EnemyAttackState : StateMachineBehaviour
     public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {
         thisEnemy ??= animator.GetComponent<ZelEnemyBehavior>();
-        attackTimer = Platform.Random.Range(attackDuration - 1f, attackDuration + 2f);
+        attackTimer = EnemyRandom.Range(attackDuration - 1f, attackDuration + 2f);
         thisEnemy?.PlayShootEffect(true);
         thisEnemy?.PlayShootSound(true);
         nextStateSetted = false;

@@ -17,7 +17,7 @@ public sealed class EnemyIdleState : StateMachineBehaviour
     public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {
         thisEnemy ??= animator.GetComponent<ZelEnemyBehavior>();
-        idleTimer = Platform.Random.Range(idleDuration, idleDuration + 1.5f);
+        idleTimer = EnemyRandom.Range(idleDuration, idleDuration + 1.5f);
         attackDistance = EnemySenses.RollAttackDistance();
         nextStateSetted = false;
     }

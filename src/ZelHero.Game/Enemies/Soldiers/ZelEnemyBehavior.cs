@@ -102,7 +102,7 @@ public abstract class ZelEnemyBehavior : Behaviour
 
     /// <summary>A random way point, the same one possibly again; the current one when there are none.</summary>
     protected Transform? NextWayPoint() =>
-        wayPoints.Length == 0 ? patrolTarget : wayPoints[Platform.Random.Range(0, wayPoints.Length)];
+        wayPoints.Length == 0 ? patrolTarget : wayPoints[EnemyRandom.Range(0, wayPoints.Length)];
 
     public abstract void Patrol();
 

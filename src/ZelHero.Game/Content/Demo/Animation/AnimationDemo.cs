@@ -53,30 +53,13 @@ public static class AnimationDemo
         orbit.GetRig(1).noise.amplitudeGain = 0.5f;
         orbit.gameObject.AddComponent<MouseOrbitInput>();
 
-        var second = BuildSecondCamera(follow);
+        var second = HighCamera.Build(follow);
 
         var cart = DollyMarkerDemo.Build(origin);
         var props = TweenPropsDemo.Build([
             origin + new Vector3(6, 0, 4), origin + new Vector3(-6, 0, 4), origin + new Vector3(6, 0, -8), origin + new Vector3(-6, 0, -8),
         ]);
         return new AnimationDemoObjects(character, orbit, second, cart, props);
-    }
-
-    /// <summary>A high three-quarter view of <paramref name="follow"/> that the V key raises and drops.</summary>
-    public static VirtualCamera BuildSecondCamera(Transform follow)
-    {
-        var second = new GameObject("Demo Second Camera").AddComponent<VirtualCamera>();
-        second.Follow = follow;
-        second.LookAt = follow;
-        second.bindingMode = BindingMode.WorldSpace;
-        second.followOffset = new Vector3(14f, 11f, -14f);    // a high three-quarter view
-        second.lookAtOffset = new Vector3(0, 1f, 0);
-        second.damping = new Vector3(0.6f, 0.6f, 0.6f);
-        second.aimDamping = 0.2f;
-        second.fieldOfView = 45f;
-        second.priority = 0;
-        second.gameObject.AddComponent<SecondCameraToggle>().target = second;
-        return second;
     }
 
     /// <summary>The hero look on a stand-in body that walks a circle round <paramref name="origin"/>.</summary>

@@ -1,6 +1,6 @@
 using ZelHero.Platform;
 
-namespace ZelHero.Game.Content.Demo.Animation;
+namespace ZelHero.Game.Content;
 
 /// <summary>A key raises a virtual camera above the others and drops it again; the camera brain
 /// blends in and out.</summary>
