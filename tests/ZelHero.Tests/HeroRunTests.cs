@@ -73,9 +73,10 @@ public sealed class HeroRunTests : IDisposable
             var png = PngImage.Load(game.PathOf(name + ".png"));
             var picture = new PictureStats(png);
             Assert.True(picture.DistinctColours(0, png.height) >= 60, $"{name}: not a real picture");
-            // The attack button: red, bottom right, in every moment of play.
+            // The attack button: red, bottom right, in every moment of play. The first shot may still be
+            // the opening, which shows the city without the play screen.
             var (red, green, blue) = png[png.width - 87, png.height - 100];
-            Assert.True(red > green + 0.25f && red > blue + 0.25f, $"{name}: no attack button ({red:F2}, {green:F2}, {blue:F2})");
+            Assert.True(name == "landed" || (red > green + 0.25f && red > blue + 0.25f), $"{name}: no attack button ({red:F2}, {green:F2}, {blue:F2})");
             // The hero (or its slam dust) stands out in the middle of the picture.
             Assert.True(picture.DistinctColours(png.height / 3, png.height * 2 / 3) >= 30, $"{name}: an empty middle");
         }

@@ -60,6 +60,7 @@ public sealed class ZelGameManager : Behaviour
     public float timeScale = 1f;
 
     private Routine? opening;
+    private bool openingSkipped;
 
     protected override void Awake()
     {
@@ -94,6 +95,8 @@ public sealed class ZelGameManager : Behaviour
     {
         gameState = state;
         var hud = ZelUIManager.instance;
+        // The opening is a shot of the hero's arrival: the play screen comes up when it ends.
+        hud?.ShowPlayScreen(state != GameState.Start);
         if (state == GameState.Play)
         {
             var director = ZelScenarioManager.instance;
@@ -132,7 +135,8 @@ public sealed class ZelGameManager : Behaviour
     {
         if (gameState != GameState.Start) return;
         startCamera.GetComponent<ShakeCamera>()?.ShakeCam(5f, 0.8f);
-        opening ??= StartRoutine(StartRoutine());
+        if (openingSkipped) CutOpening();
+        else opening ??= StartRoutine(StartRoutine());
     }
 
     private IEnumerator StartRoutine()
@@ -140,6 +144,29 @@ public sealed class ZelGameManager : Behaviour
         yield return new WaitForSeconds(1.5f);
         startCamera.priority = 0;
         yield return new WaitForSeconds(2f);
+        EndOpening();
+    }
+
+    /// <summary>Ends the opening (a key press of a player who has seen it): the start camera drops and play
+    /// or the tutorial begins, at once when the hero has landed, else the moment it lands. Only during the
+    /// opening.</summary>
+    public void SkipOpening()
+    {
+        if (gameState != GameState.Start) return;
+        openingSkipped = true;
+        if (opening is not null) CutOpening();
+    }
+
+    private void CutOpening()
+    {
+        StopRoutine(opening);
+        startCamera.priority = 0;
+        EndOpening();
+    }
+
+    private void EndOpening()
+    {
+        runtime.GetService<OpeningSkip.Record>().seen = true;
         if (PlayerPrefController.GetTutorialComplete() != 0)
         {
             SetGameState(GameState.Play);

@@ -53,6 +53,8 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
     public GameObject? loadingUI;
     public GameObject? NoInternetUI;
     public GameObject? homeButton;
+    /// <summary>The yes / no question the home button asks before leaving the city.</summary>
+    public GameObject? homeConfirm;
 
     // ----- references other components use -----
     public Canvas? playCanvas;
@@ -146,6 +148,23 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
 
     // ----- texts and small panels -----
 
+    /// <summary>Shows or hides the whole play screen (the HUD and the hero's controls) without touching
+    /// what each panel shows, so it comes back as it was.</summary>
+    public void ShowPlayScreen(bool shown)
+    {
+        Show(playCanvas, shown);
+        Show(controlUI?.GetComponentInParent<Canvas>(includeInactive: true), shown);
+    }
+
+    private static void Show(Canvas? canvas, bool shown)
+    {
+        if (canvas is null) return;
+        var group = canvas.GetComponent<CanvasGroup>() ?? canvas.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = shown ? 1f : 0f;
+        group.blocksRaycasts = shown;
+        group.interactable = shown;
+    }
+
     public void ShowCompleteMissionText(string text)
     {
         if (isGoToMainHome) return;
@@ -206,6 +225,16 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
     public void ShowAdsOnClick(string placement) { }
 
     // ----- back to the start scene -----
+
+    /// <summary>The home button: asks first, since leaving drops the running missions.</summary>
+    public void AskGoToMainHome()
+    {
+        if (homeConfirm is null) GoToMainHome();
+        else homeConfirm.SetActive(true);
+    }
+
+    /// <summary>The question's no: play goes on.</summary>
+    public void CancelGoToMainHome() => homeConfirm?.SetActive(false);
 
     public void GoToMainHome()
     {

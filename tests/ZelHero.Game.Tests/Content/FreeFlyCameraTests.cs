@@ -57,4 +57,30 @@ public sealed class FreeFlyCameraTests : IDisposable
         game.Advance(3f);
         Assert.Equal(40f + FreeFlyTuning.MinClearance, fly.transform.position.Y, 3);
     }
+
+    private sealed class HeroInput : Behaviour
+    {
+        public int updates;
+        protected override void Update() => updates++;
+    }
+
+    [Fact]
+    public void Free_flight_pauses_the_heros_input_and_hands_it_back_on_return()
+    {
+        var input = new GameObject("hero").AddComponent<HeroInput>();
+        var toggle = fly.gameObject.AddComponent<CameraModeToggle>();
+        toggle.brain = fly.gameObject.AddComponent<CameraBrain>();
+        toggle.freeFly = fly;
+        toggle.pausedWhileFlying = [input];
+        fly.enabled = false;
+        Script("0.1 tap F\n1 tap F");
+        game.Advance(0.5f);
+        Assert.True(fly.enabled);
+        int during = input.updates;
+        game.Advance(0.3f);
+        Assert.Equal(during, input.updates);
+        game.Advance(0.5f);
+        Assert.False(fly.enabled);
+        Assert.True(input.enabled && input.updates > during);
+    }
 }

@@ -154,4 +154,26 @@ public class HudLayoutTests
             Assert.True(hud.IsPointerOverButtonUIElement(), $"{button.name} is not found as a button");
         }
     }
+
+    private static void Press(GameObject parent, string name) =>
+        parent.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.name == name).onClick.Invoke();
+
+    [Fact]
+    public void TheHomeButtonAsksFirstNoPlaysOnAndYesGoesHome()
+    {
+        using var game = new GameRuntime();
+        var hud = HudLayout.Build();
+        game.Step(1);
+        hud.homeButton!.GetComponent<Button>()!.onClick.Invoke();
+        Assert.True(hud.homeConfirm!.activeSelf);
+        Assert.False(hud.isGoToMainHome);
+
+        Press(hud.homeConfirm, "No button");
+        Assert.False(hud.homeConfirm.activeSelf);
+        Assert.False(hud.isGoToMainHome || hud.loadingUI!.activeSelf);
+
+        hud.homeButton.GetComponent<Button>()!.onClick.Invoke();
+        Press(hud.homeConfirm, "Yes button");
+        Assert.True(hud.isGoToMainHome && hud.loadingUI!.activeSelf);
+    }
 }

@@ -12,6 +12,9 @@ public sealed class CameraModeToggle : Behaviour
     public FreeFlyCamera? freeFly;
     /// <summary>Canvases hidden while flying freely.</summary>
     public Canvas[] hiddenWhileFlying = [];
+    /// <summary>The hero's inputs, off while flying freely: the free camera's keys and mouse drags (W A S D,
+    /// Q / E, a left drag) would otherwise also walk, fire the laser and punch.</summary>
+    public Behaviour[] pausedWhileFlying = [];
     public Vector3 overviewPosition;
     public Vector3 overviewTarget;
 
@@ -23,5 +26,6 @@ public sealed class CameraModeToggle : Behaviour
         brain.enabled = !fly;
         if (fly) freeFly.LookFrom(overviewPosition, overviewTarget);
         foreach (var canvas in hiddenWhileFlying) canvas.enabled = !fly;
+        foreach (var input in pausedWhileFlying) input.enabled = !fly;
     }
 }

@@ -56,6 +56,7 @@ public static class CityScene
         toggle.hiddenWhileFlying = new[] { missions.hud.gameObject, play.controls.controlUI }
             .Select(go => go.GetComponentInParent<Canvas>(includeInactive: true))
             .OfType<Canvas>().Distinct().ToArray();
+        toggle.pausedWhileFlying = play.hero.playerInput is { } heroInput ? [heroInput] : [];
         toggle.overviewPosition = CameraStart;
         toggle.overviewTarget = CameraLookAt;
     }

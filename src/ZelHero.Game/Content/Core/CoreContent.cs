@@ -61,8 +61,9 @@ public static class CoreContent
     {
         var canvas = UiBuild.Canvas("Core Debug", DebugSortingOrder);
         canvas.transform.SetParent(parent, false);
-        // Under the banner strip and the top-left controls.
-        var panel = UiBuild.Element("Core Debug Panel", canvas, new Vector2(0f, 1f), new Vector2(16f, -260f), new Vector2(380f, 200f));
+        // Top centre under the banner strip: clear of the minimap and rank column at the left and the coins
+        // and buttons at the right, from 4:3 to 21:9 (it may cover a mission warning while it is on).
+        var panel = UiBuild.Element("Core Debug Panel", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(380f, 200f));
         panel.Image(new Color(0f, 0f, 0f, 0.6f)).raycastTarget = false;
         var label = UiBuild.Stretched("Values", panel, 14f, 10f, 14f, 10f).Label("", 28f, Color.white, TextAnchor.UpperLeft);
         panel.gameObject.SetActive(false);
@@ -101,6 +102,7 @@ public static class CoreContent
         go.transform.SetParent(parent, false);
         var manager = go.AddComponent<ZelGameManager>();
         CameraContent.Build(manager, go.transform, hero, landingPoint);
+        go.AddComponent<OpeningSkip>();
 
         manager.enemyLayer = GameLayers.Mask(GameLayers.Enemy, GameLayers.BreakableObject);
         manager.objectLayer = GameLayers.Mask(GameLayers.Default, GameLayers.Object);

@@ -29,7 +29,7 @@ public static class HeroBindings
         new("Jump", "Jump (hold to charge) / take off in the air / land", "Space", "A", JumpButton),
         new("Sprint", "Sprint on/off", "LeftShift", "LeftStickClick", SprintButton),
         new("Attack", "Punch / fly-down slam in the air / dash at the locked boss", "Mouse0", "X", AttackButton),
-        new("Spell", "Spell", "R", "Y", SpellButton),
+        new("Spell", "Spell (kicks in flight, a dash wave when sprinting in flight)", "R", "Y", SpellButton),
         new("Laser", "Laser on/off", "Q", "RB", LaserButton),
         new("StrongAttack", "Strong attack", "Alpha1", "RT", ""),
         new("Block", "Block", "Mouse2", "LB", ""),

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using ZelHero.Game.Content.Missions;
 using ZelHero.Game.Hero;
 using ZelHero.Game.UI;
 using ZelHero.Platform;
@@ -54,7 +55,7 @@ public static class HeroControls
         var hint = UiBuild.Element("Help Hint", root, new Vector2(1f, 1f), new Vector2(-30, -90), new Vector2(300, 44));
         var hintText = hint.Label("F1  Controls", 28f, new Color(1f, 1f, 1f, 0.8f), TextAnchor.MiddleRight);
         hintText.shadowColor = new Color(0f, 0f, 0f, 0.6f);
-        var (help, table) = HelpPanel(canvas);
+        var (help, table) = HelpPanel();
         var helpToggle = root.gameObject.AddComponent<ControlsHelp>();
         helpToggle.panel = help;
         helpToggle.table = table;
@@ -119,15 +120,20 @@ public static class HeroControls
         press.onPointerUp.AddListener(effect.OnPointerUp);
     }
 
-    /// <summary>The controls table, hidden until F1.</summary>
-    private static (GameObject panel, Text table) HelpPanel(Transform canvas)
+    /// <summary>Over the HUD and every panel, under the debug panel.</summary>
+    private const int HelpSortingOrder = 800;
+
+    /// <summary>The controls table, hidden until F1, on a canvas of its own above the HUD. The canvas is
+    /// 1080 units tall at any window shape and 1440 wide at 4:3, the narrowest it gets; the panel fits that.</summary>
+    private static (GameObject panel, Text table) HelpPanel()
     {
-        var panel = UiBuild.Element("Controls Help", canvas, new Vector2(0.5f), Vector2.Zero, new Vector2(1500, 800));
+        var canvas = UiBuild.Canvas("Controls Help Overlay", HelpSortingOrder, 1920f, 1080f, 1f);
+        var panel = UiBuild.Element("Controls Help", canvas, new Vector2(0.5f), new Vector2(0f, -30f), new Vector2(1380, 820));
         panel.Image(PanelColour, SpriteShapes.RoundedRect(28, Color.white), ImageType.Sliced).raycastTarget = false;
         var title = UiBuild.Element("Title", panel, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(1400, 70));
         title.Label("Controls", 52f, Color.white).fontStyle = FontStyle.Bold;
-        var body = UiBuild.Stretched("Table", panel, 60, 60, 60, 120);
-        var text = body.Label(HelpText(), 30f, Color.white, TextAnchor.UpperLeft);
+        var body = UiBuild.Stretched("Table", panel, 50, 30, 50, 115);
+        var text = body.Label(HelpText(), 28f, Color.white, TextAnchor.UpperLeft);
         text.supportRichText = true;
         panel.gameObject.SetActive(false);
         return (panel.gameObject, text);
@@ -147,7 +153,7 @@ public static class HeroControls
             if (b.onScreen.Length > 0) sb.Append("   ·   ").Append(b.onScreen).Append(" button");
             sb.Append('\n');
         }
-        sb.Append("<b>Action at a mission</b>   Action button\n");
+        sb.Append("<b>Action at a mission</b>   E   ·   pad ").Append(RescueWiring.ActionPadButton).Append("   ·   Action button\n");
         sb.Append("<b>Settings and pause</b>   Escape   ·   pad Start   ·   gear button\n");
         sb.Append("<b>This help</b>   F1   ·   pad Back");
         return sb.ToString();

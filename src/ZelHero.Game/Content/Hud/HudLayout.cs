@@ -92,7 +92,7 @@ public static class HudLayout
     private static void BuildTopRight(ZelUIManager hud, Transform root)
     {
         var home = RoundButton("Home button", root, TopRight, new Vector2(-Margin, -Margin), SmallButtonSize, Decline, IconKind.Home, hud.buttonTag);
-        home.GetComponent<Button>()!.onClick.AddListener(hud.GoToMainHome);
+        home.GetComponent<Button>()!.onClick.AddListener(hud.AskGoToMainHome);
         hud.homeButton = home.gameObject;
 
         // Coins under the home button; the frame rate beside it, clear of the warning at 4:3.
@@ -212,6 +212,19 @@ public static class HudLayout
         UiBuild.Element("Label", reward.transform, Centre, Vector2.Zero, new Vector2(800f, 100f)).Label("Loading the video...", 48f, TextColour);
         hud.rewardLoading = Hidden(reward);
 
+
+        // The home button's question, over a dimmed screen that keeps clicks from the game behind it.
+        var confirm = UiBuild.Stretched("Home question", root);
+        confirm.gameObject.tag = hud.buttonTag;
+        confirm.Image(Color.black.WithAlpha(0.5f));
+        var box = UiBuild.Element("Box", confirm.transform, Centre, Vector2.Zero, new Vector2(760f, 300f));
+        box.Image(Panel, PanelSprite, ImageType.Sliced);
+        UiBuild.Element("Question", box.transform, TopCentre, new Vector2(0f, -40f), new Vector2(700f, 90f)).Label(HomeQuestion, 50f, TextColour).fontStyle = FontStyle.Bold;
+        var yes = TextButton("Yes button", box.transform, Vector2.Zero, new Vector2(60f, 40f), new Vector2(300f, 100f), Accept, "YES", hud.buttonTag);
+        yes.GetComponent<Button>()!.onClick.AddListener(hud.GoToMainHome);
+        var no = TextButton("No button", box.transform, Vector2.Zero, new Vector2(400f, 40f), new Vector2(300f, 100f), Decline, "NO", hud.buttonTag);
+        no.GetComponent<Button>()!.onClick.AddListener(hud.CancelGoToMainHome);
+        hud.homeConfirm = Hidden(confirm);
 
         var loading = UiBuild.Stretched("Loading screen", root);
         loading.Image(new Color(0.04f, 0.05f, 0.1f));

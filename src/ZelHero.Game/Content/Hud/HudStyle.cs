@@ -14,6 +14,8 @@ internal static class HudStyle
 
     public const float WarningWidth = 740f;
 
+    public const string HomeQuestion = "Back to the start screen?";
+
     /// <summary>Height kept free at the top for the banner ad: its strip is 56 of 720 units on a canvas
     /// matched half-and-half, which on this height-matched screen comes to 73 (4:3) to 97 units (21:9).</summary>
     public const float BannerRoom = 100f;

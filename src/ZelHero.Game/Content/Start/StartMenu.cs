@@ -78,7 +78,11 @@ public sealed class StartMenu : Behaviour
             float label = StartScreenLayout.LabelSize * h;
             overlay.Text(StartScreenLayout.PlayLabel, new Vector2(cx, min.Y + (size.Y - label) * 0.5f), label, StartScreenLayout.TextColor, TextAlign.Center);
             float hint = StartScreenLayout.HintSize * h;
-            Shadowed(overlay, StartScreenLayout.PlayHint, new Vector2(cx, min.Y - hint * 1.8f), hint, StartScreenLayout.TextColor);
+            // A dark band behind the hint: the pale streets behind it would swallow white text.
+            var hintAt = new Vector2(cx, min.Y - hint * 1.8f);
+            var band = new Vector2(hint * StartScreenLayout.HintBandWidth * StartScreenLayout.PlayHint.Length, hint * 1.6f);
+            overlay.Rect(new Vector2(cx - band.X * 0.5f, hintAt.Y - hint * 0.3f), band, StartScreenLayout.HintBack);
+            Shadowed(overlay, StartScreenLayout.PlayHint, hintAt, hint, StartScreenLayout.TextColor);
             return;
         }
         var bar = new Vector2(StartScreenLayout.LoadingBarSize.X * w, StartScreenLayout.LoadingBarSize.Y * h);

@@ -30,6 +30,9 @@ public static class StartScreenLayout
     public static readonly Color ButtonColor = new(0.93f, 0.28f, 0.22f);
     public static readonly Color ButtonHover = new(1f, 0.42f, 0.3f);
     public static readonly Color ButtonEdge = new(0.55f, 0.1f, 0.12f);
+    public static readonly Color HintBack = new(0.05f, 0.08f, 0.2f, 0.72f);
+    /// <summary>Width of the hint's band per character, in text heights: the text's width with a margin.</summary>
+    public const float HintBandWidth = 0.62f;
     public static readonly Color BarBack = new(0.05f, 0.08f, 0.2f, 0.6f);
     public static readonly Color BarFill = new(1f, 0.86f, 0.25f);
 
