@@ -70,6 +70,23 @@ public sealed class HeroControlsTests : IDisposable
     }
 
     [Fact]
+    public void An_empty_attack_gauge_fades_the_red_button_and_the_refill_brings_it_back()
+    {
+        var button = controls.attackButtonImage;
+        var centre = button.sprite!.texture.GetPixel(button.sprite.texture.width / 2, button.sprite.texture.height / 2);
+        Assert.True(centre.r > centre.g + 0.4f && centre.r > centre.b + 0.4f, $"the button's own sprite is red: {centre}");
+        for (int i = 0; i < hero.input.attackTime; i++)
+        {
+            Press(0, Centre("Attack"));
+            game.Advance(0.5f);
+        }
+        Assert.True(button.color.a < 1f, "an empty gauge fades the button");
+        Assert.Equal(1f, button.color.r);
+        game.Advance(3f);
+        Assert.Equal(Color.white, button.color);
+    }
+
+    [Fact]
     public void F1_toggles_the_controls_help_which_names_every_binding()
     {
         Assert.False(controls.help.activeSelf);

@@ -63,6 +63,10 @@ public static class HeroControls
         root.gameObject.AddComponent<ControlUI>();
 
         var attackImage = attack.GetComponent<Image>()!;
+        // The red lives in the sprite: the gauge's colours tint it, so an empty gauge fades the button
+        // instead of turning it into a blank white disc over its icon and caption.
+        attackImage.sprite = SpriteShapes.Circle(256, AttackFill, 256f / 230f);
+        attackImage.color = Color.white;
         if (input is not null)
         {
             input.attackButtonImage = attackImage;
