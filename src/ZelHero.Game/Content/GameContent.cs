@@ -28,6 +28,7 @@ public sealed record GameContent(GameData data, TemplateLibrary templates, Sound
         Missions.MissionContent.AddTemplates(templates);
         Challenges.ChallengeContent.AddTemplates(templates);
         Boss.BossContent.AddTemplates(templates);
+        Enemies.EnemyContent.AddTemplates(templates);
         return templates;
     }
 }
