@@ -1,6 +1,7 @@
 using ZelHero.Game.Core;
 using ZelHero.Game.Missions;
 using ZelHero.Game.Progression;
+using ZelHero.Game.Tests.Hero;
 using ZelHero.Game.UI;
 using ZelHero.Platform;
 
@@ -98,6 +99,42 @@ public class TutorialFlowTests
         // The arrow moves on from the flight challenge to the destruction challenge.
         s.End(s.Active(nameof(Scenario.FlyChallenge)));
         Assert.Same(s.scene.director.challengeTutorialPos[1], s.Aim);
+    }
+
+    [Fact]
+    public void Enter_turns_one_pop_up_page_per_press_and_waits_under_the_settings_screen()
+    {
+        using var s = new TutorialScene(0);
+        var device = TestInputDevice.Attach(s.game);
+        void Enter()
+        {
+            device.keys.Add(KeyCode.Return);
+            s.game.Step(1);
+            device.keys.Remove(KeyCode.Return);
+            s.game.Step(1);
+        }
+        Enter();
+        // The start button shown by that press does not take it as well.
+        Assert.Equal(TutorialTexts.Text2, s.Page);
+        Assert.True(s.StartShown);
+        Assert.False(s.tutorial.notice!.activeSelf, "the same press started the phase");
+        Assert.Empty(s.scene.Active(nameof(Scenario.CrushedStone)));
+
+        // The play screen's own settings screen.
+        var settings = SettingsScreen.instance!;
+        settings.Open();
+        Enter();
+        Assert.True(s.StartShown, "Enter under the settings screen started the phase");
+        settings.Close();
+        Enter();
+        Assert.True(s.tutorial.notice!.activeSelf, "Enter did not start the phase");
+        Assert.Single(s.scene.Active(nameof(Scenario.CrushedStone)));
+        Assert.Equal(0, PlayerPrefController.GetTutorialPhase());
+        // The pop-up has shrunk away: its button takes no more presses while the tasks run.
+        s.game.Advance(1f);
+        Enter();
+        Assert.Equal(0, PlayerPrefController.GetTutorialPhase());
+        Assert.Equal(TutorialState.Challenge, s.tutorial.tutorialState);
     }
 
     [Theory]

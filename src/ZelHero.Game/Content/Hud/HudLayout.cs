@@ -56,8 +56,9 @@ public static class HudLayout
         BuildFeaturePanels(hud, screen, heroControls);
         ChallengeHudLayout.Build(hud, root, screen);
         BuildOverlays(hud, screen);
-        // Left of the home button and its frame-rate label; over everything else when open.
-        Settings.SettingsLayout.Build(screen, TopRight, new Vector2(-(Margin * 2f + SmallButtonSize + 160f), -Margin - BannerRoom));
+        // The gear left of the home button and its frame-rate label, among the HUD's buttons (the tutorial's
+        // story box covers it); the screen over everything else when open.
+        Settings.SettingsLayout.Build(screen, TopRight, new Vector2(-(Margin * 2f + SmallButtonSize + 160f), -Margin), gearParent: root);
 
         canvas.gameObject.SetActive(true);
         return hud;

@@ -42,15 +42,16 @@ public static class SettingsLayout
     };
 
     /// <summary>Builds the screen (closed) under <paramref name="root"/> and a gear button at
-    /// <paramref name="gearAnchor"/> / <paramref name="gearAt"/> that opens it.</summary>
-    public static SettingsScreen Build(Transform root, Vector2 gearAnchor, Vector2 gearAt)
+    /// <paramref name="gearAnchor"/> / <paramref name="gearAt"/> that opens it, under
+    /// <paramref name="gearParent"/> when given (else under the root too).</summary>
+    public static SettingsScreen Build(Transform root, Vector2 gearAnchor, Vector2 gearAt, Transform? gearParent = null)
     {
         var host = new GameObject("Settings");
         host.transform.SetParent(root, false);
         host.SetActive(false);
         var screen = host.AddComponent<SettingsScreen>();
 
-        var gear = UiBuild.Element("Settings button", root, gearAnchor, gearAt, new Vector2(SmallButtonSize));
+        var gear = UiBuild.Element("Settings button", gearParent ?? root, gearAnchor, gearAt, new Vector2(SmallButtonSize));
         gear.gameObject.tag = HeroControls.ButtonTag;
         var face = gear.Image(Decline, Disc);
         gear.gameObject.AddComponent<Button>().targetGraphic = face;

@@ -12,8 +12,8 @@ namespace ZelHero.Game.Content.Tutorial;
 /// the task notice at the top centre, and the frame round the screen shared with the control lessons.</summary>
 public static class TutorialLayout
 {
-    public const string NextLabel = "NEXT";
-    public const string StartLabel = "START";
+    public const string NextLabel = "NEXT  (Enter)";
+    public const string StartLabel = "START  (Enter)";
 
     public static GameObject BuildBorder(Transform screen)
     {
@@ -81,14 +81,16 @@ public static class TutorialLayout
 
     private static Button TextButton(RectTransform popUp, string name, string label, Color colour)
     {
-        var rt = UiBuild.Element(name, popUp, new Vector2(1f, 0f), new Vector2(-40f, 36f), new Vector2(280f, 90f));
+        var rt = UiBuild.Element(name, popUp, new Vector2(1f, 0f), new Vector2(-40f, 36f), new Vector2(360f, 90f));
         rt.pivot = new Vector2(1f, 0f);
         rt.gameObject.tag = ZelHero.Game.Content.Hero.HeroControls.ButtonTag;
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = rt.Image(colour, ButtonSprite, ImageType.Sliced);
-        var text = UiBuild.Stretched("Label", rt).Label(label, 40f, TextColour);
+        var text = UiBuild.Stretched("Label", rt).Label(label, 36f, TextColour);
         text.fontStyle = FontStyle.Bold;
         text.raycastTarget = false;
+        // Enter or the pad's A press whichever of the two is shown.
+        rt.gameObject.AddComponent<KeyShortcut>().button = button;
         return button;
     }
 

@@ -10,10 +10,17 @@ public sealed class ControlsHelp : Behaviour
     public Text? table;
     public Func<string>? describe;
 
+    /// <summary>Report fact: the table as last opened.</summary>
+    public const string ShownFact = "controlsHelp.shown";
+
     protected override void Update()
     {
         if (panel is null || !(Input.GetKeyDown(KeyCode.F1) || Input.GetButtonDown(GamepadButton.Back))) return;
-        if (!panel.activeSelf && table is not null && describe is not null) table.text = describe();
+        if (!panel.activeSelf && table is not null && describe is not null)
+        {
+            table.text = describe();
+            runtime.GetService<ReportFacts>().Set(ShownFact, table.text);
+        }
         panel.SetActive(!panel.activeSelf);
     }
 }

@@ -14,6 +14,10 @@ public sealed class SettingsScreen : Behaviour
     public const string PressKey = "Press a key (Escape to cancel)";
     public const string PressPad = "Press a pad button (Escape to cancel)";
     public const string Restored = "Keys restored to their defaults";
+    /// <summary>Report fact: how often the screen was opened in the run.</summary>
+    public const string OpenedFact = "settings.opened";
+    /// <summary>Report fact: the master volume the scene started with.</summary>
+    public const string VolumeFact = "settings.volume";
 
     public static SettingsScreen? instance => SceneInstances.Get<SettingsScreen>();
 
@@ -47,6 +51,7 @@ public sealed class SettingsScreen : Behaviour
     protected override void Start()
     {
         DesktopSettings.ApplyVolume();
+        runtime.GetService<ReportFacts>().Set(VolumeFact, DesktopSettings.Volume);
         DesktopSettings.ApplyFullscreen();
         DesktopSettings.ApplyInvertLook();
         DesktopSettings.ApplyQuality();
@@ -113,6 +118,7 @@ public sealed class SettingsScreen : Behaviour
         ShowQuality();
         Say("");
         panel?.SetActive(true);
+        runtime.GetService<ReportFacts>().Increment(OpenedFact);
     }
 
     public void Close()

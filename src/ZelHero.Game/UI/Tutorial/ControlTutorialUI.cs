@@ -49,13 +49,13 @@ public sealed class ControlTutorialUI : Behaviour
     private IEnumerator Story()
     {
         tweenAnimation?.RestartById("0");
-        Say(Story1);
+        Say(Story1, 1);
         yield return new WaitUntil(() => accept);
         accept = false;
-        Say(Story2);
+        Say(Story2, 2);
         yield return new WaitUntil(() => accept);
         accept = false;
-        Say(Story3);
+        Say(Story3, 3);
         yield return new WaitUntil(() => accept);
         accept = false;
         tweenAnimation?.RestartById("1");
@@ -65,10 +65,13 @@ public sealed class ControlTutorialUI : Behaviour
         hintLine?.SetActive(true);
         PlayMoveEffect();
         if (text is not null) TextMeshManager.instance?.RevealEffect(text);
+        TutorialReport.Story(runtime, 4);
+        ReportLesson();
     }
 
-    private void Say(string page)
+    private void Say(string page, int number)
     {
+        TutorialReport.Story(runtime, number);
         if (talkText is null) return;
         talkText.text = page;
         TextMeshManager.instance?.RevealEffect(talkText);
@@ -76,7 +79,9 @@ public sealed class ControlTutorialUI : Behaviour
 
     protected override void Update()
     {
-        if (talkPanel is not null && talkPanel.activeInHierarchy && (Input.GetKeyDown(KeyCode.Return) || Input.GetButtonDown(GamepadButton.Start)))
+        // The pad's Start opens the settings, so the story is confirmed with A, as a pop-up is.
+        if (talkPanel is not null && talkPanel.activeInHierarchy && SettingsScreen.instance is not { isOpen: true }
+            && (Input.GetKeyDown(KeyCode.Return) || Input.GetButtonDown(GamepadButton.A)))
             Accept();
         var hero = KoThirdPersonController.instance;
         if (hero is null) return;
@@ -89,6 +94,7 @@ public sealed class ControlTutorialUI : Behaviour
             SetEffect(jumpBtnAnimation, true);
             SetEffect(joystickAnimation, false);
             SetEffect(sprintBtnAnimation, false);
+            ReportLesson();
             return;
         }
         if (!tutorial2)
@@ -98,6 +104,7 @@ public sealed class ControlTutorialUI : Behaviour
             SetText3();
             SetEffect(jumpBtnAnimation, false);
             PlayMoveEffect();
+            ReportLesson();
             return;
         }
         if (!tutorial3)
@@ -108,13 +115,31 @@ public sealed class ControlTutorialUI : Behaviour
             SetEffect(joystickAnimation, false);
             SetEffect(sprintBtnAnimation, false);
             SetEffect(landingBtnAnimation, true);
+            ReportLesson();
             return;
         }
         if (!hero.isGrounded) return;
         PlayerPrefController.SetTutorialPhase(0);
+        TutorialReport.LessonsCompleted(runtime);
         ZelUIManager.instance?.StartChallengeTutorial();
         DestroyEffect();
         Destroy(gameObject);
+    }
+
+    /// <summary>The hint line and the keys beside the highlighted controls, for the run's report.</summary>
+    private void ReportLesson()
+    {
+        var line = new System.Text.StringBuilder(text?.text ?? "").Append(" [");
+        bool first = true;
+        foreach (var highlight in (ReadOnlySpan<TweenAnimation?>)[joystickAnimation, sprintBtnAnimation, jumpBtnAnimation, landingBtnAnimation])
+        {
+            if (highlight is null || !highlight || !highlight.gameObject.activeSelf) continue;
+            if (highlight.gameObject.GetComponentInChildren<Text>() is not { } keys) continue;
+            if (!first) line.Append(" + ");
+            line.Append(keys.text);
+            first = false;
+        }
+        TutorialReport.Lesson(runtime, line.Append(']').ToString());
     }
 
     public void SetText2() => Hint(FlyHint);

@@ -154,20 +154,20 @@ public sealed class TutorialUI : Behaviour
         tutorialState++;
     }
 
-    public void SetText1() => Page(TutorialTexts.Text1, nextPage: true);
+    public void SetText1() => Page(1, TutorialTexts.Text1, nextPage: true);
 
-    public void SetText2() => Page(TutorialTexts.Text2, nextPage: false);
+    public void SetText2() => Page(2, TutorialTexts.Text2, nextPage: false);
 
-    public void SetText3() => Page(TutorialTexts.Text3, nextPage: true);
+    public void SetText3() => Page(3, TutorialTexts.Text3, nextPage: true);
 
-    public void SetText4() => Page(TutorialTexts.Text4, nextPage: false);
+    public void SetText4() => Page(4, TutorialTexts.Text4, nextPage: false);
 
-    public void SetText5() => Page(TutorialTexts.Text5, nextPage: false);
+    public void SetText5() => Page(5, TutorialTexts.Text5, nextPage: false);
 
     /// <summary>The last page: showing it completes the tutorial.</summary>
     public void SetText6()
     {
-        Page(TutorialTexts.Text6, nextPage: false);
+        Page(6, TutorialTexts.Text6, nextPage: false);
         PlayerPrefController.SetTutorialComplete(true);
     }
 
@@ -266,6 +266,7 @@ public sealed class TutorialUI : Behaviour
 
     private void Done(int line, int task)
     {
+        TutorialReport.TaskDone(runtime);
         PlayLineAnim(line);
         countMission.Remove(task);
     }
@@ -331,6 +332,7 @@ public sealed class TutorialUI : Behaviour
     {
         countMission.Clear();
         countMission.AddRange(TasksOf(phase));
+        TutorialReport.PhaseStarted(runtime, phase, countMission.Count);
     }
 
     /// <summary>Tasks whose mission the city cannot stage yet count as done at once, with a warning, so the
@@ -348,8 +350,9 @@ public sealed class TutorialUI : Behaviour
 
     private Button? NextPage => buttons.Length > 0 ? buttons[0] : null;
 
-    private void Page(string page, bool nextPage)
+    private void Page(int number, string page, bool nextPage)
     {
+        TutorialReport.PopUp(runtime, number);
         if (tutorialText is not null)
         {
             tutorialText.text = page;
