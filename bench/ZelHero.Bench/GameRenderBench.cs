@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using ZelHero.Bench.Hero;
 using ZelHero.Game.Content;
+using ZelHero.Game.Progression;
 using ZelHero.Native;
 using ZelHero.Platform;
 using ZelHero.Rendering;
@@ -9,24 +10,28 @@ using Camera = ZelHero.Platform.Camera;
 
 namespace ZelHero.Bench;
 
-/// <summary>The real game in a window: the hero in sprint flight over the city with its cars, pedestrians,
+/// <summary>The real game in a window, in free play: the hero in sprint flight over the city with its cars, pedestrians,
 /// HUD and minimap, each frame one simulation step and one drawn picture (no frame cap), at the quality
 /// the game picks for this renderer (or the one named). Blocks of frames take turns: as shipped, without
 /// the minimap, and a timed block where every pass is finished before the next (simulation, minimap, main
 /// 3D pass, UI, present), so the share of each shows beside the whole under the same load. Medians with
-/// the 10th–90th percentile spread, 99th percentile, and bytes per frame.</summary>
+/// the 10th–90th percentile spread, 99th percentile, and bytes per frame; <c>--shots DIR</c> saves a picture
+/// every 90 frames.</summary>
 internal static class GameRenderBench
 {
     private const int Shipped = 0, NoMinimap = 1, Timed = 2;
+    private const int ShotEvery = 90;
 
     public static int Run(string[] args)
     {
         var numbers = new List<int>();
         QualityLevel? asked = null;
-        foreach (var a in args)
+        string? shots = null;
+        for (int a = 0; a < args.Length; a++)
         {
-            if (int.TryParse(a, out var n)) numbers.Add(n);
-            else if (QualityState.TryParse(a, out var q)) asked = q;
+            if (args[a] == "--shots" && a + 1 < args.Length) shots = args[++a];
+            else if (int.TryParse(args[a], out var n)) numbers.Add(n);
+            else if (QualityState.TryParse(args[a], out var q)) asked = q;
         }
         int frames = numbers.Count > 0 ? numbers[0] : 900;
         int width = numbers.Count > 1 ? numbers[1] : 1280;
@@ -49,6 +54,8 @@ internal static class GameRenderBench
         var quality = runtime.GetService<QualityState>();
         quality.SetLevel(asked ?? QualityState.DefaultFor(glRenderer));
         var input = SprintFlight.AddInput(runtime);
+        // Free play, as every run after the first: missions come, no lesson panels.
+        PlayerPrefController.SetTutorialComplete(true);
         GameScenes.Register(runtime.Scenes, GameContent.Load());
         runtime.Scenes.LoadScene(GameScenes.City);
         if (SprintFlight.Start(runtime, input) is null)
@@ -79,10 +86,12 @@ internal static class GameRenderBench
             long start = tick.ElapsedTicks;
             runtime.Step(1);
             long stepped = tick.ElapsedTicks;
-            renderer.Draw(runtime);
+            // Pictures along the route, the same frames in every run, for before-and-after looks.
+            bool shot = shots is not null && i % ShotEvery == 1;
+            renderer.Draw(runtime, shot ? Path.Combine(shots!, $"game-{i:D4}.png") : null);
             double ms = (tick.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
             // The first frame after a switch pays for the change itself.
-            if (i % Block == 0) continue;
+            if (i % Block == 0 || shot) continue;
             times[mode].Add(ms);
             if (mode == Timed) sim.Add((stepped - start) * 1000.0 / Stopwatch.Frequency);
             else if (mode == Shipped) allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;

@@ -33,9 +33,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly MeshUploader meshes = new();
     private readonly TextureUploader textures = new();
-    private readonly ShaderProgram lit;
+    private readonly LitShaders lit = new();
     private readonly ShaderProgram sky;
-    private readonly LitLocations at;
     private readonly SkyLocations skyAt;
     private readonly uint emptyVao;
     private readonly uint instanceBuffer;
@@ -51,6 +50,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int blendedCount;
     private readonly List<Run> blendedRuns = new();
     private Material? boundMaterial;
+    private LitProgram? boundProgram;
 
     private readonly Mesh shadowQuad;
     private readonly Material shadowMaterial;
@@ -59,9 +59,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        lit = new ShaderProgram("world", ShaderSources.LitVertex, ShaderSources.LitFragment);
         sky = new ShaderProgram("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        at = new LitLocations(lit);
         skyAt = new SkyLocations(sky);
         emptyVao = Rlgl.LoadVertexArray();
         instanceBuffer = Rlgl.LoadVertexBuffer(null, 0, true);
@@ -172,17 +170,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Gl.FrontFace(Gl.Cw);
         Rlgl.DisableColorBlend();
 
-        lit.Use();
-        SetFrameUniforms(settings, quality, viewProjection, eye);
+        for (int i = 0; i < LitShaders.Count; i++) SetFrameUniforms(lit[i], settings, quality, viewProjection, eye);
+        boundProgram = null;
         drawCalls = 0;
         drawnInstances = 0;
         drawnVertices = 0;
         foreach (var b in batches)
             if (b.count > 0 && b.material.blend == BlendMode.Opaque) Draw(b, b.first, b.count);
         if (camera.clearFlags == CameraClearFlags.Skybox) DrawSky(camera, settings);
-        lit.Use();
         Rlgl.EnableBackfaceCulling();
-        boundMaterial = null;
+        boundProgram = null;
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -335,8 +332,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void SetFrameUniforms(RenderSettings s, in QualityProfile quality, in Matrix4x4 viewProjection, Vector3 eye)
+    private static void SetFrameUniforms(LitProgram at, RenderSettings s, in QualityProfile quality, in Matrix4x4 viewProjection, Vector3 eye)
     {
+        at.Use();
         ShaderProgram.Set(at.viewProjection, viewProjection);
         ShaderProgram.Set(at.cameraPosition, eye);
         ShaderProgram.Set(at.toSun, -Vector3.Normalize(s.sunDirection));
@@ -348,7 +346,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ShaderProgram.Set(at.fogRange, new Vector2(fogStart, MathF.Max(fogEnd, fogStart + 0.01f)));
         ShaderProgram.SetSampler(at.albedoMap, 0);
         ShaderProgram.SetSampler(at.emissionMap, 1);
-        boundMaterial = null;
     }
 
     private void Draw(Batch b, int first, int count)
@@ -356,7 +353,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var gpu = meshes.Get(b.mesh);
         if (gpu.indexCount == 0) return;
         var m = b.material;
-        if (!ReferenceEquals(m, boundMaterial)) Bind(m);
+        var program = lit.For(m);
+        if (!ReferenceEquals(program, boundProgram))
+        {
+            program.Use();
+            boundProgram = program;
+            boundMaterial = null;
+        }
+        if (!ReferenceEquals(m, boundMaterial)) Bind(m, program);
         Rlgl.EnableVertexArray(gpu.vao);
         Rlgl.EnableVertexBuffer(instanceBuffer);
         int stride = InstanceData.Size;
@@ -371,7 +375,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Sets a material's uniforms, textures and face culling for the draws that follow.</summary>
-    private void Bind(Material m)
+    private void Bind(Material m, LitProgram at)
     {
         boundMaterial = m;
         ShaderProgram.Set(at.baseColor, m.color.ToVector4());
@@ -379,7 +383,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ShaderProgram.Set(at.lit, m.unlit ? 0f : 1f);
         ShaderProgram.Set(at.fogged, m.fog ? 1f : 0f);
         ShaderProgram.Set(at.twoSided, m.doubleSided ? 1f : 0f);
-        ShaderProgram.Set(at.hasEmissionMap, m.emissionMap is null ? 0f : 1f);
         ShaderProgram.Set(at.blended, m.blend == BlendMode.Opaque ? 0f : 1f);
         if (m.emissionMap is not null)
         {
@@ -404,27 +407,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         sky.Dispose();
         RlglExtra.UnloadVertexArray(emptyVao);
         RlglExtra.UnloadVertexBuffer(instanceBuffer);
-    }
-
-    private sealed class LitLocations(ShaderProgram p)
-    {
-        public readonly int viewProjection = p.Uniform("viewProjection");
-        public readonly int albedoMap = p.Uniform("albedoMap");
-        public readonly int emissionMap = p.Uniform("emissionMap");
-        public readonly int baseColor = p.Uniform("baseColor");
-        public readonly int emission = p.Uniform("emission");
-        public readonly int lit = p.Uniform("lit");
-        public readonly int fogged = p.Uniform("fogged");
-        public readonly int twoSided = p.Uniform("twoSided");
-        public readonly int hasEmissionMap = p.Uniform("hasEmissionMap");
-        public readonly int blended = p.Uniform("blended");
-        public readonly int cameraPosition = p.Uniform("cameraPosition");
-        public readonly int toSun = p.Uniform("toSun");
-        public readonly int sunColor = p.Uniform("sunColor");
-        public readonly int ambientSky = p.Uniform("ambientSky");
-        public readonly int ambientGround = p.Uniform("ambientGround");
-        public readonly int fogColor = p.Uniform("fogColor");
-        public readonly int fogRange = p.Uniform("fogRange");
     }
 
     private sealed class SkyLocations(ShaderProgram p)
