@@ -76,6 +76,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Vertices sent down by the last <see cref="Render"/> (each copy counted).</summary>
     public int drawnVertices { get; private set; }
 
+    /// <summary>The <paramref name="n"/> batches of the last <see cref="Render"/> that sent down the most
+    /// vertices: mesh, material, copies, vertices (for benchmarks; allocates).</summary>
+    public IEnumerable<(string mesh, string material, int copies, long vertices)> Heaviest(int n) =>
+        batches.Where(x => x.count > 0)
+            .GroupBy(x => System.Text.RegularExpressions.Regex.Replace(x.material.name, "[0-9]+", "#"))
+            .Select(g => (g.Count() + " meshes", g.Key, g.Sum(x => x.count), g.Sum(x => (long)x.count * x.mesh.vertexCount)))
+            .OrderByDescending(x => x.Item4).Take(n);
+
     /// <summary>Files renderers into batches again when renderers came or went or changed mesh or material,
     /// and frees GPU copies of dropped meshes and textures now and then.</summary>
     public void Prepare(RenderList list, int frame)
