@@ -110,6 +110,8 @@ internal static class GameRenderBench
         int count = Math.Max(1, phases.frames);
         Console.WriteLine($"  per frame         simulation {Median(sim):F2} ms (median), minimap {phases.minimap / count:F2}, main 3D {phases.world / count:F2}, UI {phases.ui / count:F2}, present {phases.present / count:F2} ms (means)");
         Console.WriteLine($"  last frame        {renderer.Scene.drawCalls} draw calls, {renderer.Scene.drawnInstances} copies, {renderer.Scene.drawnVertices} vertices");
+        foreach (var (mesh, material, copies, vertices) in renderer.Scene.Heaviest(20))
+            Console.WriteLine($"    {vertices,8} vertices  {copies,5} x {mesh} / {material}");
         Console.WriteLine($"allocated           {allocated / (double)Math.Max(1, times[Shipped].Count):F1} bytes per frame (as shipped)");
         Console.WriteLine($"errors              {runtime.Log.errorCount}");
         foreach (var e in runtime.Log.Errors.Take(5)) Console.WriteLine("  " + e.message);

@@ -36,7 +36,6 @@ internal sealed class LitProgram : IDisposable
         viewProjection = p.Uniform("viewProjection");
         albedoMap = p.Uniform("albedoMap");
         emissionMap = p.Uniform("emissionMap");
-        baseColor = p.Uniform("baseColor");
         emission = p.Uniform("emission");
         lit = p.Uniform("lit");
         fogged = p.Uniform("fogged");
@@ -51,7 +50,7 @@ internal sealed class LitProgram : IDisposable
         fogRange = p.Uniform("fogRange");
     }
 
-    public readonly int viewProjection, albedoMap, emissionMap, baseColor, emission, lit, fogged, twoSided, blended;
+    public readonly int viewProjection, albedoMap, emissionMap, emission, lit, fogged, twoSided, blended;
     public readonly int cameraPosition, toSun, sunColor, ambientSky, ambientGround, fogColor, fogRange;
 
     public void Use() => p.Use();

@@ -1,7 +1,7 @@
 namespace ZelHero.Rendering;
 
 /// <summary>GLSL 330 sources of the world shader and the sky. Matrices arrive as GLSL column-vector
-/// matrices; each instance brings its model matrix as four attribute rows and a tint colour.</summary>
+/// matrices; each instance brings its model matrix as four attribute rows and its material's colour.</summary>
 internal static class ShaderSources
 {
     // Light and fog are worked out per vertex: the city is flat shaded, so every vertex of a face has
@@ -71,7 +71,6 @@ internal static class ShaderSources
 
         uniform sampler2D albedoMap;
         uniform sampler2D emissionMap;
-        uniform vec4 baseColor;
         uniform vec3 emission;
         uniform float blended;
         uniform vec3 fogColor;
@@ -80,7 +79,7 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 albedo = baseColor * tint;
+            vec4 albedo = tint;
             vec3 glow = emission;
         #ifdef TEXTURED
             // Texture rows are stored top first; uv (0, 0) is the bottom-left of the picture.
