@@ -33,6 +33,7 @@ public sealed class DailyRewardTests : IDisposable
         Fixtures.Build(() =>
         {
             start = new GameObject("Start Manager").AddComponent<ZelStartManager>();
+            start.coinText = new GameObject("coins").AddComponent<Text>();
             var panel = new GameObject("Daily panel");
             daily = panel.AddComponent<DailyReward>();
             daily.dailyRewardPanel = panel;
@@ -91,7 +92,7 @@ public sealed class DailyRewardTests : IDisposable
             daily.Claim();
             Assert.False(PanelShown);
             Assert.Equal(before + Coins[claim - 1], PlayerPrefController.GetCoin());
-            Assert.Equal(PlayerPrefController.GetCoin(), start.shownCoin);
+            Assert.Equal(PlayerPrefController.GetCoin().ToString(), start.coinText!.text);
             Assert.Equal(claim, PlayerPrefs.GetInt("CountLoginDay"));
             Assert.Equal(May14.AddDays(claim).Day, PlayerPrefs.GetInt("DailyReward"));
 
