@@ -15,6 +15,10 @@ public sealed class DailyReward : Behaviour
     public Sprite? outDaySprite;
     /// <summary>Coins paid by claims 1 to 6.</summary>
     public int[] coinCollect = [];
+    /// <summary>A mark on each tile shown once its day is claimed.</summary>
+    public GameObject[] claimedMarks = [];
+    /// <summary>A frame moved onto the tile of the claim that is due; hidden while none is.</summary>
+    public RectTransform? nextDayMark;
     /// <summary>The claim button: pressable only while a claim is due.</summary>
     public Button? claimButton;
     /// <summary>Says whether a claim is due or when the next one comes.</summary>
@@ -94,7 +98,14 @@ public sealed class DailyReward : Behaviour
         int claimed = DailyLogin.LoginCount();
         for (int i = 0; i < dailyRewardDayImage.Length; i++)
             dailyRewardDayImage[i].sprite = i < claimed && outDaySprite is not null ? outDaySprite : daySprites[i];
+        for (int i = 0; i < claimedMarks.Length; i++) claimedMarks[i].SetActive(i < claimed);
         bool due = DailyLogin.CanClaim(now());
+        if (nextDayMark is not null)
+        {
+            bool shown = due && claimed < dailyRewardDayImage.Length;
+            nextDayMark.gameObject.SetActive(shown);
+            if (shown) nextDayMark.anchoredPosition = dailyRewardDayImage[claimed].rectTransform.anchoredPosition;
+        }
         if (claimButton is not null) claimButton.interactable = due;
         if (statusText is not null) statusText.text = due ? ClaimLabel : ClaimedLabel;
     }
