@@ -1,3 +1,4 @@
+using System.Numerics;
 using ZelHero.Game.Core;
 using ZelHero.Game.Progression;
 using ZelHero.Platform;
@@ -37,12 +38,16 @@ public sealed class DailyRewardTests : IDisposable
             var panel = new GameObject("Daily panel");
             daily = panel.AddComponent<DailyReward>();
             daily.dailyRewardPanel = panel;
-            daily.dailyRewardDayImage = dayLooks.Select(look =>
+            daily.dailyRewardDayImage = dayLooks.Select((look, i) =>
             {
-                var tile = new GameObject(look.name).AddComponent<Image>();
-                tile.sprite = look;
-                return tile;
+                var tile = new GameObject(look.name);
+                tile.AddComponent<RectTransform>().anchoredPosition = new Vector2(100f * i, 0f);
+                var image = tile.AddComponent<Image>();
+                image.sprite = look;
+                return image;
             }).ToArray();
+            daily.claimedMarks = dayLooks.Select(look => new GameObject(look.name + " claimed")).ToArray();
+            daily.nextDayMark = new GameObject("next").AddComponent<RectTransform>();
             daily.outDaySprite = claimedLook;
             daily.coinCollect = coins ?? Coins;
             daily.claimButton = panel.AddComponent<Button>();
@@ -55,7 +60,19 @@ public sealed class DailyRewardTests : IDisposable
 
     private bool PanelShown => daily.dailyRewardPanel!.activeSelf;
 
-    private int ClaimedTiles => daily.dailyRewardDayImage.Count(t => t.sprite == claimedLook);
+    /// <summary>Tiles in the claimed look; their marks must agree.</summary>
+    private int ClaimedTiles
+    {
+        get
+        {
+            int claimed = daily.dailyRewardDayImage.Count(t => t.sprite == claimedLook);
+            Assert.Equal(Enumerable.Range(0, 7).Select(i => i < claimed), daily.claimedMarks.Select(m => m.activeSelf));
+            return claimed;
+        }
+    }
+
+    /// <summary>The tile the due-claim frame sits on, or -1 when it is hidden.</summary>
+    private int FramedTile => daily.nextDayMark!.gameObject.activeSelf ? (int)(daily.nextDayMark.anchoredPosition.X / 100f) : -1;
 
     [Fact]
     public void The_first_launch_starts_the_cycle_today_and_allows_no_claim_until_another_day()
@@ -88,9 +105,11 @@ public sealed class DailyRewardTests : IDisposable
             Assert.True(PanelShown);
             Assert.True(daily.claimButton!.interactable);
             Assert.Equal(claim - 1, ClaimedTiles);
+            Assert.Equal(claim - 1, FramedTile);
             int before = PlayerPrefController.GetCoin();
             daily.Claim();
             Assert.False(PanelShown);
+            Assert.Equal(-1, FramedTile);
             Assert.Equal(before + Coins[claim - 1], PlayerPrefController.GetCoin());
             Assert.Equal(PlayerPrefController.GetCoin().ToString(), start.coinText!.text);
             Assert.Equal(claim, PlayerPrefs.GetInt("CountLoginDay"));
@@ -114,6 +133,7 @@ public sealed class DailyRewardTests : IDisposable
         PlayerPrefController.SetCoin(100);
         Launch(May14);
         Assert.Equal(6, ClaimedTiles);
+        Assert.Equal(6, FramedTile);
         daily.Claim();
         Assert.Equal(100, PlayerPrefController.GetCoin());
         Assert.Equal(1, PlayerPrefs.GetInt("Character_2"));
