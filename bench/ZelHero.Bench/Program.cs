@@ -37,7 +37,7 @@ public static class Program
                 Console.Error.WriteLine("  physics [--bodies N] [--steps N]   engine physics vs a raw Jitter2 world, same bodies");
                 Console.Error.WriteLine("  animation [--characters N] [--frames N] [--tweens N]   animators, camera brain and tweens per frame");
                 Console.Error.WriteLine("  sounds [--repeats N]               start-up synthesis of the sound bank, cold and warm");
-                Console.Error.WriteLine("  effects [--copies N]               effect presets and the demo HUD: time and bytes per frame");
+                Console.Error.WriteLine("  effects [--copies N]               effect presets under the hero's controls: time and bytes per frame");
                 Console.Error.WriteLine("  hero [SECONDS]                     the hero flying at sprint speed over the city: frame time and bytes per frame");
                 Console.Error.WriteLine("  enemies [SECONDS] [--shots DIR]    the city in play without and with three enemy squads side by side; --shots draws them");
                 Console.Error.WriteLine("  citylife [FRAMES]                  the city with none, some and all of its cars and pedestrians: frame time side by side, cost of each");

@@ -1,13 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
-using ZelHero.Game.Content.Demo.Hud;
 using ZelHero.Game.Content.Effects;
+using ZelHero.Game.Content.Hero;
 using ZelHero.Platform;
 
 namespace ZelHero.Bench.Effects;
 
 /// <summary>Simulates a busy scene headless: copies of every effect preset (one-shots restarted as they
-/// finish) under the demo HUD, with a finger held on the stick and the UI laid out, ray cast and listed
+/// finish) under the hero's on-screen controls, with a finger held on the stick and the UI laid out, ray cast and listed
 /// for drawing every frame. Reports the time per frame and the bytes allocated per frame once warm.</summary>
 internal static class EffectsBench
 {
@@ -16,7 +16,7 @@ internal static class EffectsBench
         int copies = args.Length > 1 && args[0] == "--copies" ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 4;
         using var game = new GameRuntime(3);
         game.Screen.SetSize(1920, 1080);
-        var hud = DemoHud.Build();
+        var controls = HeroControls.Build(UiBuild.Canvas("Play Screen", 10, 1920f, 1080f, 1f).transform, null);
         var finger = new HeldFinger();
         game.GetService<InputSystem>().AddDevice(finger);
         var effects = new List<GameObject>();
@@ -25,7 +25,7 @@ internal static class EffectsBench
                 effects.Add(EngineObject.Instantiate(preset, new Vector3(effects.Count * 3f, 0f, c * 5f), Quaternion.Identity));
         var ui = game.GetService<UiSystem>();
         var hits = new List<RaycastResult>();
-        finger.at = hud.joystick!.rectTransform.GetScreenRect().center + new Vector2(40, 10);
+        finger.at = controls.joystick.rectTransform.GetScreenRect().center + new Vector2(40, 10);
 
         void Frame()
         {

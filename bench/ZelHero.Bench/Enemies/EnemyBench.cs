@@ -57,20 +57,10 @@ internal static class EnemyBench
         runtime.App.isHeadless = true;
         PlayerPrefController.SetTutorialComplete(true);
         PlayerPrefController.SetRank(RankSymbol.SSS);
-        GameScenes.Register(runtime.Scenes, ContentWithSquads());
+        GameScenes.Register(runtime.Scenes, GameContent.Load());
         runtime.Scenes.LoadScene(GameScenes.City);
         for (int i = 0; i < 900 && ZelGameManager.instance?.gameState != GameState.Play; i++) runtime.Step(1);
         return runtime;
-    }
-
-    /// <summary>The game's content with the enemy missions over their stand-ins.</summary>
-    private static GameContent ContentWithSquads()
-    {
-        var templates = GameContent.Templates();
-        Game.Content.Enemies.EnemyContent.AddTemplates(templates);
-        var data = GameData.Load(GameData.ContentDirectory, templates);
-        var sounds = Game.Content.Audio.SoundBank.Build();
-        return new GameContent(data, templates, sounds, Game.Audio.MusicData.From(sounds.Clips));
     }
 
     private static List<T> All<T>(GameRuntime runtime) where T : class

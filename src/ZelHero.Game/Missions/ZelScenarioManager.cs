@@ -1,4 +1,5 @@
 using ZelHero.Game.Core;
+using ZelHero.Game.Hero;
 using ZelHero.Game.Progression;
 using ZelHero.Game.UI;
 using ZelHero.Platform;
@@ -20,8 +21,6 @@ public sealed class ZelScenarioManager : Behaviour
     public bool challengeInProgress;
     public Transform[] bossChallengePositions = [];
     public ScenarioPosition[] scenarioPositions = [];
-    /// <summary>The flying boss's scene object; while it is active every clock of the director stands still.</summary>
-    public GameObject? bossFlying;
 
     public readonly TempoClock tempo = new();
     public readonly IgnorePenaltyClock ignorePenalty = new();
@@ -36,8 +35,6 @@ public sealed class ZelScenarioManager : Behaviour
     public Transform? bossTutorialPos;
 
     public TempoState tempoState => tempo.tempoState;
-
-    public bool IsBossFlyingActive => bossFlying is not null && bossFlying.activeInHierarchy;
 
     private static ScenarioTempo[] Tempos => ZelDataManager.instance?.tempos ?? [];
 
@@ -84,7 +81,8 @@ public sealed class ZelScenarioManager : Behaviour
 
     public void HandleScenarioTempo()
     {
-        if (IsBossFlyingActive) return;
+        // While the flying boss is up every clock of the director stands still.
+        if (FlyingBossLink.active) return;
         switch (tempo.Tick(Time.deltaTime, Tempos))
         {
             case TempoStep.PhaseOver: SetNextTempo(); break;
@@ -95,7 +93,7 @@ public sealed class ZelScenarioManager : Behaviour
     public void HandleIgnoreMission()
     {
         var rank = ZelPlayerRank.instance;
-        if (rank is null || !IgnorePenaltyClock.Applies(rank.rank, IsBossFlyingActive, tempo.tempoState)) return;
+        if (rank is null || !IgnorePenaltyClock.Applies(rank.rank, FlyingBossLink.active, tempo.tempoState)) return;
         if (ignorePenalty.Tick(Time.deltaTime, PlayerActivity.IsTouching())) rank.DecreaseHeroPointByIgnoreMission();
     }
 
@@ -167,6 +165,27 @@ public sealed class ZelScenarioManager : Behaviour
         float now = Time.time;
         foreach (var entry in scenarioPositions)
             if (entry.scenario == scenario.scenario) entry.ResetScenarioPosition(scenario.positionIndex, now);
+    }
+
+    /// <summary>The place of the mission in progress nearest to <paramref name="from"/>, or null when no
+    /// mission holds a place (challenges do not count).</summary>
+    public Transform? NearestMissionPlace(System.Numerics.Vector3 from)
+    {
+        Transform? nearest = null;
+        float best = float.PositiveInfinity;
+        foreach (var entry in scenarioPositions)
+        {
+            if (ScenarioTags.IsChallenge(entry.scenario)) continue;
+            foreach (var info in entry.scenarioPosInfo)
+            {
+                if (!info.positionUsed || info.scenarioPos is not { } place) continue;
+                float d = System.Numerics.Vector3.DistanceSquared(place.position, from);
+                if (d >= best) continue;
+                best = d;
+                nearest = place;
+            }
+        }
+        return nearest;
     }
 
     /// <summary>Count rule: a spawn sets a count of 0 or less to 1 and never raises it further, so a limit of 1

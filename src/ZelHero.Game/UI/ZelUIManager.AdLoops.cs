@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Corvel.Scripts.Business.Context.AdsClient;
 using ZelHero.Game.Core;
+using ZelHero.Game.Hero;
 using ZelHero.Game.Missions;
 using ZelHero.Platform;
 
@@ -83,7 +84,7 @@ public sealed partial class ZelUIManager
     private bool WarningMayShow() =>
         countTimeToInter <= 0f
         && !(Director?.challengeInProgress ?? false)
-        && !BossFlyingActive
+        && !FlyingBossLink.active
         && !(ZelGameManager.instance?.IsInTutorial() ?? false);
 
     private IEnumerator MissionWarningRoutine()

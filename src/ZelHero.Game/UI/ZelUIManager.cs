@@ -87,8 +87,6 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
 
     private static ZelScenarioManager? Director => ZelScenarioManager.instance;
 
-    private static bool BossFlyingActive => Director?.IsBossFlyingActive ?? false;
-
     protected override void Awake()
     {
         if (SceneInstances.Register(this)) HeroHudLink.Register(this);

@@ -33,6 +33,9 @@ public sealed class InputSystem : RuntimeService
     /// <summary>The state the devices reported this frame.</summary>
     public RawInputState Raw => raw;
 
+    /// <summary>The keys of the movement axes (W A S D and the arrows unless changed).</summary>
+    public MoveKeys moveKeys { get; set; } = MoveKeys.Default;
+
     /// <summary>Asks the window to hide and capture the cursor (mouse look).</summary>
     public bool cursorLocked { get; set; }
 
@@ -48,10 +51,14 @@ public sealed class InputSystem : RuntimeService
             catch (Exception e) { Runtime.Log.Error($"Input device {d.GetType().Name} failed: {e.Message}"); }
         }
         float dt = Runtime.Time.unscaledDeltaTime;
-        horizontalKeys = Smooth(horizontalKeys, KeyDirection(KeyCode.D, KeyCode.RightArrow, KeyCode.A, KeyCode.LeftArrow), dt);
-        verticalKeys = Smooth(verticalKeys, KeyDirection(KeyCode.W, KeyCode.UpArrow, KeyCode.S, KeyCode.DownArrow), dt);
+        horizontalKeys = Smooth(horizontalKeys, HorizontalKeys(), dt);
+        verticalKeys = Smooth(verticalKeys, VerticalKeys(), dt);
         BuildTouches(dt);
     }
+
+    private float HorizontalKeys() => KeyDirection(moveKeys.right, moveKeys.right2, moveKeys.left, moveKeys.left2);
+
+    private float VerticalKeys() => KeyDirection(moveKeys.forward, moveKeys.forward2, moveKeys.back, moveKeys.back2);
 
     private float KeyDirection(KeyCode pos, KeyCode pos2, KeyCode neg, KeyCode neg2) =>
         (raw[pos] || raw[pos2] ? 1f : 0f) - (raw[neg] || raw[neg2] ? 1f : 0f);
@@ -163,10 +170,10 @@ public sealed class InputSystem : RuntimeService
         switch (name)
         {
             case "Horizontal":
-                v += (smoothed ? horizontalKeys : KeyDirection(KeyCode.D, KeyCode.RightArrow, KeyCode.A, KeyCode.LeftArrow)) + GetPadAxis(GamepadAxis.LeftX);
+                v += (smoothed ? horizontalKeys : HorizontalKeys()) + GetPadAxis(GamepadAxis.LeftX);
                 return Math.Clamp(v, -1f, 1f);
             case "Vertical":
-                v += (smoothed ? verticalKeys : KeyDirection(KeyCode.W, KeyCode.UpArrow, KeyCode.S, KeyCode.DownArrow)) + GetPadAxis(GamepadAxis.LeftY);
+                v += (smoothed ? verticalKeys : VerticalKeys()) + GetPadAxis(GamepadAxis.LeftY);
                 return Math.Clamp(v, -1f, 1f);
             case "Mouse X":
                 return v + raw.mouseDelta.X * MouseAxisPerPixel + GetPadAxis(GamepadAxis.RightX);

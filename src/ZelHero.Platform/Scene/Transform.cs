@@ -5,7 +5,8 @@ namespace ZelHero.Platform;
 public enum Space { World, Self }
 
 /// <summary>Position, rotation and scale of a game object within its parent. World values are cached
-/// and recomputed lazily; a change marks the whole subtree stale.</summary>
+/// and recomputed lazily; a change marks the subtree stale, stopping where it already is (a stale
+/// transform's descendants are all stale), so moving a rig of many bones costs one walk per frame.</summary>
 public sealed class Transform : Component
 {
     private GameObject? bound;
@@ -21,12 +22,26 @@ public sealed class Transform : Component
     private Quaternion worldRot = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
 
-    /// <summary>Set whenever this transform or an ancestor changes; readers clear it.</summary>
-    public bool hasChanged { get; set; } = true;
+    /// <summary>Changes of this transform alone; <see cref="version"/> adds the ancestors' on reading.</summary>
+    private int ownVersion;
+    private int versionSeen;
+    private bool changeForced = true;
 
-    /// <summary>Bumped on every change of this transform or an ancestor; renderers and physics use it
-    /// to skip unchanged objects.</summary>
-    public int version { get; private set; }
+    /// <summary>Set whenever this transform or an ancestor changes; readers clear it.</summary>
+    public bool hasChanged
+    {
+        get => changeForced || version != versionSeen;
+        set
+        {
+            changeForced = value;
+            versionSeen = version;
+        }
+    }
+
+    /// <summary>Grows on every change of this transform or an ancestor (reparenting included); renderers
+    /// and physics use it to skip unchanged objects. Summed up the parent chain when read, so a change
+    /// never has to visit the descendants.</summary>
+    public int version => parentTransform is null ? ownVersion : ownVersion + parentTransform.version;
 
     internal void Bind(GameObject go)
     {
@@ -67,6 +82,7 @@ public sealed class Transform : Component
         if (worldPositionStays) { pos = position; rot = rotation; scl = lossyScale; }
 
         var go = bound!;
+        int oldVersion = version;
         bool wasRoot = parentTransform is null;
         var oldScene = go.scene;
         parentTransform?.children.Remove(this);
@@ -81,6 +97,8 @@ public sealed class Transform : Component
             localRot = newParent is null ? rot : Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * rot);
             localPos = newParent is null ? pos : newParent.InverseTransformPoint(pos);
         }
+        // The new parent's version may be lower than the old one's: keep this one growing.
+        ownVersion = Math.Max(ownVersion, oldVersion - (newParent?.version ?? 0));
         MarkDirty();
         go.runtime.Lifecycle.HierarchyChanged(go);
     }
@@ -142,16 +160,21 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        version++;
-        hasChanged = true;
-        if (dirty) { MarkChildrenDirty(); return; }
+        ownVersion++;
+        if (dirty) return;
         dirty = true;
         MarkChildrenDirty();
     }
 
     private void MarkChildrenDirty()
     {
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.dirty) continue;
+            child.dirty = true;
+            child.MarkChildrenDirty();
+        }
     }
 
     private void Refresh()

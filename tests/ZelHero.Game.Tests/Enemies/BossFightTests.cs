@@ -1,6 +1,7 @@
 using System.Numerics;
 using ZelHero.Game.Core;
 using ZelHero.Game.Enemies;
+using ZelHero.Game.Hero;
 using ZelHero.Game.Progression;
 using ZelHero.Game.Missions;
 using ZelHero.Platform;
@@ -298,7 +299,7 @@ public class BossFightTests
         float phase = scene.director.tempo.tempoTimer;
         scene.game.Advance(5f);
         Assert.Equal(phase, scene.director.tempo.tempoTimer);
-        Assert.True(scene.director.IsBossFlyingActive);
+        Assert.True(FlyingBossLink.active);
     }
 
     [Fact]

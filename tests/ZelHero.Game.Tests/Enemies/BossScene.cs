@@ -88,7 +88,6 @@ internal sealed class BossScene : IDisposable
             offer.SetActive(false);
             director = new GameObject("Director").AddComponent<ZelScenarioManager>();
             director.bossChallenge = offer;
-            director.bossFlying = boss.gameObject;
             director.bossChallengePositions = [Missions.MissionScene.Place("Boss place", new Vector3(0f, 45f, 0f))];
         });
         game.Step(1);

@@ -2,6 +2,7 @@ using System.Numerics;
 using ZelHero.Game.Core;
 using ZelHero.Game.Missions;
 using ZelHero.Game.Progression;
+using ZelHero.Game.Tests.Hero;
 using ZelHero.Platform;
 using static ZelHero.Game.Tests.Missions.MissionScene;
 
@@ -141,7 +142,7 @@ public class ScenarioDirectorTests
         });
         s.HoldTouch();
         s.director.ignorePenalty.ignoreScenarioCooldown = 1f;
-        s.director.bossFlying = new GameObject("Flying boss");
+        var boss = Targets.Boss(Vector3.Zero).gameObject;
         int penalties = 0;
         s.rank.OnAddHeroPoint += (_, _, isAdd) => { if (!isAdd) penalties++; };
         s.game.Step(1);
@@ -151,7 +152,7 @@ public class ScenarioDirectorTests
         Assert.Empty(s.Active(Stone));
         Assert.Equal(0, penalties);
 
-        s.director.bossFlying.SetActive(false);
+        boss.SetActive(false);
         s.game.Advance(1.5f);
         Assert.Single(s.Active(Stone));
     }

@@ -3,6 +3,7 @@ using Corvel.Scripts.Business.Context.AdsClient;
 using ZelHero.Game.Core;
 using ZelHero.Game.Missions;
 using ZelHero.Game.Progression;
+using ZelHero.Game.Tests.Hero;
 using ZelHero.Game.Tests.Missions;
 using ZelHero.Game.UI;
 using ZelHero.Platform;
@@ -131,9 +132,8 @@ public class HudManagerTests
     public void NoWarningWhileAChallengeTheBossFightOrTheTutorialIsOn(string busy)
     {
         using var h = new Hud(timeToInter: 5f);
-        var boss = new GameObject("Flying boss");
+        var boss = Targets.Boss(Vector3.Zero).gameObject;
         boss.SetActive(busy == "boss");
-        h.scene.director.bossFlying = boss;
         h.scene.director.challengeInProgress = busy == "challenge";
         if (busy == "tutorial") h.scene.gameManager.gameState = GameState.Tutorial;
         h.game.Advance(20f);

@@ -3,6 +3,7 @@ using ZelHero.Game.Content.Hero;
 using ZelHero.Game.Content.Settings;
 using ZelHero.Game.Content.Tutorial;
 using ZelHero.Game.Hero;
+using ZelHero.Game.Hero.CameraRig;
 using ZelHero.Game.Progression;
 using ZelHero.Game.Tests.Core;
 using ZelHero.Game.Tests.Hero;
@@ -154,7 +155,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal("E", hero.input.sprintInput.keyboard);
         Assert.Contains("E", LessonKeys.Sprint(), StringComparison.Ordinal);
         Assert.Contains("<b>Sprint on/off</b>   E", HeroControls.HelpText(), StringComparison.Ordinal);
-        Assert.Equal("E", screen.rows.Single(r => r.action == "Sprint").key.text);
+        Assert.Equal("E", screen.keyLabels.Single(r => r.action == "Sprint" && !r.pad).label.text);
         Assert.Equal("E", PlayerPrefs.GetString(ActionBindings.KeyPrefix + "Sprint"));
 
         screen.BeginRebind("Jump", pad: true);
@@ -165,13 +166,14 @@ public sealed class SettingsTests : IDisposable
 
         // A later launch reads the stored choice.
         var reloaded = new ActionBindings();
-        reloaded.Define(HeroBindings.All.Select(b => new ActionBindings.Binding(b.id, b.action, b.keyboard, b.pad, b.onScreen)), HeroBindings.ReservedKeys, HeroBindings.ReservedPad);
+        reloaded.Define(HeroBindings.Definitions(), HeroBindings.ReservedKeys, HeroBindings.ReservedPad);
         Assert.Equal("E", reloaded.Find("Sprint")!.keyboard);
     }
 
     [Theory]
     [InlineData("Spell", KeyCode.Q, "Q is already used by Laser on/off")]
-    [InlineData("Spell", KeyCode.W, "W cannot be used for an action")]
+    [InlineData("Spell", KeyCode.W, "W is already used by Move forward")]
+    [InlineData("Spell", KeyCode.Mouse1, "right mouse button is already used by Look (hold and move the mouse)")]
     [InlineData("Spell", KeyCode.Escape, "Escape cannot be used for an action")]
     [InlineData("Spell", KeyCode.R, null)]
     public void A_key_in_use_or_kept_for_movement_and_menus_is_refused(string action, KeyCode key, string? refusal)
@@ -179,6 +181,81 @@ public sealed class SettingsTests : IDisposable
         var bindings = HeroBindings.Bindings();
         Assert.Equal(refusal, bindings.TryRebindKey(action, key));
         Assert.Equal("R", bindings.Find(action)!.keyboard);
+    }
+
+    [Fact]
+    public void A_moved_movement_key_walks_the_hero_and_names_itself_in_the_lessons_and_the_help_while_the_old_key_stops()
+    {
+        var hero = new HeroFixture(game, Vector3.Zero, withManager: false).Settled();
+        var screen = Screen();
+        var input = game.GetService<InputSystem>();
+        screen.Open();
+        screen.BeginRebind("MoveForward", pad: false);
+        Tap(hero.device, KeyCode.I);
+        screen.Close();
+        Assert.Equal("I", screen.keyLabels.Single(r => r.action == "MoveForward").label.text);
+        Assert.Equal("I A S D  ·  left stick", LessonKeys.Move());
+        Assert.Contains("<b>Move</b>   I A S D / arrows", HeroControls.HelpText(), StringComparison.Ordinal);
+
+        hero.Hold(KeyCode.W);
+        game.Advance(0.5f);
+        Assert.Equal(0f, input.GetAxisRaw("Vertical"));
+        Assert.True(hero.body.velocity.Length() < 0.1f, "W still walks the hero");
+        hero.Release(KeyCode.W);
+        hero.Hold(KeyCode.I);
+        game.Advance(0.5f);
+        Assert.Equal(1f, input.GetAxisRaw("Vertical"));
+        Assert.True(hero.body.velocity.Length() > 1f, "I does not walk the hero");
+        hero.Release(KeyCode.I);
+
+        // The second keys stay; restoring the defaults brings W back.
+        Assert.Equal(KeyCode.UpArrow, input.moveKeys.forward2);
+        screen.RestoreDefaults();
+        Assert.Equal(MoveKeys.Default, input.moveKeys);
+        Assert.Equal("W A S D  ·  left stick", LessonKeys.Move());
+    }
+
+    [Fact]
+    public void The_look_key_follows_its_binding_and_turns_the_camera_only_while_held()
+    {
+        var rig = new GameObject("Camrig").AddComponent<CamrigCrossPlatformInput>();
+        HeroBindings.FollowLook(rig);
+        var device = TestInputDevice.Attach(game);
+        Assert.Equal(KeyCode.Mouse1, rig.lookKey);
+        Assert.Null(HeroBindings.Bindings().TryRebindKey(HeroBindings.Look.id, KeyCode.LeftAlt));
+        Assert.Equal(KeyCode.LeftAlt, rig.lookKey);
+        Assert.Contains("hold Alt and move", HeroControls.HelpText(), StringComparison.Ordinal);
+
+        device.mouseDelta = new Vector2(20f, 0f);
+        device.keys.Add(KeyCode.Mouse1);
+        game.Step(1);
+        Assert.Equal(0f, rig.GetInputAxis("Mouse X"));
+        device.keys.Remove(KeyCode.Mouse1);
+        device.keys.Add(KeyCode.LeftAlt);
+        game.Step(1);
+        Assert.Equal(20f * rig.mouseAxisPerPixel, rig.GetInputAxis("Mouse X"), 4);
+    }
+
+    [Theory]
+    [InlineData("MoveForward", KeyCode.S, "S is already used by Move back")]
+    [InlineData("MoveLeft", KeyCode.R, "R is already used by Spell (kicks in flight, a dash wave when sprinting in flight)")]
+    [InlineData("MoveRight2", KeyCode.Escape, "Escape cannot be used for an action")]
+    [InlineData("Look", KeyCode.Mouse0, "left mouse button is already used by Punch / fly-down slam in the air / dash at the locked boss")]
+    public void A_movement_or_look_key_already_in_use_is_refused(string action, KeyCode key, string refusal)
+    {
+        var bindings = HeroBindings.Bindings();
+        string before = bindings.Find(action)!.keyboard;
+        Assert.Equal(refusal, bindings.TryRebindKey(action, key));
+        Assert.Equal(before, bindings.Find(action)!.keyboard);
+        Assert.Equal(MoveKeys.Default, game.GetService<InputSystem>().moveKeys);
+    }
+
+    [Fact]
+    public void Moving_and_looking_take_no_pad_button()
+    {
+        var bindings = HeroBindings.Bindings();
+        Assert.Equal("Move forward is done with a stick on the pad", bindings.TryRebindPad("MoveForward", GamepadButton.DpadUp));
+        Assert.Equal("", bindings.Find("MoveForward")!.pad);
     }
 
     [Fact]

@@ -87,6 +87,22 @@ public sealed class InputTests : IDisposable
         Assert.Equal(1f, input.GetAxis("Vertical"));
     }
 
+    [Theory]
+    [InlineData("I", "Vertical", 1f)]
+    [InlineData("K", "Vertical", -1f)]
+    [InlineData("J", "Horizontal", -1f)]
+    [InlineData("Keypad6", "Horizontal", 1f)]
+    [InlineData("W", "Vertical", 0f)]
+    [InlineData("UpArrow", "Vertical", 0f)]
+    public void Moved_movement_keys_drive_the_axes_and_the_old_ones_no_longer_do(string key, string axis, float value)
+    {
+        input.moveKeys = new MoveKeys(KeyCode.I, KeyCode.Keypad8, KeyCode.K, KeyCode.Keypad2, KeyCode.J, KeyCode.Keypad4, KeyCode.L, KeyCode.Keypad6);
+        Play($"0 key down {key}");
+        game.Advance(0.5f);
+        Assert.Equal(value, input.GetAxisRaw(axis));
+        Assert.Equal(value, input.GetAxis(axis));
+    }
+
     [Fact]
     public void An_on_screen_tap_within_one_frame_still_reads_as_pressed_and_released()
     {

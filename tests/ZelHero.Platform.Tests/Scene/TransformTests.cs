@@ -61,6 +61,43 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void A_grandchild_sees_every_change_up_its_chain_in_its_pose_version_and_changed_flag()
+    {
+        var top = new GameObject("top").transform;
+        var middle = new GameObject("middle").transform;
+        var leaf = new GameObject("leaf").transform;
+        middle.SetParent(top, false);
+        leaf.SetParent(middle, false);
+        leaf.localPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(0, 0, 1), leaf.position);
+        leaf.hasChanged = false;
+        int seen = leaf.version;
+
+        // Two moves of the top in a row, the first never read below: the second must still reach the leaf.
+        top.position = new Vector3(5, 0, 0);
+        top.position = new Vector3(7, 0, 0);
+        Near(new Vector3(7, 0, 1), leaf.position);
+        Assert.NotEqual(seen, leaf.version);
+        Assert.True(leaf.hasChanged);
+        Assert.Equal(seen, leaf.version - 2);
+
+        middle.localRotation = QuaternionMath.Euler(0, 90, 0);
+        Near(new Vector3(8, 0, 0), leaf.position);
+        leaf.hasChanged = false;
+        Assert.False(leaf.hasChanged);
+
+        // Onto a fresh parent whose own count is far lower: the leaf's version still moves on.
+        for (int i = 0; i < 20; i++) middle.localPosition = new Vector3(0, i, 0);
+        int beforeMove = leaf.version;
+        var fresh = new GameObject("fresh").transform;
+        leaf.SetParent(fresh, true);
+        Assert.True(leaf.version > beforeMove, $"version {leaf.version} after reparenting, {beforeMove} before");
+        Assert.True(leaf.hasChanged);
+        fresh.position = new Vector3(1, 1, 1);
+        Assert.True(leaf.version > beforeMove + 1);
+    }
+
+    [Fact]
     public void Look_rotation_points_forward_and_keeps_up_and_a_zero_direction_is_ignored()
     {
         var t = new GameObject().transform;

@@ -2,6 +2,7 @@ using System.Numerics;
 using ZelHero.Game.Content.Missions;
 using ZelHero.Game.Core;
 using ZelHero.Game.Enemies;
+using ZelHero.Game.Hero;
 using ZelHero.Game.Missions;
 using ZelHero.Game.UI;
 using ZelHero.Platform;
@@ -39,12 +40,9 @@ public static class BossContent
         return new Objects(boss, cityHealth, offer);
     }
 
-    /// <summary>Wires the fight to the director and the HUD once they exist.</summary>
-    public static void Connect(Objects fight, ZelScenarioManager director, ZelUIManager hud)
-    {
-        director.bossFlying = fight.boss.gameObject;
-        BossHud.Build(hud, fight.city, fight.boss);
-    }
+    /// <summary>Wires the fight to the HUD once it exists. The director and the HUD learn whether the
+    /// boss is up from the boss itself (it registers with <see cref="FlyingBossLink"/>).</summary>
+    public static void Connect(Objects fight, ZelUIManager hud) => BossHud.Build(hud, fight.city, fight.boss);
 
     private static GameObject Offer(ZelBossFlying boss, BossIntro.Objects intro, Transform parent)
     {
@@ -61,7 +59,7 @@ public static class BossContent
         offer.AddComponent<BossScenario>().bossSprite = Icons.Get(IconKind.Boss);
         Part("Emblem", offer.transform, Primitives.UnitSphere, Vector3.Zero, new Vector3(4f), Emblem);
         Part("Emblem ring", offer.transform, Primitives.UnitCylinder, Vector3.Zero, new Vector3(9f, 0.4f, 9f), Emblem);
-        Beacon(offer.transform, OfferColour, 4f, 120f);
+        Beacon(offer.transform, OfferColour, 4f);
         Hud.MinimapMarks.Icon(offer.transform, OfferColour).rotation = ZelScenario.IconFlat;
         return offer;
     }

@@ -18,7 +18,7 @@ internal sealed class BossDebugKey : Behaviour
     protected override void Update()
     {
         if (!AppSettings.debugMode || !Input.GetKeyDown(OfferKey) || bossChallenge is null || ZelPlayer.instance is not { } hero) return;
-        if (ZelHero.Game.Enemies.ZelBossFlying.instance is { } boss && boss.gameObject.activeSelf) return;
+        if (FlyingBossLink.active) return;
         bossChallenge.transform.position = hero.transform.TransformPoint(Ahead);
         bossChallenge.SetActive(true);
     }

@@ -27,7 +27,7 @@ public static class CityScene
         var bossFight = Boss.BossContent.Build(city);
         var places = Missions.CityMissionPlaces.From(city);
         var missions = Missions.MissionContent.Build(places, bossFight.bossChallenge, play.controls);
-        Boss.BossContent.Connect(bossFight, missions.director, missions.hud);
+        Boss.BossContent.Connect(bossFight, missions.hud);
         Hud.StaminaLayout.Connect(play.core.gameManager, missions.hud.staminaUI!);
         Hero.FlashContent.Build(missions.hud, play.hero);
         Enemies.FlashTurretContent.Build(city, places, Hero.HeroCity.LandingPoint(city), root.transform);

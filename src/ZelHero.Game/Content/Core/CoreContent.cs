@@ -160,8 +160,8 @@ public static class CoreContent
         return manager;
     }
 
-    /// <summary>Every template the game-core content and the data tables refer to: the citizens, and
-    /// stand-ins for the rest until the real ones are added over them.</summary>
+    /// <summary>The citizens and stand-ins for the templates the real content adds over them; the enemy
+    /// missions, which the rank table names, come only from the enemy content.</summary>
     public static TemplateLibrary StandInTemplates()
     {
         var library = new TemplateLibrary();

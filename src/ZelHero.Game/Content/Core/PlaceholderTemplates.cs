@@ -1,15 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using ZelHero.Game.Core;
-using ZelHero.Game.Progression;
 using ZelHero.Platform;
 
 namespace ZelHero.Game.Content.Core;
 
 /// <summary>Simple stand-in templates under every name the pools and the data tables use, so the city runs
 /// before the real effects, missions, courses and characters exist. Each real template is added to the
-/// library under the same name and replaces its stand-in. Stand-ins hand themselves back: effects after a
-/// moment, missions after a while.</summary>
+/// library under the same name and replaces its stand-in (the enemy missions have no stand-in: their squads
+/// are always there). Stand-ins hand themselves back: effects after a moment, missions after a while.</summary>
 public static class PlaceholderTemplates
 {
     /// <summary>Seconds a stand-in effect stays visible: long enough to be seen, short enough that a round-robin
@@ -24,10 +23,7 @@ public static class PlaceholderTemplates
          "BossSpell", "BossFlyingSpell", "BossFlyingFire", "Explosion"];
 
     public static readonly string[] MissionNames =
-        ["CrushedStone", "FireHouse", "RolloverCar", "EnemyBlockRoad", "Ambulance", "EnemyHostage", "EnemyBigMecha",
-         "EnemyParade", "EnemyHunt", "FlyChallenge", "DestructChallenge"];
-
-    public static readonly string[] RankMissionNames = RankSuffixed("EnemyDestruction_").Concat(RankSuffixed("EnemyConstruction_")).ToArray();
+        ["CrushedStone", "FireHouse", "RolloverCar", "Ambulance", "FlyChallenge", "DestructChallenge"];
 
     public static readonly string[] CourseNames =
         ["FlyChallengeCourse0", "FlyChallengeCourse1", "FlyChallengeCourse2",
@@ -39,7 +35,7 @@ public static class PlaceholderTemplates
     public static void AddTo(TemplateLibrary library)
     {
         foreach (var n in EffectNames) library.Add(Marker(n, Primitives.UnitSphere, new Vector3(0.6f), new Color(1f, 0.55f, 0.1f), EffectSeconds));
-        foreach (var n in MissionNames.Concat(RankMissionNames))
+        foreach (var n in MissionNames)
             library.Add(Marker(n, Primitives.UnitCylinder, new Vector3(2f, 8f, 2f), new Color(0.2f, 0.8f, 1f, 0.5f), MissionSeconds));
         // A course stays until its challenge ends and destroys it; it never hands itself back.
         foreach (var n in CourseNames) library.Add(Marker(n, Primitives.UnitBox, new Vector3(3f), new Color(1f, 0.9f, 0.2f), 0f));
@@ -51,9 +47,6 @@ public static class PlaceholderTemplates
             library.Add(Figure("ShopModel" + index, colour));
         }
     }
-
-    private static IEnumerable<string> RankSuffixed(string prefix) =>
-        Enum.GetNames<RankSymbol>().Select(r => prefix + r);
 
     private static Prefab Marker(string name, Mesh mesh, Vector3 scale, Color colour, float lifetime)
     {

@@ -1,4 +1,5 @@
 using ZelHero.Game.Hero;
+using ZelHero.Game.Hero.CameraRig;
 using ZelHero.Platform;
 using ZelHero.Platform.CharacterKit;
 
@@ -9,7 +10,7 @@ namespace ZelHero.Game.Content.Hero;
 /// lands), one "Attack" button punches on the ground, slams in the air and dashes at a locked-on boss.</summary>
 public static class HeroBindings
 {
-    public readonly record struct Binding(string id, string action, string keyboard, string pad, string onScreen);
+    public readonly record struct Binding(string id, string action, string keyboard, string pad, string onScreen, bool keyOnly = false);
 
     public const string JumpButton = "Jump";
     public const string SprintButton = "Sprint";
@@ -39,24 +40,69 @@ public static class HeroBindings
         SlowMotion,
     ];
 
-    /// <summary>Keys no action may take: movement, looking, the menus and the debug keys.</summary>
+    /// <summary>The movement keys, a key and a second key for each direction, in the order forward, left,
+    /// back, right; the pad moves with its left stick.</summary>
+    public static readonly Binding[] Movement =
+    [
+        new("MoveForward", "Move forward", "W", "", "", keyOnly: true),
+        new("MoveLeft", "Move left", "A", "", "", keyOnly: true),
+        new("MoveBack", "Move back", "S", "", "", keyOnly: true),
+        new("MoveRight", "Move right", "D", "", "", keyOnly: true),
+        new("MoveForward2", "Move forward (second key)", "UpArrow", "", "", keyOnly: true),
+        new("MoveLeft2", "Move left (second key)", "LeftArrow", "", "", keyOnly: true),
+        new("MoveBack2", "Move back (second key)", "DownArrow", "", "", keyOnly: true),
+        new("MoveRight2", "Move right (second key)", "RightArrow", "", "", keyOnly: true),
+    ];
+
+    /// <summary>Held, mouse movement looks around and steers the flight; the pad looks with its right stick.</summary>
+    public static readonly Binding Look = new("Look", "Look (hold and move the mouse)", "Mouse1", "", "", keyOnly: true);
+
+    /// <summary>Keys no binding may take: the menus and the debug keys.</summary>
     public static readonly KeyCode[] ReservedKeys =
     [
-        KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow,
-        KeyCode.Mouse1, KeyCode.Escape, KeyCode.Return, KeyCode.F1, KeyCode.F3, KeyCode.F5, KeyCode.F6, KeyCode.F7, KeyCode.F8,
+        KeyCode.Escape, KeyCode.Return, KeyCode.F1, KeyCode.F3, KeyCode.F4, KeyCode.F5, KeyCode.F6, KeyCode.F7, KeyCode.F8, KeyCode.F9,
         KeyCode.V, KeyCode.F,
     ];
 
     /// <summary>Pad buttons kept for the help and the settings.</summary>
     public static readonly GamepadButton[] ReservedPad = [GamepadButton.Back, GamepadButton.Start];
 
-    /// <summary>The running game's bindings, defined from <see cref="All"/> on first use.</summary>
+    /// <summary>The running game's bindings, defined from <see cref="All"/>, <see cref="Movement"/> and
+    /// <see cref="Look"/> on first use; the movement axes follow the movement keys from then on.</summary>
     public static ActionBindings Bindings()
     {
         var bindings = ActionBindings.Current;
-        bindings.Define(All.Select(b => new ActionBindings.Binding(b.id, b.action, b.keyboard, b.pad, b.onScreen)), ReservedKeys, ReservedPad);
+        if (bindings.Define(Definitions(), ReservedKeys, ReservedPad))
+        {
+            var input = GameRuntime.Current.GetService<InputSystem>();
+            input.moveKeys = MoveKeysOf(bindings);
+            bindings.changed += () => input.moveKeys = MoveKeysOf(bindings);
+        }
         return bindings;
     }
+
+    /// <summary>Every binding as the bindings service takes them.</summary>
+    public static IEnumerable<ActionBindings.Binding> Definitions() =>
+        All.Concat(Movement).Append(Look).Select(b => new ActionBindings.Binding(b.id, b.action, b.keyboard, b.pad, b.onScreen, b.keyOnly));
+
+    public static MoveKeys MoveKeysOf(ActionBindings b) => new(
+        b.KeyOf(Movement[0].id), b.KeyOf(Movement[4].id), b.KeyOf(Movement[2].id), b.KeyOf(Movement[6].id),
+        b.KeyOf(Movement[1].id), b.KeyOf(Movement[5].id), b.KeyOf(Movement[3].id), b.KeyOf(Movement[7].id));
+
+    /// <summary>The movement keys as the player reads them: "W A S D / arrows" with the defaults.</summary>
+    public static string MoveKeysText()
+    {
+        var b = Bindings();
+        string first = Four(b, 0), second = Four(b, 4);
+        return second == "Up Left Down Right" ? $"{first} / arrows" : $"{first} / {second}";
+    }
+
+    private static string Four(ActionBindings b, int from) => string.Join(' ',
+        InputNames.KeyShort(b.Find(Movement[from].id)!.keyboard), InputNames.KeyShort(b.Find(Movement[from + 1].id)!.keyboard),
+        InputNames.KeyShort(b.Find(Movement[from + 2].id)!.keyboard), InputNames.KeyShort(b.Find(Movement[from + 3].id)!.keyboard));
+
+    /// <summary>The look key as the player reads it ("right mouse button").</summary>
+    public static string LookKeyText() => InputNames.Key(Bindings().Find(Look.id)!.keyboard);
 
     /// <summary>Gives the hero's inputs their actions' keys, kept up to date as bindings change.</summary>
     public static void Apply(KoMeleeCombatInput input)
@@ -75,6 +121,16 @@ public static class HeroBindings
         input.blockInput = Bound(go, All[6]);
         input.rollInput = Bound(go, All[7]);
         input.crouchInput = Bound(go, All[8]);
+    }
+
+    /// <summary>Keeps the camera rig's look key on the look binding.</summary>
+    public static void FollowLook(CamrigCrossPlatformInput rig)
+    {
+        Bindings();
+        var look = rig.gameObject.AddComponent<BoundKey>();
+        look.action = Look.id;
+        look.apply = key => rig.lookKey = key;
+        look.Apply();
     }
 
     /// <summary>A button input for the action that follows its binding (through <paramref name="owner"/>'s

@@ -38,7 +38,7 @@ public static class HeroCity
         var canvas = UiBuild.Canvas("Play Screen", HudSortingOrder, 1920f, 1080f, 1f);
         var controls = HeroControls.Build(canvas.transform, hero.playerInput);
         if (hero.GetComponent<CheckCollisionPlayer>() is { } edge) edge.warningTutorialText = EdgeWarning(canvas.transform);
-        new GameObject("Camera Drag Input").AddComponent<CamrigCrossPlatformInput>();
+        HeroBindings.FollowLook(new GameObject("Camera Drag Input").AddComponent<CamrigCrossPlatformInput>());
         return new Objects(hero, core, controls, core.gameManager.mainCamera!);
     }
 

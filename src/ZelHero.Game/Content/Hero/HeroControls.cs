@@ -147,11 +147,12 @@ public static class HeroControls
     public static string HelpText()
     {
         var sb = new StringBuilder();
-        sb.Append("<b>Move</b>   W A S D / arrows   ·   left stick   ·   on-screen stick\n");
-        sb.Append("<b>Look, steer flight</b>   hold right mouse button and move   ·   right stick   ·   drag the free screen\n");
+        sb.Append("<b>Move</b>   ").Append(HeroBindings.MoveKeysText()).Append("   ·   left stick   ·   on-screen stick\n");
+        sb.Append("<b>Look, steer flight</b>   hold ").Append(HeroBindings.LookKeyText()).Append(" and move   ·   right stick   ·   drag the free screen\n");
         sb.Append("<b>Climb / dive in flight</b>   look below / above the hero and push forward\n");
         foreach (var b in HeroBindings.Bindings().all)
         {
+            if (b.keyOnly) continue;
             sb.Append("<b>").Append(b.label).Append("</b>   ").Append(InputNames.Key(b.keyboard));
             if (b.pad.Length > 0) sb.Append("   ·   pad ").Append(InputNames.Pad(b.pad));
             if (b.onScreen.Length > 0) sb.Append("   ·   ").Append(b.onScreen).Append(" button");

@@ -16,9 +16,19 @@ public static class SettingsLayout
     public const string CloseLabel = "CLOSE  (Esc)";
     public const string RestoreLabel = "Restore defaults";
 
-    private static readonly Vector2 BoxSize = new(1600f, 880f);
+    /// <summary>Narrow enough for a 4:3 window, whose canvas is 1440 wide at 1080 high.</summary>
+    private static readonly Vector2 BoxSize = new(1400f, 880f);
+    private const float RowWidth = 620f;
     private const float RowHeight = 70f;
-    private const float KeyRowHeight = 52f;
+    private const float KeysLeft = 700f;
+    private const float KeysWidth = 660f;
+    private const float KeyColumn = 300f;
+    private const float PadColumn = 485f;
+    private const float KeyButtonWidth = 175f;
+    private const float MoveGap = 6f;
+    private const float KeyRowHeight = 44f;
+    private const float KeyRowStep = 46f;
+    private const float KeyFont = 22f;
     private static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f);
     private static readonly Color SwitchFace = new(0.16f, 0.2f, 0.32f);
     private static readonly Color On = new(0.35f, 0.9f, 0.45f);
@@ -59,9 +69,9 @@ public static class SettingsLayout
         BuildSwitches(box, screen);
         BuildKeys(box, screen);
 
-        var message = UiBuild.Element("Message", box, new Vector2(0f, 0f), new Vector2(60f, 20f), new Vector2(1100f, 70f));
-        screen.message = message.Label("", 32f, Warning, TextAnchor.MiddleLeft);
-        var close = TextButton(box, "Close button", CloseLabel, new Vector2(0f, 1f), new Vector2(470f, -705f), new Vector2(290f, 70f), Accept, pivotLeft: true);
+        var message = UiBuild.Element("Message", box, new Vector2(0f, 0f), new Vector2(40f, 12f), new Vector2(BoxSize.X - 80f, 56f));
+        screen.message = message.Label("", 30f, Warning, TextAnchor.MiddleLeft);
+        var close = TextButton(box, "Close button", CloseLabel, new Vector2(0f, 1f), new Vector2(390f, -705f), new Vector2(270f, 70f), Accept, pivotLeft: true);
         close.onClick.AddListener(screen.Close);
 
         panel.gameObject.SetActive(false);
@@ -95,7 +105,7 @@ public static class SettingsLayout
         screen.fullscreenBtn = full.btn;
 
         var quality = Row(box, "Quality", ref y);
-        var cycle = TextButton(quality, "Quality button", "", new Vector2(1f, 0.5f), new Vector2(0f, 0f), new Vector2(300f, RowHeight - 16f), SwitchFace);
+        var cycle = TextButton(quality, "Quality button", "", new Vector2(1f, 0.5f), new Vector2(0f, 0f), new Vector2(280f, RowHeight - 16f), SwitchFace);
         cycle.onClick.AddListener(screen.CycleQuality);
         screen.qualityLabel = cycle.GetComponentInChildren<Text>(includeInactive: true);
     }
@@ -115,8 +125,8 @@ public static class SettingsLayout
 
     private static RectTransform Row(RectTransform box, string label, ref float y)
     {
-        var row = UiBuild.Element(label, box, new Vector2(0f, 1f), new Vector2(60f, y), new Vector2(700f, RowHeight));
-        UiBuild.Stretched("Label", row, 0f, 0f, 320f, 0f).Label(label, 34f, TextColour, TextAnchor.MiddleLeft);
+        var row = UiBuild.Element(label, box, new Vector2(0f, 1f), new Vector2(40f, y), new Vector2(RowWidth, RowHeight));
+        UiBuild.Stretched("Label", row, 0f, 0f, 290f, 0f).Label(label, 32f, TextColour, TextAnchor.MiddleLeft);
         y -= RowHeight + 10f;
         return row;
     }
@@ -124,7 +134,7 @@ public static class SettingsLayout
     private static (Button button, SettingBtn btn) Switch(RectTransform box, string label, ref float y, string key, int absent)
     {
         var row = Row(box, label, ref y);
-        var sw = UiBuild.Element("Switch", row, new Vector2(1f, 0.5f), new Vector2(-200f, 0f), new Vector2(RowHeight));
+        var sw = UiBuild.Element("Switch", row, new Vector2(1f, 0.5f), new Vector2(-105f, 0f), new Vector2(RowHeight));
         sw.gameObject.tag = HeroControls.ButtonTag;
         var button = sw.gameObject.AddComponent<Button>();
         button.targetGraphic = sw.Image(SwitchFace, Disc);
@@ -142,7 +152,7 @@ public static class SettingsLayout
     private static Slider SliderRow(RectTransform box, string label, ref float y)
     {
         var row = Row(box, label, ref y);
-        var area = UiBuild.Element("Slider", row, new Vector2(1f, 0.5f), new Vector2(0f, 0f), new Vector2(300f, 44f));
+        var area = UiBuild.Element("Slider", row, new Vector2(1f, 0.5f), new Vector2(0f, 0f), new Vector2(280f, 44f));
         area.pivot = new Vector2(1f, 0.5f);
         area.gameObject.tag = HeroControls.ButtonTag;
         area.Image(SwitchFace, ButtonSprite, ImageType.Sliced);
@@ -158,28 +168,55 @@ public static class SettingsLayout
         return slider;
     }
 
+    /// <summary>The key table: the movement keys (two rows of four) and the look key, then one row per
+    /// action with its key and pad buttons; the pad's sticks are named, not bound.</summary>
     private static void BuildKeys(RectTransform box, SettingsScreen screen)
     {
-        const float left = 820f;
-        var head = UiBuild.Element("Keys heading", box, new Vector2(0f, 1f), new Vector2(left, -130f), new Vector2(720f, 50f));
-        UiBuild.Stretched("Action", head, 0f, 0f, 400f, 0f).Label("Action", 30f, Warning, TextAnchor.MiddleLeft);
-        UiBuild.Stretched("Key", head, 330f, 0f, 200f, 0f).Label("Keyboard", 30f, Warning);
-        UiBuild.Stretched("Pad", head, 530f, 0f, 0f, 0f).Label("Pad", 30f, Warning);
-        float y = -190f;
-        foreach (var b in HeroBindings.Bindings().all)
+        var head = UiBuild.Element("Keys heading", box, new Vector2(0f, 1f), new Vector2(KeysLeft, -108f), new Vector2(KeysWidth, KeyRowHeight));
+        UiBuild.Stretched("Action", head, 0f, 0f, KeysWidth - KeyColumn, 0f).Label("Action", 28f, Warning, TextAnchor.MiddleLeft);
+        UiBuild.Stretched("Key", head, KeyColumn, 0f, KeysWidth - PadColumn, 0f).Label("Keyboard", 28f, Warning);
+        UiBuild.Stretched("Pad", head, PadColumn, 0f, 0f, 0f).Label("Pad", 28f, Warning);
+        float y = -108f - KeyRowStep;
+        MoveRow(box, screen, "Move", 0, ref y);
+        MoveRow(box, screen, "Move (2nd keys)", 4, ref y);
+        var look = KeyRow(box, HeroBindings.Look.id, "Look (hold)", ref y);
+        KeyButton(look, screen, HeroBindings.Look.id, KeyColumn, KeyButtonWidth, pad: false);
+        UiBuild.Element("Pad", look, new Vector2(0f, 0.5f), new Vector2(PadColumn, 0f), new Vector2(KeyButtonWidth, KeyRowHeight))
+            .Label("right stick", KeyFont, TextColour).raycastTarget = false;
+        foreach (var b in HeroBindings.All)
         {
-            var row = UiBuild.Element(b.id, box, new Vector2(0f, 1f), new Vector2(left, y), new Vector2(720f, KeyRowHeight));
-            UiBuild.Stretched("Label", row, 0f, 0f, 400f, 0f).Label(ShortNames.GetValueOrDefault(b.id, b.id), 28f, TextColour, TextAnchor.MiddleLeft);
-            string action = b.id;
-            var key = TextButton(row, "Key", "", new Vector2(0f, 0.5f), new Vector2(330f, 0f), new Vector2(190f, KeyRowHeight - 8f), SwitchFace, pivotLeft: true);
-            key.onClick.AddListener(() => screen.BeginRebind(action, pad: false));
-            var pad = TextButton(row, "Pad", "", new Vector2(0f, 0.5f), new Vector2(530f, 0f), new Vector2(190f, KeyRowHeight - 8f), SwitchFace, pivotLeft: true);
-            pad.onClick.AddListener(() => screen.BeginRebind(action, pad: true));
-            screen.rows.Add((action, key.GetComponentInChildren<Text>(includeInactive: true)!, pad.GetComponentInChildren<Text>(includeInactive: true)!));
-            y -= KeyRowHeight + 4f;
+            var row = KeyRow(box, b.id, ShortNames.GetValueOrDefault(b.id, b.id), ref y);
+            KeyButton(row, screen, b.id, KeyColumn, KeyButtonWidth, pad: false);
+            KeyButton(row, screen, b.id, PadColumn, KeyButtonWidth, pad: true);
         }
-        var restore = TextButton(box, "Restore button", RestoreLabel, new Vector2(0f, 1f), new Vector2(60f, -705f), new Vector2(380f, 70f), Decline, pivotLeft: true);
+        var restore = TextButton(box, "Restore button", RestoreLabel, new Vector2(0f, 1f), new Vector2(40f, -705f), new Vector2(330f, 70f), Decline, pivotLeft: true);
         restore.onClick.AddListener(screen.RestoreDefaults);
+    }
+
+    private static RectTransform KeyRow(RectTransform box, string name, string label, ref float y)
+    {
+        var row = UiBuild.Element(name, box, new Vector2(0f, 1f), new Vector2(KeysLeft, y), new Vector2(KeysWidth, KeyRowHeight));
+        UiBuild.Stretched("Label", row, 0f, 0f, KeysWidth - KeyColumn, 0f).Label(label, 26f, TextColour, TextAnchor.MiddleLeft);
+        y -= KeyRowStep;
+        return row;
+    }
+
+    /// <summary>Four key buttons across the key and pad columns: forward, left, back, right.</summary>
+    private static void MoveRow(RectTransform box, SettingsScreen screen, string label, int first, ref float y)
+    {
+        var row = KeyRow(box, HeroBindings.Movement[first].id, label, ref y);
+        float width = (KeysWidth - KeyColumn - 3f * MoveGap) / 4f;
+        for (int i = 0; i < 4; i++)
+            KeyButton(row, screen, HeroBindings.Movement[first + i].id, KeyColumn + i * (width + MoveGap), width, pad: false);
+    }
+
+    private static void KeyButton(RectTransform row, SettingsScreen screen, string action, float x, float width, bool pad)
+    {
+        var button = TextButton(row, pad ? "Pad" : "Key", "", new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(width, KeyRowHeight - 6f), SwitchFace, pivotLeft: true);
+        var text = button.GetComponentInChildren<Text>(includeInactive: true)!;
+        text.fontSize = KeyFont;
+        button.onClick.AddListener(() => screen.BeginRebind(action, pad));
+        screen.keyLabels.Add((action, pad, text));
     }
 
     private static Button TextButton(RectTransform parent, string name, string label, Vector2 anchor, Vector2 at, Vector2 size, Color colour, bool pivotLeft = false)

@@ -86,7 +86,7 @@ public static class ControlTutorialLayout
     private static void BuildHighlights(HeroControls.Objects controls, ControlTutorialUI ui)
     {
         var root = controls.controlUI.transform;
-        ui.joystickAnimation = Highlight(controls.joystick.transform, static () => "W A S D  ·  left stick", new Vector2(0f, 240f));
+        ui.joystickAnimation = Highlight(controls.joystick.transform, LessonKeys.Move, new Vector2(0f, 240f));
         // Sprint's keys go above it; the jump button's up and to the left, since the laser button sits above it.
         if (root.Find(HeroBindings.SprintButton) is { } sprint) ui.sprintBtnAnimation = Highlight(sprint, LessonKeys.Sprint, new Vector2(0f, 140f));
         if (root.Find(HeroBindings.JumpButton) is { } jump)

@@ -7,6 +7,15 @@ namespace ZelHero.Game.Content.Tutorial;
 /// bindings in use.</summary>
 public static class LessonKeys
 {
+    /// <summary>The four movement keys (W A S D by default) and the stick.</summary>
+    public static string Move()
+    {
+        var b = HeroBindings.Bindings();
+        return $"{Name(b, 0)} {Name(b, 1)} {Name(b, 2)} {Name(b, 3)}  ·  left stick";
+    }
+
+    private static string Name(ActionBindings b, int direction) => InputNames.KeyShort(b.Find(HeroBindings.Movement[direction].id)!.keyboard);
+
     public static string Sprint() => Both(HeroBindings.All[1].id, "");
 
     public static string TakeOff() => Both(HeroBindings.All[0].id, " twice");

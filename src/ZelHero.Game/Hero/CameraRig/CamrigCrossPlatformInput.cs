@@ -28,9 +28,9 @@ public sealed class CamrigCrossPlatformInput : Behaviour
 
     public const string DefaultCameraRotateTag = "CameraRotate";
 
-    /// <summary>Mouse button that turns mouse movement into look input (right by default, so the left
-    /// button stays free for the on-screen controls and attacks).</summary>
-    public int mouseLookButton = 1;
+    /// <summary>Key or mouse button that, held, turns mouse movement into look input (the right button by
+    /// default, so the left one stays free for the on-screen controls and attacks).</summary>
+    public KeyCode lookKey = KeyCode.Mouse1;
 
     /// <summary>Mouse movement alone drags, with no button held (the laser aims with the mouse).</summary>
     public bool aimWithMouse;
@@ -143,7 +143,7 @@ public sealed class CamrigCrossPlatformInput : Behaviour
         }
     }
 
-    private bool LookHeld => aimWithMouse || Input.cursorLocked || Input.GetMouseButton(mouseLookButton);
+    private bool LookHeld => aimWithMouse || Input.cursorLocked || Input.GetKey(lookKey);
 
     private float DesktopAxis(string axisName)
     {

@@ -7,13 +7,15 @@ namespace ZelHero.Game.Hero;
 /// every <see cref="BoundInputs"/> and label listening to <see cref="changed"/> follows.</summary>
 public sealed class ActionBindings : RuntimeService
 {
-    public sealed class Binding(string id, string label, string defaultKeyboard, string defaultPad, string onScreen)
+    public sealed class Binding(string id, string label, string defaultKeyboard, string defaultPad, string onScreen, bool keyOnly = false)
     {
         public string id { get; } = id;
         public string label { get; } = label;
         public string defaultKeyboard { get; } = defaultKeyboard;
         public string defaultPad { get; } = defaultPad;
         public string onScreen { get; } = onScreen;
+        /// <summary>Only a key: the pad does this with a stick (moving, looking).</summary>
+        public bool keyOnly { get; } = keyOnly;
         public string keyboard { get; internal set; } = defaultKeyboard;
         public string pad { get; internal set; } = defaultPad;
     }
@@ -32,11 +34,11 @@ public sealed class ActionBindings : RuntimeService
     /// <summary>Raised after any binding changed.</summary>
     public event Action? changed;
 
-    /// <summary>Sets the actions and the keys no action may take (movement, menus), then reads the stored
-    /// choices. Only the first call counts; later scenes find the actions in place.</summary>
-    public void Define(IEnumerable<Binding> actions, IEnumerable<KeyCode> reservedKeyboard, IEnumerable<GamepadButton> reservedButtons)
+    /// <summary>Sets the actions and the keys no action may take (menus, debug), then reads the stored
+    /// choices. Only the first call counts (it answers true); later scenes find the actions in place.</summary>
+    public bool Define(IEnumerable<Binding> actions, IEnumerable<KeyCode> reservedKeyboard, IEnumerable<GamepadButton> reservedButtons)
     {
-        if (bindings.Count > 0) return;
+        if (bindings.Count > 0) return false;
         bindings.AddRange(actions);
         reservedKeys.UnionWith(reservedKeyboard);
         reservedPad.UnionWith(reservedButtons);
@@ -45,7 +47,11 @@ public sealed class ActionBindings : RuntimeService
             b.keyboard = Stored(KeyPrefix + b.id, b.defaultKeyboard, IsKey);
             b.pad = Stored(PadPrefix + b.id, b.defaultPad, IsPad);
         }
+        return true;
     }
+
+    /// <summary>The key in use for the action, or <see cref="KeyCode.None"/> when there is no such action.</summary>
+    public KeyCode KeyOf(string id) => Find(id) is { } b && Enum.TryParse<KeyCode>(b.keyboard, out var key) ? key : KeyCode.None;
 
     public Binding? Find(string id)
     {
@@ -72,6 +78,7 @@ public sealed class ActionBindings : RuntimeService
     public string? TryRebindPad(string id, GamepadButton button)
     {
         if (Find(id) is not { } target) return "No such action";
+        if (target.keyOnly) return $"{target.label} is done with a stick on the pad";
         if (button == GamepadButton.Count || reservedPad.Contains(button)) return $"pad {InputNames.Pad(button.ToString())} cannot be used for an action";
         foreach (var b in bindings)
             if (b != target && b.pad == button.ToString()) return $"pad {InputNames.Pad(b.pad)} is already used by {b.label}";

@@ -13,6 +13,10 @@ public static class InputNames
         "LeftControl" => "Ctrl",
         "RightControl" => "right Ctrl",
         "LeftAlt" => "Alt",
+        "UpArrow" => "up arrow",
+        "DownArrow" => "down arrow",
+        "LeftArrow" => "left arrow",
+        "RightArrow" => "right arrow",
         _ when key.StartsWith("Alpha", StringComparison.Ordinal) && key.Length == 6 => key[5..],
         _ => key,
     };
@@ -23,6 +27,10 @@ public static class InputNames
         "Mouse0" => "Left click",
         "Mouse1" => "Right click",
         "Mouse2" => "Middle click",
+        "UpArrow" => "Up",
+        "DownArrow" => "Down",
+        "LeftArrow" => "Left",
+        "RightArrow" => "Right",
         _ => Key(key),
     };
 

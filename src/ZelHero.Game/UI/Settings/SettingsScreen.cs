@@ -25,8 +25,8 @@ public sealed class SettingsScreen : Behaviour
     public SettingBtn? invertBtn;
     public Text? message;
     public Text? qualityLabel;
-    /// <summary>Per action, the labels of its key and pad buttons.</summary>
-    public readonly List<(string action, Text key, Text pad)> rows = new();
+    /// <summary>The labels of the key and pad buttons: which action, whether the pad's, and the label.</summary>
+    public readonly List<(string action, bool pad, Text label)> keyLabels = new();
 
     public bool isOpen { get; private set; }
     /// <summary>The time scale found when the screen opened.</summary>
@@ -198,12 +198,8 @@ public sealed class SettingsScreen : Behaviour
     private void RefreshRows()
     {
         var bindings = ActionBindings.Current;
-        foreach (var (action, key, pad) in rows)
-        {
-            if (bindings.Find(action) is not { } b) continue;
-            key.text = InputNames.KeyShort(b.keyboard);
-            pad.text = InputNames.PadShort(b.pad);
-        }
+        foreach (var (action, pad, label) in keyLabels)
+            if (bindings.Find(action) is { } b) label.text = pad ? InputNames.PadShort(b.pad) : InputNames.KeyShort(b.keyboard);
     }
 
     private void Say(string line)

@@ -1,5 +1,4 @@
 using ZelHero.Game.Content.Animation;
-using ZelHero.Game.Content.Demo.Animation;
 using ZelHero.Platform;
 using P = ZelHero.Game.Content.Animation.HumanoidControllers.Parameters;
 
@@ -11,16 +10,38 @@ public sealed class HumanoidControllerTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
+    /// <summary>A standing body in the hero's look on the shared locomotion controller.</summary>
+    private static Animator Body() =>
+        HumanoidControllers.Dress(new GameObject("Body"), CharacterRigs.Hero, CharacterRigs.HeroLook);
+
     [Fact]
     public void The_locomotion_controller_runs_through_a_jump_and_lands_back_in_locomotion()
     {
-        var animator = AnimationDemo.BuildStandIn(System.Numerics.Vector3.Zero);
-        var walker = animator.GetComponent<StandInWalker>()!;
-        walker.paces = [new StandInWalker.Pace(100f, 1f, hop: true)];
-        walker.hopInterval = 1f;
+        var animator = Body();
+        animator.SetFloat(P.InputMagnitude, 1f);
+        // A hop as the kit reports it: the trigger, rising, falling, and back on the ground after 0.75 s.
+        float vertical = 0f;
+        int airborneFrames = 0;
         var seen = new List<string>();
         for (int i = 0; i < 240; i++)
         {
+            if (i == 60)
+            {
+                animator.SetTrigger(P.Jump);
+                animator.SetBool(P.IsGrounded, false);
+                vertical = 4f;
+                airborneFrames = 45;
+            }
+            if (airborneFrames > 0)
+            {
+                vertical -= 11f / 60f;
+                animator.SetFloat(P.VerticalVelocity, vertical);
+                if (--airborneFrames == 0)
+                {
+                    animator.SetBool(P.IsGrounded, true);
+                    animator.SetFloat(P.VerticalVelocity, 0f);
+                }
+            }
             game.Step(1);
             string s = animator.GetCurrentAnimatorStateInfo(0).name;
             if (seen.Count == 0 || seen[^1] != s) seen.Add(s);
@@ -33,8 +54,7 @@ public sealed class HumanoidControllerTests : IDisposable
     [Fact]
     public void Flying_blends_from_any_state_and_ending_it_falls_then_lands()
     {
-        var animator = AnimationDemo.BuildStandIn(System.Numerics.Vector3.Zero);
-        animator.GetComponent<StandInWalker>()!.enabled = false;
+        var animator = Body();
         game.Step(1);
         animator.SetBool(P.IsFlying, true);
         animator.SetBool(P.IsGrounded, false);
@@ -54,8 +74,7 @@ public sealed class HumanoidControllerTests : IDisposable
     [Fact]
     public void The_wave_plays_on_the_upper_body_over_the_legs()
     {
-        var animator = AnimationDemo.BuildStandIn(System.Numerics.Vector3.Zero);
-        animator.GetComponent<StandInWalker>()!.enabled = false;
+        var animator = Body();
         var rig = animator.GetComponentInChildren<HumanoidRig>()!;
         animator.SetFloat(P.InputMagnitude, 1f);
         game.Advance(0.5f);
@@ -72,8 +91,7 @@ public sealed class HumanoidControllerTests : IDisposable
     [Fact]
     public void Repeated_punches_alternate_fists_over_the_running_legs_and_settle_back()
     {
-        var animator = AnimationDemo.BuildStandIn(System.Numerics.Vector3.Zero);
-        animator.GetComponent<StandInWalker>()!.enabled = false;
+        var animator = Body();
         animator.SetFloat(P.InputMagnitude, 1f);
         game.Advance(0.3f);
         var seen = new List<string>();
