@@ -11,9 +11,9 @@ using static ZelHero.Game.Content.Shop.ShopStyle;
 namespace ZelHero.Game.Content.Shop;
 
 /// <summary>The start scene's shop and daily login: the SHOP and DAILY buttons in the start screen's left
-/// column, and on a canvas of their own over it the character panel (a tile per character, over the
-/// column while open), the buy button under the turntable, the waiting indicator of a video purchase, the
-/// daily panel and the tiles' colour table.</summary>
+/// column, and on a canvas of their own over it the character panel at the right (a tile per character),
+/// the buy button under the turntable, the waiting indicator of a video purchase, the daily panel and the
+/// tiles' colour table.</summary>
 public static class ShopLayout
 {
     public sealed record Objects(Canvas canvas, ShopPanel shop, ShopButton[] tiles, BuyButton buy, DailyReward daily, ZelColorManager colours);
@@ -23,6 +23,7 @@ public static class ShopLayout
     {
         var canvas = UiBuild.Canvas("Shop UI", ShopSortingOrder);
         canvas.gameObject.AddComponent<CanvasScalerUI>();
+        canvas.gameObject.AddComponent<ShopCanvas>().canvas = canvas;
         var colours = canvas.gameObject.AddComponent<ZelColorManager>();
         colours.borderColor = BorderColours;
 
@@ -58,13 +59,15 @@ public static class ShopLayout
         var host = new GameObject("Character shop");
         host.transform.SetParent(canvas.transform, false);
         var shop = host.AddComponent<ShopPanel>();
-        var panel = UiBuild.Element("Shop panel", canvas, new Vector2(0f, 0.5f), new Vector2(Margin, 0f), ShopPanelSize);
+        // At the right, clear of the turntable in the middle and of the column with the shop and daily buttons.
+        var panel = UiBuild.Element("Shop panel", canvas, new Vector2(1f, 0.5f), new Vector2(-Margin, ShopPanelDrop), ShopPanelSize);
         panel.gameObject.tag = HeroControls.ButtonTag;
         panel.Image(Panel, PanelSprite, ImageType.Sliced);
         shop.panel = panel.gameObject;
 
-        var title = UiBuild.Element("Title", panel, new Vector2(0.5f, 1f), new Vector2(-30f, -22f), new Vector2(440f, 64f));
-        title.Label(ShopTitle, 44f, Warning).fontStyle = FontStyle.Bold;
+        var title = UiBuild.Element("Title", panel, new Vector2(0f, 1f), new Vector2(30f, -26f), new Vector2(420f, 64f));
+        title.pivot = new Vector2(0f, 1f);
+        title.Label(ShopTitle, 44f, Warning, TextAnchor.MiddleLeft).fontStyle = FontStyle.Bold;
         var close = CloseButton(panel);
         close.onClick.AddListener(shop.Close);
 
@@ -96,13 +99,13 @@ public static class ShopLayout
 
         var face = UiBuild.Stretched("Face", rt, TileBorder, TileBorder, TileBorder, TileBorder);
         face.Image(TileFace, ButtonSprite, ImageType.Sliced).raycastTarget = false;
-        CharacterPortrait.Build(face, id, new Vector2(0f, 22f), 140f);
-        var name = UiBuild.Element("Name", face, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(TileSize.X - 20f, 34f));
-        name.Label(Names[id], 26f, TextColour).fontStyle = FontStyle.Bold;
-
-        var shade = UiBuild.Stretched("Locked", face);
+        CharacterPortrait.Build(face, id, new Vector2(0f, 30f), 128f);
+        // A locked character is shaded; its name and price stay bright under the shade.
+        var shade = UiBuild.Stretched("Locked", face, 0f, 72f, 0f, 0f);
         shade.Image(LockShade, ButtonSprite, ImageType.Sliced).raycastTarget = false;
         Badge(shade, "Lock", IconKind.Lock, Decline);
+        var name = UiBuild.Element("Name", face, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(TileSize.X - 20f, 34f));
+        name.Label(Names[id], 26f, TextColour).fontStyle = FontStyle.Bold;
         tile.lockImg = shade.gameObject;
         tile.tickImg = Badge(face, "In use", IconKind.Check, Accept).gameObject;
 

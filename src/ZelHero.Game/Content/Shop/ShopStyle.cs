@@ -32,9 +32,11 @@ internal static class ShopStyle
 
     public static readonly Vector2 MenuButtonSize = new(320f, 120f);
 
-    public static readonly Vector2 ShopPanelSize = new(560f, 880f);
-    public static readonly Vector2 TileSize = new(240f, 220f);
-    public const float TileGap = 20f;
+    public static readonly Vector2 ShopPanelSize = new(560f, 840f);
+    /// <summary>The panel sits this far under the middle: clear of the balances at the top right at 16:9.</summary>
+    public const float ShopPanelDrop = -50f;
+    public static readonly Vector2 TileSize = new(240f, 210f);
+    public const float TileGap = 16f;
     public const float TileBorder = 6f;
 
     public static readonly Vector2 BuyButtonSize = new(420f, 104f);
