@@ -2,7 +2,6 @@ using System.Numerics;
 using ZelHero.Game.Content.Hero;
 using ZelHero.Game.Core;
 using ZelHero.Game.Progression;
-using Corvel.Scripts.Business.Context;
 using ZelHero.Game.UI;
 using ZelHero.Platform;
 using static ZelHero.Game.Content.Hud.HudStyle;
@@ -21,8 +20,7 @@ public static class ShopLayout
     /// <summary>Builds everything and hands <paramref name="start"/> its buy button and waiting indicator.</summary>
     public static Objects Build(ZelStartManager start, RectTransform leftColumn, int characterCount)
     {
-        var canvas = UiBuild.Canvas("Shop UI", ShopSortingOrder);
-        canvas.gameObject.AddComponent<CanvasScalerUI>();
+        var canvas = GameCanvas.Build("Shop UI", ShopSortingOrder, Reference);
         canvas.gameObject.AddComponent<ShopCanvas>().canvas = canvas;
         var colours = canvas.gameObject.AddComponent<ZelColorManager>();
         colours.borderColor = BorderColours;
@@ -60,7 +58,7 @@ public static class ShopLayout
         host.transform.SetParent(canvas.transform, false);
         var shop = host.AddComponent<ShopPanel>();
         // At the right, clear of the turntable in the middle and of the column with the shop and daily buttons.
-        var panel = UiBuild.Element("Shop panel", canvas, new Vector2(1f, 0.5f), new Vector2(-Margin, ShopPanelDrop), ShopPanelSize);
+        var panel = UiBuild.Element("Shop panel", canvas, new Vector2(1f, 1f), new Vector2(-Margin, -ShopPanelTop), ShopPanelSize);
         panel.gameObject.tag = HeroControls.ButtonTag;
         panel.Image(Panel, PanelSprite, ImageType.Sliced);
         shop.panel = panel.gameObject;
@@ -75,10 +73,10 @@ public static class ShopLayout
         float left = (ShopPanelSize.X - 2f * TileSize.X - TileGap) * 0.5f;
         for (int i = 0; i < characterCount; i++)
         {
-            var at = new Vector2(left + (i % 2) * (TileSize.X + TileGap), -100f - (i / 2) * (TileSize.Y + TileGap));
+            var at = new Vector2(left + (i % 2) * (TileSize.X + TileGap), -96f - (i / 2) * (TileSize.Y + TileGap));
             tiles[i] = Tile(panel, i, at, start);
         }
-        var hint = UiBuild.Element("Hint", panel, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(ShopPanelSize.X - 40f, 44f));
+        var hint = UiBuild.Element("Hint", panel, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(ShopPanelSize.X - 40f, 40f));
         hint.Label(ShopHint, 26f, TextColour.WithAlpha(0.8f));
         panel.gameObject.SetActive(false);
         return (shop, tiles);
@@ -99,17 +97,17 @@ public static class ShopLayout
 
         var face = UiBuild.Stretched("Face", rt, TileBorder, TileBorder, TileBorder, TileBorder);
         face.Image(TileFace, ButtonSprite, ImageType.Sliced).raycastTarget = false;
-        CharacterPortrait.Build(face, id, new Vector2(0f, 30f), 128f);
+        CharacterPortrait.Build(face, id, new Vector2(0f, 28f), 104f);
         // A locked character is shaded; its name and price stay bright under the shade.
-        var shade = UiBuild.Stretched("Locked", face, 0f, 72f, 0f, 0f);
+        var shade = UiBuild.Stretched("Locked", face, 0f, 68f, 0f, 0f);
         shade.Image(LockShade, ButtonSprite, ImageType.Sliced).raycastTarget = false;
         Badge(shade, "Lock", IconKind.Lock, Decline);
-        var name = UiBuild.Element("Name", face, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(TileSize.X - 20f, 34f));
+        var name = UiBuild.Element("Name", face, new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(TileSize.X - 20f, 32f));
         name.Label(Names[id], 26f, TextColour).fontStyle = FontStyle.Bold;
         tile.lockImg = shade.gameObject;
         tile.tickImg = Badge(face, "In use", IconKind.Check, Accept).gameObject;
 
-        var price = UiBuild.Element("Price", face, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(TileSize.X - 20f, 34f));
+        var price = UiBuild.Element("Price", face, new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(TileSize.X - 20f, 32f));
         tile.coinImg = SmallIcon(price, "Coin", IconKind.Coin, Warning).gameObject;
         tile.ticketImg = SmallIcon(price, "Video", IconKind.Video, Safe).gameObject;
         tile.priceText = UiBuild.Stretched("Amount", price, 40f, 0f, 0f, 0f).Label("", 28f, Warning, TextAnchor.MiddleLeft);
@@ -153,30 +151,40 @@ public static class ShopLayout
         var buy = rt.gameObject.AddComponent<BuyButton>();
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = rt.Image(Accept, ButtonSprite, ImageType.Sliced);
+        button.disabledColor = BuyDisabled;
         button.onClick.AddListener(buy.Buy);
         buy.btnSelf = button;
         buy.coinImg = PriceKind(rt, BuyLabel, IconKind.Coin, Warning).gameObject;
         buy.ticketImg = PriceKind(rt, WatchLabel, IconKind.Video, TextColour).gameObject;
-        var price = UiBuild.Element("Price", rt, new Vector2(0f, 0.5f), new Vector2(250f, 0f), new Vector2(BuyButtonSize.X - 260f, BuyButtonSize.Y));
+        var price = UiBuild.Element("Price", rt, new Vector2(0f, 0.5f), new Vector2(PriceLeft + 66f, 0f), new Vector2(BuyButtonSize.X - PriceLeft - 80f, BuyButtonSize.Y));
         price.pivot = new Vector2(0f, 0.5f);
         buy.priceText = price.Label("", 46f, TextColour, TextAnchor.MiddleLeft);
         buy.priceText.fontStyle = FontStyle.Bold;
-        var missing = UiBuild.Element("Missing coins", rt, new Vector2(0.5f, 0f), new Vector2(0f, -44f), new Vector2(BuyButtonSize.X + 200f, 40f));
-        buy.missingText = missing.Label("", 30f, MissingColour);
-        buy.missingText.shadowColor = new Color(0f, 0f, 0f, 0.7f);
+
+        var missing = UiBuild.Element("Missing coins", rt, new Vector2(0.5f, 0f), new Vector2(0f, -MissingSize.Y - 12f), MissingSize);
+        missing.Image(Backdrop, ButtonSprite, ImageType.Sliced).raycastTarget = false;
+        buy.missingText = UiBuild.Stretched("Label", missing).Label("", 28f, MissingColour);
+        buy.missingText.fontStyle = FontStyle.Bold;
+        buy.missingHint = missing.gameObject;
         rt.gameObject.SetActive(false);
         return buy;
     }
 
+    /// <summary>Where the price's symbol starts in the buy button: right of the longer label.</summary>
+    private const float PriceLeft = 230f;
+
     /// <summary>The label and symbol of one way to pay; the button shows the one of the displayed character.</summary>
     private static RectTransform PriceKind(RectTransform button, string label, IconKind icon, Color colour)
     {
-        var rt = UiBuild.Element(label, button, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(220f, BuyButtonSize.Y));
-        rt.pivot = new Vector2(0f, 0.5f);
-        var text = UiBuild.Element("Label", rt, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(150f, BuyButtonSize.Y));
+        var rt = UiBuild.Stretched(label, button);
+        var text = UiBuild.Element("Label", rt, new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(PriceLeft - 40f, BuyButtonSize.Y));
         text.pivot = new Vector2(0f, 0.5f);
-        text.Label(label, 44f, TextColour, TextAnchor.MiddleLeft).fontStyle = FontStyle.Bold;
-        UiBuild.Element("Icon", rt, new Vector2(0f, 0.5f), new Vector2(186f, 0f), new Vector2(56f)).Image(colour, Icons.Get(icon)).raycastTarget = false;
+        var t = text.Label(label, 44f, TextColour, TextAnchor.MiddleLeft);
+        t.fontStyle = FontStyle.Bold;
+        t.horizontalOverflow = HorizontalWrapMode.Overflow;
+        var symbol = UiBuild.Element("Icon", rt, new Vector2(0f, 0.5f), new Vector2(PriceLeft, 0f), new Vector2(56f));
+        symbol.pivot = new Vector2(0f, 0.5f);
+        symbol.Image(colour, Icons.Get(icon)).raycastTarget = false;
         return rt;
     }
 

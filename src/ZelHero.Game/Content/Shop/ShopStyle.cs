@@ -32,16 +32,18 @@ internal static class ShopStyle
 
     public static readonly Vector2 MenuButtonSize = new(320f, 120f);
 
-    public static readonly Vector2 ShopPanelSize = new(560f, 840f);
-    /// <summary>The panel sits this far under the middle: clear of the balances at the top right at 16:9.</summary>
-    public const float ShopPanelDrop = -50f;
-    public static readonly Vector2 TileSize = new(240f, 210f);
-    public const float TileGap = 16f;
+    public static readonly Vector2 ShopPanelSize = new(560f, 740f);
+    /// <summary>From the top edge to the panel: under the banner's room and the settings gear at the top right.</summary>
+    public const float ShopPanelTop = Start.StartScreenLayout.Margin + Start.StartScreenLayout.BannerRoom + Start.StartScreenLayout.GearSize + 20f;
+    public static readonly Vector2 TileSize = new(240f, 186f);
+    public const float TileGap = 14f;
     public const float TileBorder = 6f;
 
-    public static readonly Vector2 BuyButtonSize = new(420f, 104f);
-    /// <summary>Under the turntable, above the Play button's row.</summary>
-    public const float BuyButtonHeight = 250f;
+    public static readonly Vector2 BuyButtonSize = new(460f, 90f);
+    /// <summary>Under the hero's feet on the podium, above the Play button and the missing-coins line.</summary>
+    public const float BuyButtonHeight = 288f;
+    /// <summary>The missing-coins line sits in the gap between the buy button and Play.</summary>
+    public static readonly Vector2 MissingSize = new(560f, 38f);
 
     public static readonly Vector2 DailyBoxSize = new(1300f, 640f);
     public static readonly Vector2 DayTileSize = new(160f, 230f);
@@ -58,7 +60,9 @@ internal static class ShopStyle
     public static readonly Color Backdrop = new(0f, 0f, 0f, 0.6f);
     public static readonly Color ShopButtonColour = new(0.55f, 0.3f, 0.9f);
     public static readonly Color DailyButtonColour = new(0.95f, 0.55f, 0.15f);
-    public static readonly Color MissingColour = new(1f, 0.55f, 0.45f);
+    public static readonly Color MissingColour = new(1f, 0.62f, 0.5f);
+    /// <summary>The buy button while the balance is short: solid, so it reads over the podium.</summary>
+    public static readonly Color BuyDisabled = new(0.42f, 0.45f, 0.52f, 1f);
 
     /// <summary>A day not yet claimed and a claimed day: the tile sprites the daily login swaps.</summary>
     public static readonly Sprite DaySprite = SpriteShapes.RoundedRect(16f, DayFace, Color.white.WithAlpha(0.2f), 2f);

@@ -20,8 +20,10 @@ public sealed class BuyButton : Behaviour
     public GameObject? coinImg;
     public GameObject? ticketImg;
     public Text? priceText;
-    /// <summary>Says how many coins are missing while the balance is short.</summary>
+    /// <summary>Says how many coins are missing while the balance is short, on <see cref="missingHint"/>,
+    /// which shows only then.</summary>
     public Text? missingText;
+    public GameObject? missingHint;
     public IHudAds ads = new AdManagerHudAds();
 
     /// <summary>The character whose video is showing, -1 when none: a second press then asks for nothing.</summary>
@@ -74,6 +76,7 @@ public sealed class BuyButton : Behaviour
         if (priceText is not null) priceText.text = offer.kind == BuyOfferKind.None ? "" : offer.price.ToString(CultureInfo.InvariantCulture);
         if (missingText is not null)
             missingText.text = offer.missingCoins > 0 ? $"{offer.missingCoins.ToString(CultureInfo.InvariantCulture)} more coins needed" : "";
+        missingHint?.SetActive(offer.missingCoins > 0);
     }
 
     /// <summary>The button's press.</summary>

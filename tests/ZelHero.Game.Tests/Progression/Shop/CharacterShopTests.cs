@@ -69,6 +69,7 @@ public sealed class CharacterShopTests : IDisposable
         Assert.True(shop.buy.gameObject.activeSelf);
         Assert.False(shop.buy.btnSelf!.interactable);
         Assert.Contains("1 more coins", shop.buy.missingText!.text, StringComparison.Ordinal);
+        Assert.True(shop.buy.missingHint!.activeSelf);
 
         // The purchase checks the balance itself, whatever state the button is in.
         shop.buy.btnSelf.interactable = true;
@@ -93,7 +94,7 @@ public sealed class CharacterShopTests : IDisposable
         PlayerPrefController.SetCoin(520);
         shop.data.RaiseOnChangeCoin(520);
         Assert.True(shop.buy.btnSelf.interactable);
-        Assert.Equal("", shop.buy.missingText!.text);
+        Assert.False(shop.buy.missingHint!.activeSelf);
     }
 
     [Fact]

@@ -68,6 +68,7 @@ internal sealed class ShopScene
             buy.ticketImg = new GameObject("video");
             buy.priceText = new GameObject("price").AddComponent<Text>();
             buy.missingText = new GameObject("missing").AddComponent<Text>();
+            buy.missingHint = buy.missingText.gameObject;
             buy.ads = ads;
             buy.gameObject.SetActive(false);
             start.buyBtn = buy;
