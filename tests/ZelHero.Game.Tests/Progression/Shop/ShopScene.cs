@@ -1,6 +1,6 @@
-using Corvel.Scripts.Business.Context.AdsClient;
 using ZelHero.Game.Core;
 using ZelHero.Game.Progression;
+using ZelHero.Game.Tests.UI;
 using ZelHero.Game.UI;
 using ZelHero.Platform;
 
@@ -22,27 +22,6 @@ internal sealed class ShopScene
     ];
 
     public static readonly Color[] Borders = [new(0.3f, 0.3f, 0.3f), new(0.2f, 0.6f, 1f), new(1f, 0.8f, 0.2f)];
-
-    public sealed class RecordingAds : IHudAds
-    {
-        public readonly List<string> videos = new();
-        public Action<ShowResult>? pending;
-        public bool IsSpamAdsVersion => false;
-        public void ShowRewardedVideo(string placementName, Action<ShowResult> onRewarded)
-        {
-            videos.Add(placementName);
-            pending = onRewarded;
-        }
-        public void ShowInterstitialImmediately(string placementName) { }
-
-        /// <summary>Ends the showing video with <paramref name="result"/>.</summary>
-        public void End(ShowResult result)
-        {
-            var callback = pending!;
-            pending = null;
-            callback(result);
-        }
-    }
 
     public readonly RecordingAds ads = new();
     public ZelDataManager data = null!;
