@@ -57,7 +57,8 @@ public sealed class AutoplayBot : IInputDevice
 
     private void Think()
     {
-        if (Interrupt() is { } urgent && (goal is null || goal.GetType() != urgent.GetType())) Begin(new Pick(urgent));
+        if (Interrupt() is { } urgent && (goal is null || goal.GetType() != urgent.GetType()))
+            Begin(urgent is BossGoal ? BossPick(urgent) : new Pick(urgent));
         if (goal is null && Choose() is { } pick) Begin(pick);
         if (goal is null)
         {
@@ -85,6 +86,8 @@ public sealed class AutoplayBot : IInputDevice
         if (!eyes.inCity) return null;
         if (ControlLessonsGoal.Find(eyes) is not null) return goal as ControlLessonsGoal ?? new ControlLessonsGoal();
         if (goal is ClickGoal) return null;
+        // A boss over the city comes before any mission: it burns the city while it flies.
+        if (goal is not BossGoal && BossGoal.Fighting(eyes) is not null) return new BossGoal();
         if (eyes.tutorial is { } tutorial && tutorial.isActiveAndEnabled)
         {
             foreach (var button in tutorial.buttons)
@@ -116,13 +119,13 @@ public sealed class AutoplayBot : IInputDevice
         var eyes = bot.eyes;
         if (!eyes.inCity || eyes.manager!.gameState == GameState.Start) return null;
         ForgetOldAvoids();
-        if (eyes.director is { challengeInProgress: true } && bot.runtime.FindObjectOfType<Challenge>() is { isEnded: false } course)
+        if (eyes.RunningCourse() is { } course)
         {
             string kind = course.kind.ToString();
             return new Pick(new CourseGoal(course), course.gameObject, AutoplayStats.Challenges, kind, ChallengeReport.CompletedPrefix + kind);
         }
         if (BossGoal.Fighting(eyes) is not null || BossGoal.Offer(eyes) is { } offer && !avoidUntil.ContainsKey(offer))
-            return new Pick(new BossGoal(), eyes.director!.bossChallenge, AutoplayStats.BossFights, completedKey: BossReport.Won);
+            return BossPick(new BossGoal());
         if (eyes.NearestMission(eyes.heroPosition, playable) is { } mission)
         {
             string kind = mission.scenario.ToString();
@@ -136,6 +139,8 @@ public sealed class AutoplayBot : IInputDevice
         }
         return null;
     }
+
+    private Pick BossPick(BotGoal boss) => new(boss, bot.eyes.director?.bossChallenge, AutoplayStats.BossFights, completedKey: BossReport.Won);
 
     private static bool OfferShown(BotEyes eyes) => eyes.hud?.challengeTriggerUI is { isActiveAndEnabled: true };
 
