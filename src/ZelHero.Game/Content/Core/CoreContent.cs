@@ -59,7 +59,7 @@ public static class CoreContent
 
     private static CoreDebugOverlay DebugPanel(Transform parent)
     {
-        var canvas = UiBuild.Canvas("Core Debug", DebugSortingOrder);
+        var canvas = GameCanvas.Build("Core Debug", DebugSortingOrder, new Vector2(1920f, 1080f));
         canvas.transform.SetParent(parent, false);
         // Top centre under the banner strip: clear of the minimap and rank column at the left and the coins
         // and buttons at the right, from 4:3 to 21:9 (it may cover a mission warning while it is on).
