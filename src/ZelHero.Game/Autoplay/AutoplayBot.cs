@@ -42,8 +42,19 @@ public sealed class AutoplayBot : IInputDevice
     /// <summary>The goal in hand, for the log and the tests.</summary>
     public string? goalName => goal?.name;
 
-    /// <summary>While false the bot holds nothing and looks at nothing.</summary>
-    public bool enabled { get; set; } = true;
+    /// <summary>While false the bot holds nothing and looks at nothing; switched off, it lets go of
+    /// everything and forgets its goal.</summary>
+    public bool enabled
+    {
+        get => on;
+        set
+        {
+            if (!value && on && goal is not null) Finish(false);
+            on = value;
+        }
+    }
+
+    private bool on = true;
 
     public void Poll(RawInputState state, GameRuntime runtime)
     {
