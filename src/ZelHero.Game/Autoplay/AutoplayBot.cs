@@ -17,10 +17,15 @@ public sealed class AutoplayBot : IInputDevice
 {
     private readonly BotContext bot;
     private readonly StuckWatch watch = new();
+    private readonly OfferChoices offers = new();
     private readonly Dictionary<GameObject, float> avoidUntil = new();
     private readonly List<GameObject> expired = new();
     private readonly Func<ZelScenario, bool> playable;
     private readonly Func<BotEyes, bool> offerShown;
+    private readonly Func<BotEyes, bool> flashOffered;
+    /// <summary>When the bot next goes back to the start screen (real seconds); set on each arrival in the city.</summary>
+    private float homeDue = float.MaxValue;
+    private int lastScene = -1;
     private BotGoal? goal;
     private GameObject? goalTarget;
     private string? goalKind;
@@ -34,6 +39,7 @@ public sealed class AutoplayBot : IInputDevice
         bot = new BotContext(runtime, seed);
         playable = Playable;
         offerShown = OfferShown;
+        flashOffered = FlashOffered;
     }
 
     /// <summary>The bot's tally for the report.</summary>
@@ -68,6 +74,13 @@ public sealed class AutoplayBot : IInputDevice
 
     private void Think()
     {
+        int scene = bot.eyes.sceneIndex;
+        if (scene != lastScene)
+        {
+            if (scene == GameScenes.City) homeDue = bot.now + AutoplayValues.HomeAfterSeconds * (0.75f + 0.5f * (float)bot.random.NextDouble());
+            else if (scene == GameScenes.Start && lastScene == GameScenes.City) bot.stats.Achieve(AutoplayStats.VisitsToStart);
+            lastScene = scene;
+        }
         if (Interrupt() is { } urgent && (goal is null || goal.GetType() != urgent.GetType()))
             Begin(urgent is BossGoal ? BossPick(urgent) : new Pick(urgent));
         if (goal is null && Choose() is { } pick) Begin(pick);
@@ -104,6 +117,8 @@ public sealed class AutoplayBot : IInputDevice
             foreach (var button in tutorial.buttons)
                 if (button is not null && eyes.ClickPoint(button) is not null) return new ClickGoal(button, "tutorialPopUp");
         }
+        if (offers.Next(bot) is var (offered, label)) return new ClickGoal(offered, label);
+        if (eyes.hud?.homeConfirm is { activeInHierarchy: true } home && Shown(home, "Yes button") is { } yes) return new ClickGoal(yes, "homeYes");
         if (eyes.hud?.challengeTriggerUI is { } offer && offer.isActiveAndEnabled)
         {
             // The offer is taken, and the result closed with OK.
@@ -137,6 +152,13 @@ public sealed class AutoplayBot : IInputDevice
         }
         if (BossGoal.Fighting(eyes) is not null || BossGoal.Offer(eyes) is { } offer && !avoidUntil.ContainsKey(offer))
             return BossPick(new BossGoal());
+        if (eyes.manager.gameState == GameState.Play && bot.now >= homeDue
+            && eyes.hud?.homeButton?.GetComponent<Button>() is { } home && eyes.ClickPoint(home) is not null)
+        {
+            homeDue = float.MaxValue;
+            bot.stats.Attempt(AutoplayStats.VisitsToStart);
+            return new Pick(new ClickGoal(home, "home"));
+        }
         if (eyes.NearestMission(eyes.heroPosition, playable) is { } mission)
         {
             string kind = mission.scenario.ToString();
@@ -148,8 +170,22 @@ public sealed class AutoplayBot : IInputDevice
             if (mission.GetComponent<ChallengeTrigger>() is not null)
                 return new Pick(new ReachGoal(go, "reach " + kind, offerShown), go);
         }
+        if (eyes.manager.gameState != GameState.Play) return null;
+        if (Hero.PlayerFlash.instance is { } flash && flash.CanCharge() && NextTurret() is { } turret && !avoidUntil.ContainsKey(turret))
+            return new Pick(new ReachGoal(turret, "turret", flashOffered), turret);
         return null;
     }
+
+    /// <summary>The flash turret that is out in the city, or null.</summary>
+    private static GameObject? NextTurret()
+    {
+        if (Enemies.FlashTurretController.instance is not { } turrets) return null;
+        foreach (var turret in turrets.flashTurrets)
+            if (turret is not null && turret.activeInHierarchy) return turret;
+        return null;
+    }
+
+    private static bool FlashOffered(BotEyes eyes) => eyes.hud?.flashPopUpUI is { activeInHierarchy: true };
 
     private Pick BossPick(BotGoal boss) => new(boss, bot.eyes.director?.bossChallenge, AutoplayStats.BossFights, completedKey: BossReport.Won);
 
@@ -180,11 +216,24 @@ public sealed class AutoplayBot : IInputDevice
         goalDetail = pick.detail;
         goalCompletedKey = pick.completedKey;
         watch.Reset();
-        if (pick.kind is not null) bot.stats.Attempt(pick.kind, pick.detail);
+        if (pick.kind is not null && NewAttempt(pick)) bot.stats.Attempt(pick.kind, pick.detail);
         completedBefore = Completed(pick.completedKey);
         lostBefore = Completed(BossReport.Lost);
         Log.Info($"Autoplay: {pick.goal.name}");
     }
+
+    /// <summary>A boss fight is one attempt however often the bot comes back to it (after a pop-up, say):
+    /// it is counted by the fight's number.</summary>
+    private bool NewAttempt(Pick pick)
+    {
+        if (pick.kind != AutoplayStats.BossFights) return true;
+        long fight = Completed(BossReport.Started) + (BossGoal.Fighting(bot.eyes) is null ? 1 : 0);
+        if (fight == bossFightCounted) return false;
+        bossFightCounted = fight;
+        return true;
+    }
+
+    private long bossFightCounted;
 
     private void Finish(bool done)
     {

@@ -6,6 +6,9 @@ public static class AutoplayValues
     /// <summary>A title screen left this long without input starts the demo.</summary>
     public const float AttractAfterSeconds = 60f;
 
+    /// <summary>About this long in the city (give or take a quarter) and the bot goes back to the start screen.</summary>
+    public const float HomeAfterSeconds = 480f;
+
     /// <summary>No progress towards a goal for this long and the bot picks another one.</summary>
     public const float StuckSeconds = 20f;
     /// <summary>Less than this counts as no progress (metres or tasks).</summary>
