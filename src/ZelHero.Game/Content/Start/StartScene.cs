@@ -40,6 +40,7 @@ public static class StartScene
         intro.touchDown = touchDown;
 
         var canvas = StartCanvas.Build(manager);
+        Shop.ShopLayout.Build(manager, canvas.leftColumn, data.characterData.characters.Length);
         managerObject.SetActive(true);
         return (manager, canvas);
     }
