@@ -61,6 +61,8 @@ public static class HudLayout
         // The gear left of the home button and its frame-rate label, among the HUD's buttons (the tutorial's
         // story box covers it); the screen over everything else when open.
         Settings.SettingsLayout.Build(screen, TopRight, new Vector2(-(Margin * 2f + SmallButtonSize + 160f), -Margin), gearParent: root);
+        // Last, so going home covers the whole screen, the gear too.
+        hud.loadingUI = Start.LoadingScreenLayout.Build(screen, Start.StartScreenLayout.LoadingHome, () => hud.homeLoad);
 
         canvas.gameObject.SetActive(true);
         return hud;
@@ -228,8 +230,6 @@ public static class HudLayout
         var no = TextButton("No button", box.transform, Vector2.Zero, new Vector2(400f, 40f), new Vector2(300f, 100f), Decline, "NO", hud.buttonTag);
         no.GetComponent<Button>()!.onClick.AddListener(hud.CancelGoToMainHome);
         hud.homeConfirm = Hidden(confirm);
-
-        hud.loadingUI = Start.LoadingScreenLayout.Build(root, Start.StartScreenLayout.LoadingHome, () => hud.homeLoad);
     }
 
     // ----- pieces -----
