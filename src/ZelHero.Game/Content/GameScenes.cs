@@ -12,6 +12,9 @@ public static class GameScenes
     {
         scenes.Register(Start, "Start", () => Content.Start.StartScene.Build(content.data));
         scenes.Register(City, "City", () => CityScene.Build(content));
+        // The city's unchanging parts get ready in the background from now on; Play's loading bar shows them coming.
+        CityPrebuild.Begin();
+        scenes.SetPreparation(City, () => CityPrebuild.progress);
         if (Services.AppSettings.debugMode) DebugAdPanel.Build();
     }
 }

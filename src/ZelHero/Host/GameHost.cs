@@ -30,6 +30,7 @@ internal sealed class GameHost
     private readonly List<string> screenshots = new();
     private readonly List<string> failedScreenshots = new();
     private readonly Queue<string> screenshotRequests = new();
+    private readonly StartupClock startup = new();
     private volatile bool interrupted;
     private bool timedScreenshotDone;
 
@@ -225,6 +226,7 @@ internal sealed class GameHost
         while (!interrupted && !runtime.App.quitRequested && !TimeIsUp)
         {
             runtime.Step(HeadlessFrameSeconds);
+            startup.FrameDone(runtime, drawn: false);
             if (screenshotRequests.Count > 0)
             {
                 runtime.Log.Warning($"No window to take the screenshot {screenshotRequests.Dequeue()} in");
@@ -245,6 +247,7 @@ internal sealed class GameHost
             audio?.Update();
             string? shot = NextScreenshot();
             var failure = renderer.Draw(runtime, shot);
+            startup.FrameDone(runtime, drawn: true);
             if (shot is null) continue;
             if (failure is null)
             {
