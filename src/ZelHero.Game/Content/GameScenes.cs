@@ -16,5 +16,6 @@ public static class GameScenes
         CityPrebuild.Begin();
         scenes.SetPreparation(City, () => CityPrebuild.progress);
         if (Services.AppSettings.debugMode) DebugAdPanel.Build();
+        Progression.ShopReport.Track(GameRuntime.Current, content.data.characterData.characters.Length);
     }
 }

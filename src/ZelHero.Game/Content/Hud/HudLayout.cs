@@ -23,7 +23,7 @@ public static class HudLayout
     /// builds its own.</summary>
     public static ZelUIManager Build(float timeToInter = MissionValues.TimeToInter, HeroControls.Objects? heroControls = null)
     {
-        var canvas = UiBuild.Canvas("Play Canvas", SortingOrder, Reference.X, Reference.Y, Match);
+        var canvas = GameCanvas.Build("Play Canvas", SortingOrder, Reference);
         var root = canvas.transform;
         // Built switched off so the manager wakes with every reference in place.
         canvas.gameObject.SetActive(false);
@@ -228,10 +228,7 @@ public static class HudLayout
         no.GetComponent<Button>()!.onClick.AddListener(hud.CancelGoToMainHome);
         hud.homeConfirm = Hidden(confirm);
 
-        var loading = UiBuild.Stretched("Loading screen", root);
-        loading.Image(new Color(0.04f, 0.05f, 0.1f));
-        UiBuild.Element("Label", loading.transform, Centre, Vector2.Zero, new Vector2(800f, 120f)).Label("Loading...", 72f, TextColour);
-        hud.loadingUI = Hidden(loading);
+        hud.loadingUI = Start.LoadingScreenLayout.Build(root, Start.StartScreenLayout.LoadingHome, () => hud.homeLoad);
     }
 
     // ----- pieces -----

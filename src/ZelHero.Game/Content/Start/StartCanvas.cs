@@ -34,7 +34,7 @@ public static class StartCanvas
         // Right of the balances, in the corner; over everything else when open.
         Settings.SettingsLayout.Build(root, TopRight, new Vector2(-Margin, -Margin - BannerRoom));
         // Last, so it covers the whole screen, the gear too.
-        manager.loadingUI = LoadingScreenLayout.Build(root, () => manager.loadOperation);
+        manager.loadingUI = LoadingScreenLayout.Build(root, LoadingCity, () => manager.loadOperation);
         return new Objects(canvas, column, play);
     }
 

@@ -39,6 +39,7 @@ public static class StartScene
         intro.restPosition = turntable.transform.localPosition;
 
         var canvas = StartCanvas.Build(manager);
+        Shop.ShopLayout.Build(manager, canvas.leftColumn, data.characterData.characters.Length);
         managerObject.SetActive(true);
         return (manager, canvas);
     }
