@@ -55,10 +55,10 @@ internal static class StartupBench
                     }
                 }
                 using var json = JsonDocument.Parse(File.ReadAllText(report));
-                var facts = json.RootElement.GetProperty("facts");
-                double cityAt = facts.GetProperty("startupFirstCityFrameSeconds").GetDouble();
+                var startup = json.RootElement.GetProperty("startup");
+                double cityAt = startup.GetProperty("firstCityFrameSeconds").GetDouble();
                 city.Add(cityAt);
-                if (facts.TryGetProperty("startupFirstPictureSeconds", out var p))
+                if (startup.TryGetProperty("firstPictureSeconds", out var p))
                 {
                     picture.Add(p.GetDouble());
                     playToCity.Add(cityAt - p.GetDouble() - PlayAt);

@@ -194,7 +194,7 @@ internal sealed class GameHost
             }
             if (options.ReportFile is { } report)
             {
-                try { RunReport.Write(report, runtime, wall.Elapsed.TotalSeconds, seed, options.Headless, screenshots, autoplay?.stats); }
+                try { RunReport.Write(report, runtime, wall.Elapsed.TotalSeconds, seed, options.Headless, screenshots, autoplay?.stats, startup); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     Console.Error.WriteLine($"zelhero: could not write the report {report}: {e.Message}");
