@@ -5,7 +5,8 @@ namespace ZelHero.Platform;
 public enum Space { World, Self }
 
 /// <summary>Position, rotation and scale of a game object within its parent. World values are cached
-/// and recomputed lazily; a change marks the whole subtree stale.</summary>
+/// and recomputed lazily; a change marks the subtree stale, stopping at parts already stale (a stale
+/// node's whole subtree is stale), so a limb moved again before anyone looks costs nothing more.</summary>
 public sealed class Transform : Component
 {
     private GameObject? bound;
@@ -21,12 +22,34 @@ public sealed class Transform : Component
     private Quaternion worldRot = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
 
-    /// <summary>Set whenever this transform or an ancestor changes; readers clear it.</summary>
-    public bool hasChanged { get; set; } = true;
+    // Changes of this transform's own values; the version adds up those of the whole chain of parents,
+    // so a change anywhere above shows below without visiting the subtree.
+    private int ownChanges;
+    private bool changedFlag = true;
+    private int versionAtClear;
 
-    /// <summary>Bumped on every change of this transform or an ancestor; renderers and physics use it
-    /// to skip unchanged objects.</summary>
-    public int version { get; private set; }
+    /// <summary>Set whenever this transform or an ancestor changes; readers clear it.</summary>
+    public bool hasChanged
+    {
+        get => changedFlag || version != versionAtClear;
+        set
+        {
+            changedFlag = value;
+            if (!value) versionAtClear = version;
+        }
+    }
+
+    /// <summary>Grows with every change of this transform or an ancestor (and with a new parent), so
+    /// renderers and physics can skip unchanged objects by comparing it with the value they last saw.</summary>
+    public int version
+    {
+        get
+        {
+            int v = 0;
+            for (var t = this; t is not null; t = t.parentTransform) v += t.ownChanges;
+            return v;
+        }
+    }
 
     internal void Bind(GameObject go)
     {
@@ -67,6 +90,7 @@ public sealed class Transform : Component
         if (worldPositionStays) { pos = position; rot = rotation; scl = lossyScale; }
 
         var go = bound!;
+        int before = version;
         bool wasRoot = parentTransform is null;
         var oldScene = go.scene;
         parentTransform?.children.Remove(this);
@@ -81,7 +105,9 @@ public sealed class Transform : Component
             localRot = newParent is null ? rot : Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * rot);
             localPos = newParent is null ? pos : newParent.InverseTransformPoint(pos);
         }
-        MarkDirty();
+        // One step past what it was, whatever the new parents' versions: nobody may see an old value again.
+        ownChanges = before + 1 - (newParent?.version ?? 0);
+        MarkStale();
         go.runtime.Lifecycle.HierarchyChanged(go);
     }
 
@@ -142,16 +168,15 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        version++;
-        hasChanged = true;
-        if (dirty) { MarkChildrenDirty(); return; }
-        dirty = true;
-        MarkChildrenDirty();
+        ownChanges++;
+        MarkStale();
     }
 
-    private void MarkChildrenDirty()
+    private void MarkStale()
     {
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        if (dirty) return;
+        dirty = true;
+        for (int i = 0; i < children.Count; i++) children[i].MarkStale();
     }
 
     private void Refresh()
@@ -266,8 +291,18 @@ public sealed class Transform : Component
 
     public void SetPositionAndRotation(Vector3 pos, Quaternion rot)
     {
-        position = pos;
-        rotation = rot;
+        var q = Quaternion.Normalize(rot);
+        if (parentTransform is null)
+        {
+            localPos = pos;
+            localRot = q;
+        }
+        else
+        {
+            localPos = parentTransform.InverseTransformPoint(pos);
+            localRot = Quaternion.Normalize(Quaternion.Inverse(parentTransform.rotation) * q);
+        }
+        MarkDirty();
     }
 
     public void SetLocalPositionAndRotation(Vector3 pos, Quaternion rot)

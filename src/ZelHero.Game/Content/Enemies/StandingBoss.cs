@@ -36,6 +36,8 @@ public static class StandingBoss
         var animator = go.AddComponent<Animator>();
         animator.avatar = HumanoidControllers.AvatarFor(CharacterRigs.Boss);
         animator.runtimeAnimatorController = Controller();
+        animator.cullingMode = AnimatorCullingMode.CullUpdateTransforms;
+        animator.cullingRadius = StandingBossValues.Height;
 
         var character = go.AddComponent<KitCharacter>();
         character.maxHealth = (int)ZelBossStanding.SpawnHealth;
