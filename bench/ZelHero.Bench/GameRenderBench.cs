@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using ZelHero.Bench.Hero;
 using ZelHero.Game.Content;
+using ZelHero.Game.Progression;
 using ZelHero.Native;
 using ZelHero.Platform;
 using ZelHero.Rendering;
@@ -9,18 +10,32 @@ using Camera = ZelHero.Platform.Camera;
 
 namespace ZelHero.Bench;
 
-/// <summary>The real game in a window: the hero in sprint flight over the city with its cars, pedestrians,
-/// HUD and minimap, each frame one simulation step and one drawn picture (no frame cap). Blocks of frames
-/// take turns with the minimap as shipped, redrawn every frame and off, so its share shows beside the
-/// whole under the same load; medians with the 10th–90th percentile spread, 99th percentile, and bytes
-/// per frame.</summary>
+/// <summary>The real game in a window, in free play: the hero in sprint flight over the city with its cars, pedestrians,
+/// HUD and minimap, each frame one simulation step and one drawn picture (no frame cap), at the quality
+/// the game picks for this renderer (or the one named). Blocks of frames take turns: as shipped, without
+/// the minimap, and a timed block where every pass is finished before the next (simulation, minimap, main
+/// 3D pass, UI, present), so the share of each shows beside the whole under the same load. Medians with
+/// the 10th–90th percentile spread, 99th percentile, and bytes per frame; <c>--shots DIR</c> saves a picture
+/// every 90 frames.</summary>
 internal static class GameRenderBench
 {
+    private const int Shipped = 0, NoMinimap = 1, Timed = 2;
+    private const int ShotEvery = 90;
+
     public static int Run(string[] args)
     {
-        int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 600;
-        int width = args.Length > 1 && int.TryParse(args[1], out var w) ? w : 1280;
-        int height = args.Length > 2 && int.TryParse(args[2], out var h) ? h : 720;
+        var numbers = new List<int>();
+        QualityLevel? asked = null;
+        string? shots = null;
+        for (int a = 0; a < args.Length; a++)
+        {
+            if (args[a] == "--shots" && a + 1 < args.Length) shots = args[++a];
+            else if (int.TryParse(args[a], out var n)) numbers.Add(n);
+            else if (QualityState.TryParse(args[a], out var q)) asked = q;
+        }
+        int frames = numbers.Count > 0 ? numbers[0] : 900;
+        int width = numbers.Count > 1 ? numbers[1] : 1280;
+        int height = numbers.Count > 2 ? numbers[2] : 720;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("game needs a display: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run ... game");
@@ -31,11 +46,16 @@ internal static class GameRenderBench
         if (!Raylib.IsWindowReady()) return 2;
         Gl.Load();
         Raylib.SetTargetFPS(0);
-        Console.WriteLine($"OpenGL renderer     {Gl.GetString(Gl.Renderer)}");
+        string glRenderer = Gl.GetString(Gl.Renderer);
+        Console.WriteLine($"OpenGL renderer     {glRenderer} (LP_NUM_THREADS {Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset"}), {Environment.ProcessorCount} cores");
 
         using var runtime = new GameRuntime(1);
         runtime.Screen.SetSize(width, height);
+        var quality = runtime.GetService<QualityState>();
+        quality.SetLevel(asked ?? QualityState.DefaultFor(glRenderer));
         var input = SprintFlight.AddInput(runtime);
+        // Free play, as every run after the first: missions come, no lesson panels.
+        PlayerPrefController.SetTutorialComplete(true);
         GameScenes.Register(runtime.Scenes, GameContent.Load());
         runtime.Scenes.LoadScene(GameScenes.City);
         if (SprintFlight.Start(runtime, input) is null)
@@ -51,48 +71,59 @@ internal static class GameRenderBench
         var renderer = new FrameRenderer();
         for (int i = 0; i < 120; i++) { runtime.Step(1); renderer.Draw(runtime); }
 
-        // Blocks cycle through: the minimap as shipped, redrawn every frame, and off.
         const int Block = 30;
-        int shipped = minimap?.targetRefreshInterval ?? 1;
         var times = new[] { new List<double>(frames), new List<double>(frames), new List<double>(frames) };
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sim = new List<double>(frames);
+        var phases = new FramePhaseTimes();
+        long allocated = 0;
         var tick = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
-            int mode = minimap is null ? 0 : i / Block % 3;
-            if (minimap is not null)
-            {
-                minimap.enabled = mode != 2;
-                minimap.targetRefreshInterval = mode == 1 ? 1 : shipped;
-            }
+            int mode = i / Block % 3;
+            if (minimap is not null) minimap.enabled = mode != NoMinimap;
+            renderer.phaseTimes = mode == Timed ? phases : null;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = tick.ElapsedTicks;
             runtime.Step(1);
-            renderer.Draw(runtime);
+            long stepped = tick.ElapsedTicks;
+            // Pictures along the route, the same frames in every run, for before-and-after looks.
+            bool shot = shots is not null && i % ShotEvery == 1;
+            renderer.Draw(runtime, shot ? Path.Combine(shots!, $"game-{i:D4}.png") : null);
             double ms = (tick.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
             // The first frame after a switch pays for the change itself.
-            if (i % Block != 0) times[mode].Add(ms);
+            if (i % Block == 0 || shot) continue;
+            times[mode].Add(ms);
+            if (mode == Timed) sim.Add((stepped - start) * 1000.0 / Stopwatch.Frequency);
+            else if (mode == Shipped) allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }
-        if (minimap is not null)
-        {
-            minimap.enabled = true;
-            minimap.targetRefreshInterval = shipped;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        renderer.phaseTimes = null;
+        if (minimap is not null) minimap.enabled = true;
 
-        Console.WriteLine($"window              {width}x{height}, {frames} frames in blocks of {Block}, {list.Renderers.Count} renderers");
-        Report($"minimap every {shipped}", times[0]);
+        Console.WriteLine($"window              {width}x{height}, quality {QualityState.Names[(int)quality.level]}, {frames} frames in blocks of {Block}, {list.Renderers.Count} renderers, load {LoadAverage()}");
+        Report("as shipped", times[Shipped]);
         if (minimap is not null)
         {
-            Report("minimap every 1", times[1]);
-            Report("without minimap", times[2]);
-            Console.WriteLine($"minimap share       every {shipped}: {Median(times[0]) - Median(times[2]):F2} ms, every frame: {Median(times[1]) - Median(times[2]):F2} ms (differences of medians)");
+            Report("without minimap", times[NoMinimap]);
+            Console.WriteLine($"minimap share       {Median(times[Shipped]) - Median(times[NoMinimap]):F2} ms (difference of medians; redrawn every {minimap.targetRefreshInterval} frames)");
         }
-        Console.WriteLine($"allocated           {allocated / (double)frames:F1} bytes per frame (the minimap switches included)");
+        Report("passes finished", times[Timed]);
+        int count = Math.Max(1, phases.frames);
+        Console.WriteLine($"  per frame         simulation {Median(sim):F2} ms (median), minimap {phases.minimap / count:F2}, main 3D {phases.world / count:F2}, UI {phases.ui / count:F2}, present {phases.present / count:F2} ms (means)");
+        Console.WriteLine($"  last frame        {renderer.Scene.drawCalls} draw calls, {renderer.Scene.drawnInstances} copies, {renderer.Scene.drawnVertices} vertices");
+        foreach (var (mesh, material, copies, vertices) in renderer.Scene.Heaviest(20))
+            Console.WriteLine($"    {vertices,8} vertices  {copies,5} x {mesh} / {material}");
+        Console.WriteLine($"allocated           {allocated / (double)Math.Max(1, times[Shipped].Count):F1} bytes per frame (as shipped)");
         Console.WriteLine($"errors              {runtime.Log.errorCount}");
         foreach (var e in runtime.Log.Errors.Take(5)) Console.WriteLine("  " + e.message);
         renderer.Dispose();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    internal static string LoadAverage()
+    {
+        try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "unknown"; }
     }
 
     private static double Median(List<double> times) => Percentile(times, 50);

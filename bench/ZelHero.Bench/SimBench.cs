@@ -1,38 +1,69 @@
 using System.Diagnostics;
-using ZelHero.Game.Content;
+using System.Globalization;
+using ZelHero.Bench.Launch;
+using ZelHero.Bench.Hero;
+using ZelHero.Game.Missions;
 using ZelHero.Platform;
 
 namespace ZelHero.Bench;
 
-/// <summary>Runs the city headless in fixed 1/60 s frames: how many simulated seconds pass per wall
-/// second, and how many bytes the frame loop allocates once warmed up.</summary>
+/// <summary>The game headless as the executable runs it (store, services, start screen, Play, the city in
+/// free play with missions spawning) while the hero flies a fixed curve at sprint over the city, in fixed
+/// 1/60 s frames: frame time (median, 99th percentile), simulated seconds per wall second, bytes
+/// allocated per frame and garbage collections once warmed up.</summary>
 internal static class SimBench
 {
     public static int Run(string[] args)
     {
-        float seconds = args.Length > 0 && float.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 120f;
-        var build = Stopwatch.StartNew();
-        using var runtime = new GameRuntime(1);
-        runtime.App.isHeadless = true;
-        GameScenes.Register(runtime.Scenes, GameContent.Load());
-        runtime.Scenes.LoadScene(GameScenes.City);
-        double buildMs = build.Elapsed.TotalMilliseconds;
-        int renderers = runtime.GetService<RenderList>().Renderers.Count;
+        float seconds = args.Length > 0 && float.TryParse(args[0], CultureInfo.InvariantCulture, out var s) ? s : 120f;
+        var input = new HeldInput();
+        var launch = Stopwatch.StartNew();
+        if (HeadlessLaunch.IntoCity(input) is not { } runtime) return 1;
+        double launchSeconds = launch.Elapsed.TotalSeconds;
+        try
+        {
+            if (SprintFlight.Start(runtime, input) is null)
+            {
+                Console.Error.WriteLine("The city has no hero: nothing to fly.");
+                return 1;
+            }
+            // Warm-up: the JIT's later tiers, pools and buffers reaching their working size.
+            runtime.Advance(10f);
 
-        runtime.Step(600);
-        int frames = (int)(seconds * 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int gcBefore = GC.CollectionCount(0);
-        var wall = Stopwatch.StartNew();
-        runtime.Step(frames);
-        wall.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            int frames = (int)(seconds * 60f);
+            var times = new double[frames];
+            var missions = new List<ZelScenario>();
+            int mostMissions = 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+            var tick = Stopwatch.StartNew();
+            for (int i = 0; i < frames; i++)
+            {
+                long start = tick.ElapsedTicks;
+                runtime.Step(1);
+                times[i] = (tick.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
+                if (i % 600 == 599)
+                {
+                    // Counted outside the timed frame; the list is reused.
+                    runtime.FindObjectsOfType(missions, false);
+                    mostMissions = Math.Max(mostMissions, missions.Count);
+                }
+            }
+            double wall = tick.Elapsed.TotalSeconds;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            int gcs0 = GC.CollectionCount(0) - gen0, gcs1 = GC.CollectionCount(1) - gen1, gcs2 = GC.CollectionCount(2) - gen2;
+            Array.Sort(times);
 
-        Console.WriteLine($"city build          {buildMs:F0} ms ({renderers} renderers)");
-        Console.WriteLine($"simulated           {seconds:F0} s in {wall.Elapsed.TotalSeconds:F3} s wall");
-        Console.WriteLine($"speed               {seconds / wall.Elapsed.TotalSeconds:F0} simulated s per wall s ({frames / wall.Elapsed.TotalSeconds:F0} frames/s)");
-        Console.WriteLine($"allocated           {allocated / (double)frames:F1} bytes per frame ({allocated} over {frames} frames, {GC.CollectionCount(0) - gcBefore} gen-0 collections)");
-        Console.WriteLine($"errors              {runtime.Log.errorCount}");
-        return runtime.Log.errorCount == 0 ? 0 : 1;
+            Console.WriteLine($"launch to free play {launchSeconds:F2} s wall (start screen, Play, loading, the city's opening)");
+            Console.WriteLine($"flight              {seconds:F0} s at sprint over the city, up to {mostMissions} missions active");
+            Console.WriteLine($"frame time          median {times[frames / 2]:F3} ms, 99th percentile {times[frames * 99 / 100]:F3} ms, worst {times[^1]:F2} ms");
+            Console.WriteLine($"speed               {seconds / wall:F0} simulated s per wall s ({frames / wall:F0} frames/s)");
+            Console.WriteLine($"allocated           {allocated / (double)frames:F1} bytes per frame ({allocated} over {frames} frames)");
+            Console.WriteLine($"collections         gen0 {gcs0}, gen1 {gcs1}, gen2 {gcs2}");
+            Console.WriteLine($"errors              {runtime.Log.errorCount}");
+            foreach (var e in runtime.Log.Errors.Take(5)) Console.WriteLine("  " + e.message);
+            return runtime.Log.errorCount == 0 ? 0 : 1;
+        }
+        finally { HeadlessLaunch.Close(runtime); }
     }
 }

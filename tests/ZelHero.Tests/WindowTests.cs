@@ -48,16 +48,17 @@ public sealed class WindowTests : IDisposable
         var shot = game.PathOf("start.png");
         var onButton = game.PathOf("on.json");
         // The click comes well after the screenshot, so a slow first frame cannot put it before.
-        var script = game.WriteScript("2 click 50% 74%\n");
+        var script = game.WriteScript("2 click 50% 86%\n");
         var run = game.Run(screen: true, ["--script", script, "--screenshot", shot, "--at", "0.5", "--seconds", "4", "--report", onButton]);
         Assert.True(run.exitCode == 0, run.stderr);
         Assert.Equal("City", ReportFile.Load(onButton).scene);
         Assert.Empty(ReportFile.Load(onButton).errors);
-        var (r, g, b) = PngImage.Load(shot)[750, 533];
+        // Left of the label, inside the button's face.
+        var (r, g, b) = PngImage.Load(shot)[510, 618];
         Assert.True(r > g + 0.3f && r > b + 0.3f, $"no red Play button under the click point: ({r}, {g}, {b})");
 
         var beside = game.PathOf("beside.json");
-        script = game.WriteScript("2 click 15% 74%\n");
+        script = game.WriteScript("2 click 15% 86%\n");
         run = game.Run(screen: true, ["--script", script, "--seconds", "4", "--report", beside]);
         Assert.True(run.exitCode == 0, run.stderr);
         Assert.Equal("Start", ReportFile.Load(beside).scene);

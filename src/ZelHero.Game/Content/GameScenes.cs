@@ -10,7 +10,7 @@ public static class GameScenes
 
     public static void Register(SceneManagerState scenes, GameContent content)
     {
-        scenes.Register(Start, "Start", () => StartScene.Build(content));
+        scenes.Register(Start, "Start", () => Content.Start.StartScene.Build(content.data));
         scenes.Register(City, "City", () => CityScene.Build(content));
         if (Services.AppSettings.debugMode) DebugAdPanel.Build();
     }

@@ -17,6 +17,10 @@ public sealed class SceneInstances : RuntimeService
         return instances.registered.TryGetValue(typeof(T), out var c) && c ? (T)c : null;
     }
 
+    /// <summary>Makes <paramref name="candidate"/> the instance of its type, replacing any other.</summary>
+    public static void Replace<T>(T candidate) where T : Component =>
+        candidate.runtime.GetService<SceneInstances>().registered[typeof(T)] = candidate;
+
     /// <summary>Registers <paramref name="candidate"/> unless a live instance of its type exists; in that case
     /// logs the error "Instance exist" and returns false.</summary>
     public static bool Register<T>(T candidate) where T : Component

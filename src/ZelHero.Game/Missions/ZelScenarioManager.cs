@@ -167,6 +167,27 @@ public sealed class ZelScenarioManager : Behaviour
             if (entry.scenario == scenario.scenario) entry.ResetScenarioPosition(scenario.positionIndex, now);
     }
 
+    /// <summary>The place of the mission in progress nearest to <paramref name="from"/>, or null when no
+    /// mission holds a place (challenges do not count).</summary>
+    public Transform? NearestMissionPlace(System.Numerics.Vector3 from)
+    {
+        Transform? nearest = null;
+        float best = float.PositiveInfinity;
+        foreach (var entry in scenarioPositions)
+        {
+            if (ScenarioTags.IsChallenge(entry.scenario)) continue;
+            foreach (var info in entry.scenarioPosInfo)
+            {
+                if (!info.positionUsed || info.scenarioPos is not { } place) continue;
+                float d = System.Numerics.Vector3.DistanceSquared(place.position, from);
+                if (d >= best) continue;
+                best = d;
+                nearest = place;
+            }
+        }
+        return nearest;
+    }
+
     /// <summary>Count rule: a spawn sets a count of 0 or less to 1 and never raises it further, so a limit of 1
     /// means one mission at a time and a limit of 2 or more a spawn at every cooldown while places are free.</summary>
     private void ApplyCountRule()

@@ -416,7 +416,7 @@ public sealed partial class PhysicsWorld : RuntimeService
             var rb = bodies[i];
             var b = rb.body!;
             var t = rb.tf;
-            if (t.version != rb.syncedVersion) TakeTransform(rb, b, t);
+            if (t.version != rb.syncedVersion && !Glide(rb, b, t, dt)) TakeTransform(rb, b, t);
             if (rb.hasChildColliders) FollowChildColliders(rb);
             rb.UpdateDamping(dt);
             if (rb.isKinematic) DriveKinematic(rb, b, t, dt);
@@ -475,8 +475,39 @@ public sealed partial class PhysicsWorld : RuntimeService
         }
     }
 
+    /// <summary>A kinematic body whose transform moved a little since the last step glides there over the
+    /// step instead of jumping: Jitter2 widens a moving body's broad-phase box along its velocity, so a
+    /// walker or a car is not taken out of the tree and put back every step, and it pushes what it walks
+    /// into. Long jumps (a pooled object placed elsewhere), interpolated bodies and rescaled ones teleport.</summary>
+    private static bool Glide(Rigidbody rb, RigidBody b, Transform t, float dt)
+    {
+        if (!rb.isKinematic || rb.hasMovePosition || rb.hasMoveRotation || rb.showingInterpolated ||
+            rb.interpolation == RigidbodyInterpolation.Interpolate) return false;
+        if (t.lossyScale != rb.syncedScale) return false;
+        var rotation = t.rotation;
+        var velocity = (t.position + Vector3.Transform(rb.com, rotation) - V(b.Position)) / dt;
+        if (!(velocity.LengthSquared() <= MaxGlideSpeed * MaxGlideSpeed)) return false;
+        rb.glideVelocity = velocity;
+        rb.glideRotation = rotation;
+        rb.gliding = true;
+        rb.syncedVersion = t.version;
+        rb.kinematicMoved = true;
+        return true;
+    }
+
+    /// <summary>Metres per second: faster than anything walks or drives, slower than a teleport across a street.</summary>
+    private const float MaxGlideSpeed = 60f;
+
     private static void DriveKinematic(Rigidbody rb, RigidBody b, Transform t, float dt)
     {
+        if (rb.gliding)
+        {
+            b.Velocity = J(rb.glideVelocity);
+            b.AngularVelocity = J(Spin(rb.glideRotation, b, dt));
+            b.SetActivationState(true);
+            rb.preStepVelocity = rb.glideVelocity;
+            return;
+        }
         var velocity = JVector.Zero;
         var spin = JVector.Zero;
         if (rb.hasMovePosition)
@@ -484,14 +515,7 @@ public sealed partial class PhysicsWorld : RuntimeService
             var target = rb.movePosition + Vector3.Transform(rb.com, rb.hasMoveRotation ? rb.moveRotation : t.rotation);
             velocity = J((target - V(b.Position)) / dt);
         }
-        if (rb.hasMoveRotation)
-        {
-            var delta = rb.moveRotation * Quaternion.Inverse(Q(b.Orientation));
-            if (delta.W < 0f) delta = -delta;
-            float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
-            var axis = new Vector3(delta.X, delta.Y, delta.Z).Normalized();
-            spin = J(axis * (angle / dt));
-        }
+        if (rb.hasMoveRotation) spin = J(Spin(rb.moveRotation, b, dt));
         b.Velocity = velocity;
         b.AngularVelocity = spin;
         if (rb.hasMovePosition || rb.hasMoveRotation)
@@ -500,6 +524,17 @@ public sealed partial class PhysicsWorld : RuntimeService
             rb.kinematicMoved = true;
         }
         rb.preStepVelocity = V(velocity);
+    }
+
+    /// <summary>The angular velocity that turns the body to <paramref name="target"/> in one step.</summary>
+    private static Vector3 Spin(Quaternion target, RigidBody b, float dt)
+    {
+        var delta = target * Quaternion.Inverse(Q(b.Orientation));
+        if (delta.W < 0f) delta = -delta;
+        float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+        if (angle < 1e-7f) return Vector3.Zero;
+        var axis = new Vector3(delta.X, delta.Y, delta.Z).Normalized();
+        return axis * (angle / dt);
     }
 
     private static void ApplyForces(Rigidbody rb, RigidBody b, float dt)
@@ -525,6 +560,8 @@ public sealed partial class PhysicsWorld : RuntimeService
             var rb = bodies[i];
             var b = rb.body!;
             if (rb.interpolation == RigidbodyInterpolation.Interpolate) RecordStepPose(rb, b);
+            // A glide ends where the transform already is: nothing to write back.
+            rb.gliding = false;
             bool kinematicMove = rb.hasMovePosition || rb.hasMoveRotation;
             if (rb.isKinematic ? !kinematicMove : !b.IsActive) continue;
             rb.hasMovePosition = rb.hasMoveRotation = false;

@@ -30,6 +30,10 @@ public sealed class Rigidbody : Component
     internal bool hasMovePosition, hasMoveRotation;
     internal Vector3 movePosition;
     internal Quaternion moveRotation;
+    /// <summary>This step a kinematic body moves by velocity to where its transform was put.</summary>
+    internal bool gliding;
+    internal Vector3 glideVelocity;
+    internal Quaternion glideRotation;
     /// <summary>Object poses after the last two steps, for interpolation.</summary>
     internal Vector3 previousStepPosition, lastStepPosition;
     internal Quaternion previousStepRotation, lastStepRotation;
@@ -311,7 +315,7 @@ public sealed class Rigidbody : Component
     internal void ClearPending()
     {
         pendingForce = pendingTorque = pendingAngularAcceleration = Vector3.Zero;
-        hasMovePosition = hasMoveRotation = false;
+        hasMovePosition = hasMoveRotation = gliding = false;
     }
 
     private static MotionAxes AllowedMotion(RigidbodyConstraints c)

@@ -28,6 +28,10 @@ public sealed class Material
     /// <summary>Fog off for things that must read at any distance (beacons, the sky).</summary>
     public bool fog { get; set; } = true;
 
+    /// <summary>Everything but the colour: renderers whose materials differ only in colour are drawn
+    /// together, each copy tinted with its own.</summary>
+    internal MaterialLook look => new(texture, emissionMap, emission, blend, unlit, doubleSided, fog);
+
     public Material Clone(string? newName = null)
     {
         var m = (Material)MemberwiseClone();
@@ -35,3 +39,5 @@ public sealed class Material
         return m;
     }
 }
+
+internal readonly record struct MaterialLook(Texture2D? texture, Texture2D? emissionMap, Color emission, BlendMode blend, bool unlit, bool doubleSided, bool fog);

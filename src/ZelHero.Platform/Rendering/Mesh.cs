@@ -17,6 +17,9 @@ public sealed class Mesh
     public int[] triangles { get; set; } = [];
     public Bounds bounds { get; set; }
 
+    /// <summary>A cheaper mesh of the same shape, drawn instead where this one covers only a few pixels.</summary>
+    public Mesh? coarse { get; set; }
+
     public int version { get; private set; }
 
     internal object? backendHandle;

@@ -5,10 +5,11 @@ public sealed class MeshRenderer : Behaviour
 {
     internal int listIndex = -1;
 
-    // The backend's bookkeeping: which batch the renderer was filed under, and a cached world box.
+    // The backend's bookkeeping: which batch the renderer was filed under (by mesh and material look),
+    // and a cached world box.
     internal object? batch;
     internal Mesh? batchMesh;
-    internal Material? batchMaterial;
+    internal MaterialLook batchLook;
     private int boundsTransformVersion = -1;
     private int boundsMeshVersion = -1;
     private Mesh? boundsMesh;

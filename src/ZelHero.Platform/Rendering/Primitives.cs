@@ -7,10 +7,12 @@ namespace ZelHero.Platform;
 public static class Primitives
 {
     private static readonly Lazy<Mesh> unitBox = new(() => Box(Vector3.One));
-    private static readonly Lazy<Mesh> unitSphere = new(() => Sphere(0.5f, 16, 10));
-    private static readonly Lazy<Mesh> unitCylinder = new(() => Cylinder(0.5f, 1f, 16));
-    private static readonly Lazy<Mesh> unitCone = new(() => Cone(0.5f, 1f, 16));
-    private static readonly Lazy<Mesh> unitCapsule = new(() => Capsule(0.5f, 2f, 16));
+    // The round unit meshes come with coarse stand-ins for small, far copies (characters' limbs and heads):
+    // eight sides still read as round a few pixels across.
+    private static readonly Lazy<Mesh> unitSphere = new(() => WithCoarse(Sphere(0.5f, 16, 10), Sphere(0.5f, 8, 6)));
+    private static readonly Lazy<Mesh> unitCylinder = new(() => WithCoarse(Cylinder(0.5f, 1f, 16), Cylinder(0.5f, 1f, 8)));
+    private static readonly Lazy<Mesh> unitCone = new(() => WithCoarse(Cone(0.5f, 1f, 16), Cone(0.5f, 1f, 8)));
+    private static readonly Lazy<Mesh> unitCapsule = new(() => WithCoarse(Capsule(0.5f, 2f, 16), Capsule(0.5f, 2f, 8, capRings: 2)));
     private static readonly Lazy<Mesh> unitPlane = new(() => Plane(1f, 1f));
 
     /// <summary>1 x 1 x 1 box.</summary>
@@ -25,6 +27,12 @@ public static class Primitives
     public static Mesh UnitCapsule => unitCapsule.Value;
     /// <summary>1 x 1 plane facing +Y.</summary>
     public static Mesh UnitPlane => unitPlane.Value;
+
+    private static Mesh WithCoarse(Mesh mesh, Mesh coarse)
+    {
+        mesh.coarse = coarse;
+        return mesh;
+    }
 
     public static Mesh Box(Vector3 size)
     {
@@ -67,11 +75,11 @@ public static class Primitives
     public static Mesh Cone(float radius = 0.5f, float height = 1f, int segments = 16) =>
         Lathe("cone", [(radius, -height / 2), (0f, height / 2)], segments, smooth: true, capBottom: true, capTop: false);
 
-    /// <summary>A capsule along Y: total height includes the two hemispheres.</summary>
-    public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 16)
+    /// <summary>A capsule along Y: total height includes the two hemispheres, each of <paramref name="capRings"/> rings.</summary>
+    public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 16, int capRings = 5)
     {
         float half = MathF.Max(0f, height / 2 - radius);
-        const int capRings = 5;
+        capRings = Math.Max(1, capRings);
         var profile = new List<(float r, float y)>();
         for (int i = 0; i <= capRings; i++)
         {

@@ -5,8 +5,8 @@ namespace ZelHero.Platform;
 public enum Space { World, Self }
 
 /// <summary>Position, rotation and scale of a game object within its parent. World values are cached
-/// and recomputed lazily; a change marks the subtree stale, stopping at parts already stale (a stale
-/// node's whole subtree is stale), so a limb moved again before anyone looks costs nothing more.</summary>
+/// and recomputed lazily; a change marks the subtree stale, stopping where it already is (a stale
+/// transform's descendants are all stale), so moving a rig of many bones costs one walk per frame.</summary>
 public sealed class Transform : Component
 {
     private GameObject? bound;
@@ -22,34 +22,26 @@ public sealed class Transform : Component
     private Quaternion worldRot = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
 
-    // Changes of this transform's own values; the version adds up those of the whole chain of parents,
-    // so a change anywhere above shows below without visiting the subtree.
-    private int ownChanges;
-    private bool changedFlag = true;
-    private int versionAtClear;
+    /// <summary>Changes of this transform alone; <see cref="version"/> adds the ancestors' on reading.</summary>
+    private int ownVersion;
+    private int versionSeen;
+    private bool changeForced = true;
 
     /// <summary>Set whenever this transform or an ancestor changes; readers clear it.</summary>
     public bool hasChanged
     {
-        get => changedFlag || version != versionAtClear;
+        get => changeForced || version != versionSeen;
         set
         {
-            changedFlag = value;
-            if (!value) versionAtClear = version;
+            changeForced = value;
+            versionSeen = version;
         }
     }
 
-    /// <summary>Grows with every change of this transform or an ancestor (and with a new parent), so
-    /// renderers and physics can skip unchanged objects by comparing it with the value they last saw.</summary>
-    public int version
-    {
-        get
-        {
-            int v = 0;
-            for (var t = this; t is not null; t = t.parentTransform) v += t.ownChanges;
-            return v;
-        }
-    }
+    /// <summary>Grows on every change of this transform or an ancestor (reparenting included); renderers
+    /// and physics use it to skip unchanged objects. Summed up the parent chain when read, so a change
+    /// never has to visit the descendants.</summary>
+    public int version => parentTransform is null ? ownVersion : ownVersion + parentTransform.version;
 
     internal void Bind(GameObject go)
     {
@@ -90,7 +82,7 @@ public sealed class Transform : Component
         if (worldPositionStays) { pos = position; rot = rotation; scl = lossyScale; }
 
         var go = bound!;
-        int before = version;
+        int oldVersion = version;
         bool wasRoot = parentTransform is null;
         var oldScene = go.scene;
         parentTransform?.children.Remove(this);
@@ -105,9 +97,9 @@ public sealed class Transform : Component
             localRot = newParent is null ? rot : Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * rot);
             localPos = newParent is null ? pos : newParent.InverseTransformPoint(pos);
         }
-        // One step past what it was, whatever the new parents' versions: nobody may see an old value again.
-        ownChanges = before + 1 - (newParent?.version ?? 0);
-        MarkStale();
+        // The new parent's version may be lower than the old one's: keep this one growing.
+        ownVersion = Math.Max(ownVersion, oldVersion - (newParent?.version ?? 0));
+        MarkDirty();
         go.runtime.Lifecycle.HierarchyChanged(go);
     }
 
@@ -168,15 +160,21 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        ownChanges++;
-        MarkStale();
-    }
-
-    private void MarkStale()
-    {
+        ownVersion++;
         if (dirty) return;
         dirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkStale();
+        MarkChildrenDirty();
+    }
+
+    private void MarkChildrenDirty()
+    {
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.dirty) continue;
+            child.dirty = true;
+            child.MarkChildrenDirty();
+        }
     }
 
     private void Refresh()
@@ -291,18 +289,8 @@ public sealed class Transform : Component
 
     public void SetPositionAndRotation(Vector3 pos, Quaternion rot)
     {
-        var q = Quaternion.Normalize(rot);
-        if (parentTransform is null)
-        {
-            localPos = pos;
-            localRot = q;
-        }
-        else
-        {
-            localPos = parentTransform.InverseTransformPoint(pos);
-            localRot = Quaternion.Normalize(Quaternion.Inverse(parentTransform.rotation) * q);
-        }
-        MarkDirty();
+        position = pos;
+        rotation = rot;
     }
 
     public void SetLocalPositionAndRotation(Vector3 pos, Quaternion rot)

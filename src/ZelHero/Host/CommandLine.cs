@@ -25,11 +25,12 @@ internal static class CommandLine
         var fresh = new Option<bool>("--fresh") { Description = "Start from a clean slate: delete the stored settings first" };
         var report = new Option<string?>("--report") { Description = "Write a JSON summary of the run at exit", HelpName = "FILE" };
         var quality = new Option<string?>("--quality") { Description = "Detail of shadows, fog, draw distance and particles: low, medium or high (high also turns on anti-aliasing; default: low on a software renderer, else high)", HelpName = "LEVEL" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays the game through the keys, pad and pointer; on a scratch store unless --data-dir is given" };
         var debug = new Option<bool>("--debug") { Description = "Debug keys (F5 rewarded video, F6 interstitial, F7 banner, F8 fetch remote values, F9 offer the flying boss at the hero) and verbose service lines" };
 
         var root = new RootCommand("ZelHero: fly over the city, fight, rescue, take on challenges.")
         {
-            fullscreen, width, height, dataDir, seed, headless, seconds, script, screenshot, at, fresh, report, quality, debug,
+            fullscreen, width, height, dataDir, seed, headless, seconds, script, screenshot, at, fresh, report, quality, autoplay, debug,
         };
         Check(width, t => OptionNumbers.WholeProblem("--width", t, MinWidth, MaxWidth, " pixels"));
         Check(height, t => OptionNumbers.WholeProblem("--height", t, MinHeight, MaxHeight, " pixels"));
@@ -64,6 +65,7 @@ internal static class CommandLine
             Fresh = result.GetValue(fresh),
             ReportFile = result.GetValue(report),
             Quality = QualityState.TryParse(result.GetValue(quality), out var level) ? level : null,
+            Autoplay = result.GetValue(autoplay),
             Debug = result.GetValue(debug),
         }));
         return parsed.Invoke();

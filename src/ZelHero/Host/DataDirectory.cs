@@ -23,6 +23,16 @@ internal static class DataDirectory
         return dir;
     }
 
+    /// <summary>A fresh, empty folder of the bot's own in the temporary folder.</summary>
+    public static string Scratch() => Directory.CreateTempSubdirectory("zelhero-autoplay-").FullName;
+
+    /// <summary>Removes a scratch folder with everything in it; one that cannot go is left behind quietly.</summary>
+    public static void RemoveScratch(string dir)
+    {
+        try { Directory.Delete(dir, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
     /// <summary>Deletes the stored settings (and an interrupted write of them). Only the game's own
     /// files go: the folder may be one the player chose, holding other things.</summary>
     public static void WipeStoredData(string dir)

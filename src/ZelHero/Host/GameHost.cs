@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using ZelHero.Audio;
 using Corvel.Scripts.Business.Context;
+using ZelHero.Game.Autoplay;
 using ZelHero.Game.Content;
 using ZelHero.Game.Services;
 using ZelHero.Input;
@@ -57,9 +58,11 @@ internal sealed class GameHost
         }
         string dataDir;
         DataFolderLock? folderLock;
+        // The bot never plays on the player's own progress: without a folder of its own it gets a scratch one.
+        bool scratch = options.Autoplay && options.DataDir is null;
         try
         {
-            dataDir = DataDirectory.Prepare(options.DataDir);
+            dataDir = scratch ? DataDirectory.Scratch() : DataDirectory.Prepare(options.DataDir);
             folderLock = DataFolderLock.TryTake(dataDir, out var lockProblem);
             if (folderLock is null)
             {
@@ -88,6 +91,7 @@ internal sealed class GameHost
                 // The runtime's last save still logs: the log writer closes after it.
                 runtime.Dispose();
                 log.Dispose();
+                if (scratch) DataDirectory.RemoveScratch(dataDir);
             }
         }
     }
@@ -137,6 +141,7 @@ internal sealed class GameHost
         GameWindow? window = null;
         FrameRenderer? renderer = null;
         RaylibAudio? audio = null;
+        AutoplayBot? autoplay = null;
         try
         {
             if (!options.Headless)
@@ -150,6 +155,11 @@ internal sealed class GameHost
                 renderer = new FrameRenderer();
                 input.AddDevice(new RaylibInputDevice());
                 audio = OpenAudio();
+            }
+            if (options.Autoplay)
+            {
+                autoplay = new AutoplayBot(runtime, seed);
+                input.AddDevice(autoplay);
             }
             if (script is not null)
             {
@@ -181,7 +191,7 @@ internal sealed class GameHost
             }
             if (options.ReportFile is { } report)
             {
-                try { RunReport.Write(report, runtime, wall.Elapsed.TotalSeconds, seed, options.Headless, screenshots); }
+                try { RunReport.Write(report, runtime, wall.Elapsed.TotalSeconds, seed, options.Headless, screenshots, autoplay?.stats); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     Console.Error.WriteLine($"zelhero: could not write the report {report}: {e.Message}");

@@ -24,6 +24,8 @@ internal sealed record HostOptions
     public string? ReportFile { get; init; }
     /// <summary>The quality level asked for; null picks one from the OpenGL renderer.</summary>
     public QualityLevel? Quality { get; init; }
+    /// <summary>A bot plays; without <see cref="DataDir"/> it plays on a scratch store.</summary>
+    public bool Autoplay { get; init; }
     /// <summary>Debug keys and verbose service lines.</summary>
     public bool Debug { get; init; }
 }

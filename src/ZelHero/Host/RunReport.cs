@@ -1,4 +1,5 @@
 using System.Text.Json;
+using ZelHero.Game.Autoplay;
 using ZelHero.Platform;
 
 namespace ZelHero.Host;
@@ -8,7 +9,7 @@ namespace ZelHero.Host;
 /// flushed and renamed, so a reader never sees half a report.</summary>
 internal static class RunReport
 {
-    public static void Write(string path, GameRuntime runtime, double wallSeconds, int seed, bool headless, IReadOnlyList<string> screenshots)
+    public static void Write(string path, GameRuntime runtime, double wallSeconds, int seed, bool headless, IReadOnlyList<string> screenshots, AutoplayStats? autoplay = null)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
@@ -16,13 +17,13 @@ internal static class RunReport
         using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                WriteJson(json, runtime, wallSeconds, seed, headless, screenshots);
+                WriteJson(json, runtime, wallSeconds, seed, headless, screenshots, autoplay);
             stream.Flush(flushToDisk: true);
         }
         File.Move(tmp, path, overwrite: true);
     }
 
-    private static void WriteJson(Utf8JsonWriter json, GameRuntime runtime, double wallSeconds, int seed, bool headless, IReadOnlyList<string> screenshots)
+    private static void WriteJson(Utf8JsonWriter json, GameRuntime runtime, double wallSeconds, int seed, bool headless, IReadOnlyList<string> screenshots, AutoplayStats? autoplay)
     {
         var log = runtime.Log;
         var scene = runtime.Scenes.activeScene;
@@ -58,6 +59,11 @@ internal static class RunReport
             }
         }
         json.WriteEndObject();
+        if (autoplay is not null)
+        {
+            json.WritePropertyName("autoplay");
+            autoplay.WriteJson(json);
+        }
         json.WriteEndObject();
     }
 }

@@ -33,6 +33,7 @@ internal static unsafe class Gl
     private static delegate* unmanaged<int, int, void> bindBuffer;
     private static delegate* unmanaged<int, byte*> getString;
     private static delegate* unmanaged<int, void> depthFunc;
+    private static delegate* unmanaged<void> finish;
 
     public static bool Loaded { get; private set; }
 
@@ -58,6 +59,7 @@ internal static unsafe class Gl
         bindBuffer = (delegate* unmanaged<int, int, void>)F("glBindBuffer");
         getString = (delegate* unmanaged<int, byte*>)F("glGetString");
         depthFunc = (delegate* unmanaged<int, void>)F("glDepthFunc");
+        finish = (delegate* unmanaged<void>)F("glFinish");
         Loaded = true;
     }
 
@@ -76,6 +78,9 @@ internal static unsafe class Gl
     public static void FrontFace(int mode) => frontFace(mode);
 
     public static void DepthFunc(int func) => depthFunc(func);
+
+    /// <summary>Waits until every command sent so far has been carried out.</summary>
+    public static void Finish() => finish();
 
     public static void PolygonOffset(float factor, float units) => polygonOffset(factor, units);
 

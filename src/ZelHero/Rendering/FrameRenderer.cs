@@ -33,6 +33,9 @@ internal sealed class FrameRenderer : IDisposable
 
     public SceneRenderer Scene => scene;
 
+    /// <summary>When set, every frame's passes are timed into it (benchmarks only: it slows frames down).</summary>
+    public FramePhaseTimes? phaseTimes { get; set; }
+
     /// <summary>Draws and shows one frame. With <paramref name="screenshotPath"/>, the picture is also
     /// written there as a PNG; the outcome is returned as an error message or null.</summary>
     public string? Draw(GameRuntime runtime, string? screenshotPath = null)
@@ -46,6 +49,8 @@ internal sealed class FrameRenderer : IDisposable
         cameras.Sort(ByDepth);
 
         int frame = runtime.Time.frameCount;
+        var timed = phaseTimes;
+        timed?.Begin();
         foreach (var c in cameras)
         {
             if (c.targetTexture is not { } rt) continue;
@@ -57,6 +62,7 @@ internal sealed class FrameRenderer : IDisposable
             scene.Render(c, list.settings, 0, 0, rt.width, rt.height, effects, runtime);
             Raylib.EndTextureMode();
         }
+        if (timed is not null) timed.Lap(ref timed.minimap);
 
         Raylib.BeginDrawing();
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
@@ -67,11 +73,18 @@ internal sealed class FrameRenderer : IDisposable
             var r = c.rect;
             scene.Render(c, list.settings, (int)(r.X * width), (int)(r.Y * height), Math.Max(1, (int)(r.Z * width)), Math.Max(1, (int)(r.W * height)), effects, runtime);
         }
+        if (timed is not null) timed.Lap(ref timed.world);
         try { ui.Draw(runtime); }
         catch (Exception e) { runtime.Log.Error($"The UI failed to draw: {e.Message}"); }
         overlay.Draw(runtime);
+        if (timed is not null) timed.Lap(ref timed.ui);
         string? failure = screenshotPath is null ? null : Screenshot.Save(screenshotPath);
         Raylib.EndDrawing();
+        if (timed is not null)
+        {
+            timed.Lap(ref timed.present);
+            timed.frames++;
+        }
         return failure;
     }
 

@@ -11,17 +11,23 @@ using BlendMode = ZelHero.Platform.BlendMode;
 
 namespace ZelHero.Rendering;
 
-/// <summary>Draws the render list through one camera: opaque meshes instanced by (mesh, material), the
-/// sky where they left it showing, blob shadows, alpha-blended meshes back to front, then the effects
-/// (with rlgl's matrices set to the camera, depth read but not written). Renderers whose world box lies
-/// outside the view are skipped. Steady frames allocate nothing.</summary>
+/// <summary>Draws the render list through one camera: opaque meshes instanced by mesh and material look
+/// (materials that differ only in colour share a draw, the colour going with each copy), the sky where
+/// they left it showing, blob shadows, alpha-blended meshes back to front, then the effects (with rlgl's
+/// matrices set to the camera, depth read but not written). Renderers whose world box lies outside the
+/// view, or that would show less than a pixel or two, are skipped, and small copies of meshes with a
+/// coarse stand-in draw that. Steady frames allocate nothing.</summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private sealed class Batch(Mesh mesh, Material material)
+    private sealed class Batch(Mesh mesh, MaterialLook look, Material material)
     {
         public readonly Mesh mesh = mesh;
-        public readonly Material material = material;
+        public readonly MaterialLook look = look;
+        /// <summary>The first member's material: its look is every member's, its colour only its own.</summary>
+        public Material material = material;
         public readonly List<MeshRenderer> members = new();
+        /// <summary>The copies drawn with the mesh's coarse stand-in, when it has one.</summary>
+        public Batch? coarse;
         public int first;
         public int count;
     }
@@ -33,24 +39,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly MeshUploader meshes = new();
     private readonly TextureUploader textures = new();
-    private readonly ShaderProgram lit;
+    private readonly LitShaders lit = new();
     private readonly ShaderProgram sky;
-    private readonly LitLocations at;
     private readonly SkyLocations skyAt;
     private readonly uint emptyVao;
     private readonly uint instanceBuffer;
 
-    private readonly Dictionary<(Mesh, Material), Batch> batchByKey = new();
+    private readonly Dictionary<(Mesh, MaterialLook), Batch> batchByKey = new();
     private readonly List<Batch> batches = new();
     private int groupedVersion = -1;
 
     private InstanceData[] instances = new InstanceData[4096];
     private int instanceCount;
+    private InstanceData[] coarseInstances = new InstanceData[1024];
+    private int coarseCount;
     private readonly List<MeshRenderer> shadowCasters = new(1024);
     private (MeshRenderer renderer, float distance)[] blended = new (MeshRenderer, float)[64];
     private int blendedCount;
     private readonly List<Run> blendedRuns = new();
     private Material? boundMaterial;
+    private LitProgram? boundProgram;
 
     private readonly Mesh shadowQuad;
     private readonly Material shadowMaterial;
@@ -59,9 +67,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        lit = new ShaderProgram("world", ShaderSources.LitVertex, ShaderSources.LitFragment);
         sky = new ShaderProgram("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        at = new LitLocations(lit);
         skyAt = new SkyLocations(sky);
         emptyVao = Rlgl.LoadVertexArray();
         instanceBuffer = Rlgl.LoadVertexBuffer(null, 0, true);
@@ -78,8 +84,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Vertices sent down by the last <see cref="Render"/> (each copy counted).</summary>
     public int drawnVertices { get; private set; }
 
-    /// <summary>Files renderers into batches again when renderers came or went or changed mesh or material,
-    /// and frees GPU copies of dropped meshes and textures now and then.</summary>
+    /// <summary>The <paramref name="n"/> batches of the last <see cref="Render"/> that sent down the most
+    /// vertices: mesh, material, copies, vertices (for benchmarks; allocates).</summary>
+    public IEnumerable<(string mesh, string material, int copies, long vertices)> Heaviest(int n) =>
+        batches.SelectMany(x => x.coarse is null ? [x] : new[] { x, x.coarse })
+            .Where(x => x.count > 0)
+            .Select(x => (x.mesh.name, x.material.name, x.count, (long)x.count * x.mesh.vertexCount))
+            .OrderByDescending(x => x.Item4).Take(n);
+
+    /// <summary>Files renderers into batches again when renderers came or went or changed mesh or material
+    /// look, and frees GPU copies of dropped meshes and textures now and then.</summary>
     public void Prepare(RenderList list, int frame)
     {
         bool regroup = list.version != groupedVersion;
@@ -87,7 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count && !regroup; i++)
         {
             var r = renderers[i];
-            if (!ReferenceEquals(r.mesh, r.batchMesh) || !ReferenceEquals(r.material, r.batchMaterial)) regroup = true;
+            if (Stale(r)) regroup = true;
         }
         if (regroup) Regroup(list);
         if (frame % 600 == 0)
@@ -95,6 +109,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             meshes.Sweep();
             textures.Sweep();
         }
+    }
+
+    /// <summary>Whether a renderer is no longer filed where its mesh and material look say.</summary>
+    private static bool Stale(MeshRenderer r)
+    {
+        if (!ReferenceEquals(r.mesh, r.batchMesh)) return true;
+        if (r.material is not { } m) return r.batch is not null;
+        return r.batch is null ? r.mesh is not null : !m.look.Equals(r.batchLook);
     }
 
     private void Regroup(RenderList list)
@@ -105,18 +127,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var r = renderers[i];
             r.batchMesh = r.mesh;
-            r.batchMaterial = r.material;
             if (r.mesh is null || r.material is null)
             {
                 r.batch = null;
                 continue;
             }
-            var key = (r.mesh, r.material);
+            r.batchLook = r.material.look;
+            var key = (r.mesh, r.batchLook);
             if (!batchByKey.TryGetValue(key, out var b))
             {
-                b = new Batch(r.mesh, r.material);
+                b = new Batch(r.mesh, r.batchLook, r.material);
                 batchByKey[key] = b;
                 batches.Add(b);
+            }
+            if (b.members.Count == 0)
+            {
+                b.material = r.material;
+                if (b.coarse?.mesh != r.mesh.coarse) b.coarse = r.mesh.coarse is { } c ? new Batch(c, b.look, b.material) : null;
+                if (b.coarse is not null) b.coarse.material = b.material;
             }
             b.members.Add(r);
             r.batch = b;
@@ -124,7 +152,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = batches.Count - 1; i >= 0; i--)
         {
             if (batches[i].members.Count > 0) continue;
-            batchByKey.Remove((batches[i].mesh, batches[i].material));
+            batchByKey.Remove((batches[i].mesh, batches[i].look));
             batches[i] = batches[^1];
             batches.RemoveAt(batches.Count - 1);
         }
@@ -151,7 +179,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var eye = camera.transform.position;
         var quality = runtime.GetService<QualityState>().profile;
 
-        Collect(camera, settings, quality, frustum, eye);
+        Collect(camera, settings, quality, frustum, eye, DetailLevel.PixelsPerUnit(projection.M22, viewportHeight));
         Upload();
 
         Rlgl.DrawRenderBatchActive();
@@ -172,17 +200,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Gl.FrontFace(Gl.Cw);
         Rlgl.DisableColorBlend();
 
-        lit.Use();
-        SetFrameUniforms(settings, quality, viewProjection, eye);
+        for (int i = 0; i < LitShaders.Count; i++) SetFrameUniforms(lit[i], settings, quality, viewProjection, eye);
+        boundProgram = null;
         drawCalls = 0;
         drawnInstances = 0;
         drawnVertices = 0;
         foreach (var b in batches)
-            if (b.count > 0 && b.material.blend == BlendMode.Opaque) Draw(b, b.first, b.count);
+        {
+            if (b.material.blend != BlendMode.Opaque) continue;
+            if (b.count > 0) Draw(b, b.first, b.count);
+            if (b.coarse is { count: > 0 } c) Draw(c, c.first, c.count);
+        }
         if (camera.clearFlags == CameraClearFlags.Skybox) DrawSky(camera, settings);
-        lit.Use();
         Rlgl.EnableBackfaceCulling();
-        boundMaterial = null;
+        boundProgram = null;
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -219,40 +250,52 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    private void Collect(Camera camera, RenderSettings settings, in QualityProfile quality, in Frustum frustum, Vector3 eye)
+    private void Collect(Camera camera, RenderSettings settings, in QualityProfile quality, in Frustum frustum, Vector3 eye, float pixelsPerUnit)
     {
         float beyondFog = quality.cullBeyondFog ? settings.fogEnd * quality.fogDistanceScale : 0f;
         float shadowReach = quality.shadowDistance * quality.shadowDistance;
+        bool orthographic = camera.orthographic;
         instanceCount = 0;
         blendedCount = 0;
         shadowCasters.Clear();
         int mask = camera.cullingMask;
-        var white = Vector4.One;
         foreach (var b in batches)
         {
             b.first = instanceCount;
+            coarseCount = 0;
             bool opaque = b.material.blend == BlendMode.Opaque;
+            bool hasCoarse = opaque && b.coarse is not null;
             var members = b.members;
             for (int i = 0; i < members.Count; i++)
             {
                 var r = members[i];
                 if ((mask & (1 << (r.renderLayer & 31))) == 0) continue;
                 var box = r.worldBounds;
-                float far = r.cullDistance > 0f ? r.cullDistance * quality.drawDistanceScale : beyondFog > 0f ? beyondFog + box.extents.Length() : 0f;
+                float radius2 = box.extents.LengthSquared();
+                float far = r.cullDistance > 0f ? r.cullDistance * quality.drawDistanceScale : beyondFog > 0f ? beyondFog + MathF.Sqrt(radius2) : 0f;
                 float distance = Vector3.DistanceSquared(box.center, eye);
                 if (far > 0f && distance > far * far) continue;
+                var detail = DetailLevel.Of(radius2, distance, pixelsPerUnit, orthographic, hasCoarse);
+                if (detail == Detail.Hidden) continue;
                 if (r.blobShadow && distance <= shadowReach) shadowCasters.Add(r);
                 if (!frustum.Intersects(box)) continue;
-                if (opaque) Append(r.transform.localToWorldMatrix, white);
-                else AddBlended(r, distance);
+                if (!opaque) AddBlended(r, distance);
+                else if (detail == Detail.Coarse) AppendCoarse(r.transform.localToWorldMatrix, Tint(r, b));
+                else Append(r.transform.localToWorldMatrix, Tint(r, b));
             }
             b.count = instanceCount - b.first;
+            if (b.coarse is { } c)
+            {
+                c.first = instanceCount;
+                c.count = coarseCount;
+                for (int i = 0; i < coarseCount; i++) Append(coarseInstances[i].model, coarseInstances[i].tint);
+            }
         }
 
         shadowFirst = instanceCount;
         foreach (var r in shadowCasters) AppendShadow(r, settings, frustum);
         shadowCount = instanceCount - shadowFirst;
-        shadowBatch ??= new Batch(shadowQuad, shadowMaterial);
+        shadowBatch ??= new Batch(shadowQuad, shadowMaterial.look, shadowMaterial);
 
         blendedRuns.Clear();
         if (blendedCount > 1) blended.AsSpan(0, blendedCount).Sort(FarthestFirst);
@@ -261,12 +304,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = blended[i].renderer;
             var b = (Batch)r.batch!;
             int index = instanceCount;
-            Append(r.transform.localToWorldMatrix, white);
+            Append(r.transform.localToWorldMatrix, Tint(r, b));
             if (blendedRuns.Count > 0 && ReferenceEquals(blendedRuns[^1].batch, b))
                 blendedRuns[^1] = blendedRuns[^1] with { count = blendedRuns[^1].count + 1 };
             else blendedRuns.Add(new Run(b, index, 1));
         }
     }
+
+    /// <summary>A copy's colour: its own material's (the batch draws with the look of another).</summary>
+    private static Vector4 Tint(MeshRenderer r, Batch b) => (r.material ?? b.material).color.ToVector4();
 
     private void AppendShadow(MeshRenderer r, RenderSettings settings, in Frustum frustum)
     {
@@ -281,13 +327,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var spot = new Bounds(new Vector3(c.X, ground, c.Z), new Vector3(diameter, 0.1f, diameter));
         if (!frustum.Intersects(spot)) return;
         var model = Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateTranslation(c.X, ground + 0.02f, c.Z);
-        Append(model, new Vector4(1f, 1f, 1f, settings.blobShadowStrength * fade));
+        Append(model, shadowMaterial.color.ToVector4() with { W = shadowMaterial.color.a * settings.blobShadowStrength * fade });
     }
 
     private void Append(in Matrix4x4 model, Vector4 tint)
     {
         if (instanceCount == instances.Length) Array.Resize(ref instances, instances.Length * 2);
         instances[instanceCount++] = new InstanceData { model = model, tint = tint };
+    }
+
+    private void AppendCoarse(in Matrix4x4 model, Vector4 tint)
+    {
+        if (coarseCount == coarseInstances.Length) Array.Resize(ref coarseInstances, coarseInstances.Length * 2);
+        coarseInstances[coarseCount++] = new InstanceData { model = model, tint = tint };
     }
 
     private void AddBlended(MeshRenderer r, float distance)
@@ -335,8 +387,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void SetFrameUniforms(RenderSettings s, in QualityProfile quality, in Matrix4x4 viewProjection, Vector3 eye)
+    private static void SetFrameUniforms(LitProgram at, RenderSettings s, in QualityProfile quality, in Matrix4x4 viewProjection, Vector3 eye)
     {
+        at.Use();
         ShaderProgram.Set(at.viewProjection, viewProjection);
         ShaderProgram.Set(at.cameraPosition, eye);
         ShaderProgram.Set(at.toSun, -Vector3.Normalize(s.sunDirection));
@@ -348,7 +401,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ShaderProgram.Set(at.fogRange, new Vector2(fogStart, MathF.Max(fogEnd, fogStart + 0.01f)));
         ShaderProgram.SetSampler(at.albedoMap, 0);
         ShaderProgram.SetSampler(at.emissionMap, 1);
-        boundMaterial = null;
     }
 
     private void Draw(Batch b, int first, int count)
@@ -356,7 +408,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var gpu = meshes.Get(b.mesh);
         if (gpu.indexCount == 0) return;
         var m = b.material;
-        if (!ReferenceEquals(m, boundMaterial)) Bind(m);
+        var program = lit.For(m);
+        if (!ReferenceEquals(program, boundProgram))
+        {
+            program.Use();
+            boundProgram = program;
+            boundMaterial = null;
+        }
+        if (!ReferenceEquals(m, boundMaterial)) Bind(m, program);
         Rlgl.EnableVertexArray(gpu.vao);
         Rlgl.EnableVertexBuffer(instanceBuffer);
         int stride = InstanceData.Size;
@@ -371,15 +430,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Sets a material's uniforms, textures and face culling for the draws that follow.</summary>
-    private void Bind(Material m)
+    private void Bind(Material m, LitProgram at)
     {
         boundMaterial = m;
-        ShaderProgram.Set(at.baseColor, m.color.ToVector4());
         ShaderProgram.Set(at.emission, Rgb(m.emission));
         ShaderProgram.Set(at.lit, m.unlit ? 0f : 1f);
         ShaderProgram.Set(at.fogged, m.fog ? 1f : 0f);
         ShaderProgram.Set(at.twoSided, m.doubleSided ? 1f : 0f);
-        ShaderProgram.Set(at.hasEmissionMap, m.emissionMap is null ? 0f : 1f);
         ShaderProgram.Set(at.blended, m.blend == BlendMode.Opaque ? 0f : 1f);
         if (m.emissionMap is not null)
         {
@@ -404,27 +461,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         sky.Dispose();
         RlglExtra.UnloadVertexArray(emptyVao);
         RlglExtra.UnloadVertexBuffer(instanceBuffer);
-    }
-
-    private sealed class LitLocations(ShaderProgram p)
-    {
-        public readonly int viewProjection = p.Uniform("viewProjection");
-        public readonly int albedoMap = p.Uniform("albedoMap");
-        public readonly int emissionMap = p.Uniform("emissionMap");
-        public readonly int baseColor = p.Uniform("baseColor");
-        public readonly int emission = p.Uniform("emission");
-        public readonly int lit = p.Uniform("lit");
-        public readonly int fogged = p.Uniform("fogged");
-        public readonly int twoSided = p.Uniform("twoSided");
-        public readonly int hasEmissionMap = p.Uniform("hasEmissionMap");
-        public readonly int blended = p.Uniform("blended");
-        public readonly int cameraPosition = p.Uniform("cameraPosition");
-        public readonly int toSun = p.Uniform("toSun");
-        public readonly int sunColor = p.Uniform("sunColor");
-        public readonly int ambientSky = p.Uniform("ambientSky");
-        public readonly int ambientGround = p.Uniform("ambientGround");
-        public readonly int fogColor = p.Uniform("fogColor");
-        public readonly int fogRange = p.Uniform("fogRange");
     }
 
     private sealed class SkyLocations(ShaderProgram p)

@@ -1,7 +1,7 @@
 namespace ZelHero.Rendering;
 
 /// <summary>GLSL 330 sources of the world shader and the sky. Matrices arrive as GLSL column-vector
-/// matrices; each instance brings its model matrix as four attribute rows and a tint colour.</summary>
+/// matrices; each instance brings its model matrix as four attribute rows and its material's colour.</summary>
 internal static class ShaderSources
 {
     // Light and fog are worked out per vertex: the city is flat shaded, so every vertex of a face has
@@ -54,8 +54,16 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    // The pixel shader comes in three builds (see LitFragment): a software rasteriser samples a texture
+    // whether or not the code after a uniform test uses it, and sampling is most of its time per pixel.
+    public const string Textured = "#define TEXTURED\n";
+    public const string GlowMapped = "#define TEXTURED\n#define GLOW_MAP\n";
+
+    /// <summary>The world's pixel shader with <paramref name="defines"/> after its version line: plain
+    /// colour, <see cref="Textured"/> (albedo map) or <see cref="GlowMapped"/> (albedo and emission maps).</summary>
+    public static string LitFragment(string defines) => "#version 330\n" + defines + LitFragmentBody;
+
+    private const string LitFragmentBody = """
         in vec2 texCoord;
         in vec4 tint;
         in vec3 light;
@@ -63,9 +71,7 @@ internal static class ShaderSources
 
         uniform sampler2D albedoMap;
         uniform sampler2D emissionMap;
-        uniform vec4 baseColor;
         uniform vec3 emission;
-        uniform float hasEmissionMap;
         uniform float blended;
         uniform vec3 fogColor;
 
@@ -73,11 +79,16 @@ internal static class ShaderSources
 
         void main()
         {
+            vec4 albedo = tint;
+            vec3 glow = emission;
+        #ifdef TEXTURED
             // Texture rows are stored top first; uv (0, 0) is the bottom-left of the picture.
             vec2 uv = vec2(texCoord.x, 1.0 - texCoord.y);
-            vec4 albedo = baseColor * tint * texture(albedoMap, uv);
-            vec3 glow = emission;
-            if (hasEmissionMap > 0.5) glow *= texture(emissionMap, uv).rgb;
+            albedo *= texture(albedoMap, uv);
+        #endif
+        #ifdef GLOW_MAP
+            glow *= texture(emissionMap, uv).rgb;
+        #endif
             vec3 color = albedo.rgb * light + glow;
             finalColor = vec4(mix(color, fogColor, fogAmount), mix(1.0, albedo.a, blended));
         }

@@ -152,6 +152,33 @@ public sealed class RigidbodyTests : IDisposable
         _ = mover;
     }
 
+    [Theory]
+    [InlineData(0.05f, 3f)]
+    [InlineData(0.3f, 0f)]
+    [InlineData(25f, 45f)]
+    public void A_kinematic_body_moved_by_its_transform_is_where_the_transform_says_after_each_step(float stepMetres, float stepDegrees)
+    {
+        var walker = Box("Walker", new Vector3(0, 1, 0), new Vector3(0.5f, 2f, 0.5f), body: true).GetComponent<Rigidbody>()!;
+        walker.isKinematic = true;
+        walker.gameObject.AddComponent<SphereCollider>().center = new Vector3(0, 1.2f, 0);
+        game.Step(1);
+        for (int i = 1; i <= 12; i++)
+        {
+            var t = walker.transform;
+            t.SetPositionAndRotation(t.position + new Vector3(stepMetres, 0, stepMetres * 0.5f), QuaternionMath.Euler(0, stepDegrees * i, 0));
+            var placed = t.position;
+            var turned = t.rotation;
+            int version = t.version;
+            game.Step(3);
+            Assert.Equal(version, t.version);
+            Assert.True(Vector3.Distance(placed, walker.position) < 1e-3f, $"step {i}: body at {walker.position}, transform at {placed}");
+            Assert.True(QuaternionMath.Angle(turned, walker.rotation) < 0.01f);
+            Assert.True(P.Raycast(placed + new Vector3(0, 10, 0), VectorMath.Down, out var hit));
+            Assert.Equal("Walker", hit.collider!.name);
+            Assert.Equal(10f - 1.2f - 0.5f, hit.distance, 2);
+        }
+    }
+
     [Fact]
     public void Frozen_axes_neither_move_nor_turn()
     {

@@ -5,7 +5,7 @@ namespace ZelHero.Platform.Tests.Rendering;
 
 public sealed class PrimitivesTests
 {
-    public static TheoryData<string> Shapes => new() { "box", "sphere", "cylinder", "cone", "capsule", "icosphere", "faceted cylinder" };
+    public static TheoryData<string> Shapes => new() { "box", "sphere", "cylinder", "cone", "capsule", "icosphere", "faceted cylinder", "coarse capsule" };
 
     private static Mesh Make(string shape) => shape switch
     {
@@ -15,6 +15,7 @@ public sealed class PrimitivesTests
         "cone" => Primitives.Cone(1f, 2f),
         "capsule" => Primitives.Capsule(0.5f, 2f),
         "icosphere" => Primitives.Icosphere(1f, 2),
+        "coarse capsule" => Primitives.UnitCapsule.coarse!,
         _ => Primitives.Lathe("faceted cylinder", [(1f, -1f), (1f, 1f)], 8, smooth: false, capBottom: true, capTop: true),
     };
 
@@ -45,6 +46,28 @@ public sealed class PrimitivesTests
         var cap = Primitives.Capsule(0.5f, 2f);
         Assert.Equal(2f, cap.bounds.size.Y, 3);
         Assert.Equal(1f, cap.bounds.size.X, 2);
+    }
+
+    public static TheoryData<string> RoundUnits => new() { "sphere", "cylinder", "cone", "capsule" };
+
+    [Theory]
+    [MemberData(nameof(RoundUnits))]
+    public void A_round_unit_mesh_has_a_coarse_stand_in_filling_the_same_box_with_at_most_two_thirds_of_its_vertices(string shape)
+    {
+        var fine = shape switch
+        {
+            "sphere" => Primitives.UnitSphere,
+            "cylinder" => Primitives.UnitCylinder,
+            "cone" => Primitives.UnitCone,
+            _ => Primitives.UnitCapsule,
+        };
+        var coarse = fine.coarse;
+        Assert.NotNull(coarse);
+        Assert.Null(coarse.coarse);
+        Assert.True(coarse.vertexCount * 3 <= fine.vertexCount * 2, $"{shape}: {coarse.vertexCount} vertices against {fine.vertexCount}");
+        // A stand-in that were smaller or larger would make far characters shrink or swell as they pass the switch.
+        Assert.True(Vector3.Distance(fine.bounds.min, coarse.bounds.min) < 0.01f, $"{shape}: {coarse.bounds.min} against {fine.bounds.min}");
+        Assert.True(Vector3.Distance(fine.bounds.max, coarse.bounds.max) < 0.01f, $"{shape}: {coarse.bounds.max} against {fine.bounds.max}");
     }
 
     [Fact]

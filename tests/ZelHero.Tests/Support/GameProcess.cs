@@ -46,16 +46,16 @@ public sealed class GameProcess : IDisposable
         return p;
     }
 
-    /// <summary>Runs the game with <paramref name="args"/> (plus --data-dir unless given), under
-    /// xvfb-run at 1280x720 when <paramref name="screen"/> is set.</summary>
-    public GameRun Run(bool screen, IEnumerable<string> args, IDictionary<string, string?>? environment = null)
+    /// <summary>Runs the game with <paramref name="args"/> (plus --data-dir unless given or
+    /// <paramref name="ownDataDir"/> is off), under xvfb-run at 1280x720 when <paramref name="screen"/> is set.</summary>
+    public GameRun Run(bool screen, IEnumerable<string> args, IDictionary<string, string?>? environment = null, bool ownDataDir = true)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "zelhero.dll");
         var all = new List<string>();
         if (screen) all.AddRange(["-a", "-s", "-screen 0 1280x720x24", "dotnet"]);
         all.Add(exe);
         all.AddRange(args);
-        if (!all.Contains("--data-dir")) all.AddRange(["--data-dir", dataDir]);
+        if (ownDataDir && !all.Contains("--data-dir")) all.AddRange(["--data-dir", dataDir]);
         if (screen && VirtualScreen.Command is null) throw new InvalidOperationException("xvfb-run is not installed, yet a virtual screen is required here");
         var info = new ProcessStartInfo(screen ? VirtualScreen.Command! : "dotnet")
         {

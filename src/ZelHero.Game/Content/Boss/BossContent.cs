@@ -59,7 +59,7 @@ public static class BossContent
         offer.AddComponent<BossScenario>().bossSprite = Icons.Get(IconKind.Boss);
         Part("Emblem", offer.transform, Primitives.UnitSphere, Vector3.Zero, new Vector3(4f), Emblem);
         Part("Emblem ring", offer.transform, Primitives.UnitCylinder, Vector3.Zero, new Vector3(9f, 0.4f, 9f), Emblem);
-        Beacon(offer.transform, OfferColour, 4f, 120f);
+        Beacon(offer.transform, OfferColour, 4f);
         Hud.MinimapMarks.Icon(offer.transform, OfferColour).rotation = ZelScenario.IconFlat;
         return offer;
     }

@@ -63,7 +63,7 @@ public static class ChallengeTriggers
         spin.ease = Ease.Linear;
         spin.loops = -1;
 
-        Beacon(root.transform, colour, 4.5f, 45f);
+        Beacon(root.transform, colour, 4.5f);
         scenario.icon = MinimapMarks.Icon(root.transform, colour);
         return root;
     }

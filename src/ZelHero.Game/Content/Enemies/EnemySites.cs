@@ -63,7 +63,7 @@ public static class EnemySites
         group.allEnemies = members.ToArray();
 
         Look(plan, root.transform);
-        Beacon(root.transform, BeaconColour, plan.boss ? 9f : 4f, 48f);
+        Beacon(root.transform, BeaconColour, plan.boss ? 9f : 4f);
         scenario.icon = MinimapMarks.Icon(root.transform, BeaconColour);
         return root;
     }

@@ -79,16 +79,19 @@ public static class HeroCharacters
 
     public static string TemplateName(int index) => "HeroBody" + index.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The start scene's display model of character <paramref name="index"/>: the same body, without
+    /// the effects and hit boxes of play.</summary>
+    public static string ShopTemplateName(int index) => "ShopModel" + index.ToString(CultureInfo.InvariantCulture);
+
     public static IEnumerable<Prefab> Templates => Designs.Select((_, i) => new Prefab(TemplateName(i), () => Build(i).gameObject));
+
+    public static IEnumerable<Prefab> ShopTemplates => Designs.Select((_, i) => new Prefab(ShopTemplateName(i), () => Body(i, ShopTemplateName(i)).root));
 
     /// <summary>Builds character <paramref name="index"/> under a new root named after its template.</summary>
     public static Character Build(int index, Transform? parent = null)
     {
         var d = Designs[index];
-        var root = new GameObject(TemplateName(index));
-        if (parent is not null) root.transform.SetParent(parent, false);
-        var rig = HumanoidRigBuilder.Build(root.transform, d.proportions, d.look with { emblem = null });
-        d.extras(rig, new Materials(d.look));
+        var (root, rig) = Body(index, TemplateName(index), parent);
         var c = root.AddComponent<Character>();
         c.handHitBox = Point(rig.rightHand, "Hand Spell Point", new Vector3(0f, -d.proportions.armLength * 0.13f, 0.05f));
         c.leftLegHitBox = Point(rig.leftFoot, "Left Kick Point", new Vector3(0f, -0.05f, 0.15f));
@@ -107,6 +110,17 @@ public static class HeroCharacters
         c.laser = LaserContent.Build(rig.head, new Vector3(0f, d.proportions.headSize * 0.56f, d.proportions.headSize * 0.45f), d.energy);
         foreach (var hand in new[] { rig.leftHand, rig.rightHand }) FistHitBox(hand);
         return c;
+    }
+
+    /// <summary>The rig of character <paramref name="index"/> in its look, with its emblem and extras.</summary>
+    private static (GameObject root, HumanoidRig rig) Body(int index, string name, Transform? parent = null)
+    {
+        var d = Designs[index];
+        var root = new GameObject(name);
+        if (parent is not null) root.transform.SetParent(parent, false);
+        var rig = HumanoidRigBuilder.Build(root.transform, d.proportions, d.look with { emblem = null });
+        d.extras(rig, new Materials(d.look));
+        return (root, rig);
     }
 
     /// <summary>The fists land the kit's punches on enemies and breakable objects.</summary>

@@ -175,6 +175,7 @@ public static class HeroContent
     public static void AddTemplates(TemplateLibrary library)
     {
         foreach (var t in HeroCharacters.Templates) library.Add(t);
+        foreach (var t in HeroCharacters.ShopTemplates) library.Add(t);
         foreach (var t in HeroEffectTemplates.All) library.Add(t);
     }
 }

@@ -33,6 +33,8 @@ public static class HudLayout
         hud.playCanvas = canvas;
         hud.timeToInter = timeToInter;
         var screen = root;
+        // Under every other piece: the way to the nearest mission.
+        GuidanceLayout.Build(screen);
         // Everything but the full-screen overlays sits below the strip where the banner ad shows.
         root = UiBuild.Stretched("Below banner", screen, 0f, 0f, 0f, BannerRoom).transform;
 

@@ -71,7 +71,7 @@ public static class BurningHouse
             ps.startColor = new MinMaxColor(Denser(c.min), Denser(c.max));
         }
 
-        Beacon(root.transform, BeaconColour, HouseSize.Y + 3f, 45f);
+        Beacon(root.transform, BeaconColour, HouseSize.Y + 3f);
         scenario.icon = MinimapMarks.Icon(root.transform, BeaconColour);
         // Tall enough that a hero landing on the roof can put the fire out from there.
         RescueWiring.Add(root, MissionValues.FireActionHalfSize, HouseSize.Y + 4f, mission.Extinguish, scenario);

@@ -28,11 +28,25 @@ internal static class MissionParts
         return renderer;
     }
 
-    /// <summary>A tall soft column of light over a mission, readable from anywhere over the city. It starts
-    /// above the mission so the scene itself stays in clear view.</summary>
-    public static void Beacon(Transform parent, Color colour, float bottom, float top)
+    /// <summary>Top of every beacon, metres: well above the tallest towers (150 m), so a beacon shows over
+    /// downtown from anywhere in the city.</summary>
+    public const float BeaconTop = 240f;
+    /// <summary>Across the bright core, metres: still a few pixels wide from the far side of the city.</summary>
+    private const float BeaconCore = 3f;
+    /// <summary>Across the soft glow round the core.</summary>
+    private const float BeaconGlow = 9f;
+
+    /// <summary>A tall column of light over a mission, a bright core in a soft glow, readable from anywhere over
+    /// the city. It starts <paramref name="bottom"/> metres above the mission so the scene itself stays in
+    /// clear view.</summary>
+    public static void Beacon(Transform parent, Color colour, float bottom)
     {
-        var glow = new Material("Beacon " + colour, colour.WithAlpha(0.25f)) { unlit = true, blend = BlendMode.Alpha, fog = false, doubleSided = true };
-        Part("Beacon", parent, Primitives.UnitCylinder, new Vector3(0f, (bottom + top) * 0.5f, 0f), new Vector3(1.2f, top - bottom, 1.2f), glow);
+        var centre = new Vector3(0f, (bottom + BeaconTop) * 0.5f, 0f);
+        float length = BeaconTop - bottom;
+        Part("Beacon", parent, Primitives.UnitCylinder, centre, new Vector3(BeaconCore, length, BeaconCore), Glow(colour, 0.6f));
+        Part("Beacon glow", parent, Primitives.UnitCylinder, centre, new Vector3(BeaconGlow, length, BeaconGlow), Glow(colour, 0.18f));
     }
+
+    private static Material Glow(Color colour, float alpha) =>
+        new("Beacon " + colour + " " + alpha, colour.WithAlpha(alpha)) { unlit = true, blend = BlendMode.Alpha, fog = false, doubleSided = true };
 }

@@ -76,7 +76,7 @@ public static class RubblePile
 
         mission.stones = Stones.Select((s, i) => Stone(root.transform, i, s.at, s.size, s.tilt)).ToArray();
 
-        Beacon(root.transform, BeaconColour, 3.5f, 40f);
+        Beacon(root.transform, BeaconColour, 3.5f);
         scenario.icon = MinimapMarks.Icon(root.transform, BeaconColour);
         RescueWiring.Add(root, MissionValues.RubbleActionHalfSize, 4f, mission.Rescue, scenario);
         return root;

@@ -1,27 +1,45 @@
-using System.Numerics;
+using ZelHero.Game.Content.Animation;
+using ZelHero.Game.Core;
 using ZelHero.Platform;
 
-namespace ZelHero.Game.Content;
+namespace ZelHero.Game.Content.Start;
 
-/// <summary>Scene 0: the start screen, over a slow flight round the city the player is about to enter.</summary>
+/// <summary>Scene 0: the start screen, a lit stage of its own. The chosen character lands on a podium in
+/// front of the city's skyline at dusk; the player turns it, sees the balances, and plays.</summary>
 public static class StartScene
 {
-    public static void Build(GameContent content)
+    /// <summary>Degrees per second per pixel of drag: a drag across a 1280-pixel window in one second
+    /// turns the model about three-quarters round at 60 frames per second.</summary>
+    private const float TouchSensitivity = 3.5f;
+
+    /// <summary>Builds the scene; returns its manager and the canvas pieces the shop and the daily
+    /// reward build into.</summary>
+    public static (ZelStartManager manager, StartCanvas.Objects canvas) Build(Progression.GameData data)
     {
-        Core.CoreContent.AddDataManager(null, content.data);
-        var city = CityLayout.Generate();
-        CityLook.Apply(GameRuntime.Current.GetService<RenderList>().settings, city);
-        CityScene.Populate(city, new GameObject("City").transform);
+        Core.CoreContent.AddDataManager(null, data);
+        StartStage.ApplyLight(GameRuntime.Current.GetService<RenderList>().settings);
+        var stage = new GameObject("Stage");
+        StartStage.Build(stage.transform);
 
-        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = CityLook.FieldOfView;
-        camera.nearClipPlane = CityLook.NearClip;
-        camera.farClipPlane = CityLook.FarClip;
-        cameraObject.AddComponent<OrbitingCamera>();
+        var managerObject = new GameObject("Start Manager");
+        managerObject.SetActive(false);
+        var manager = managerObject.AddComponent<ZelStartManager>();
+        manager.modelRotateTag = StartScreenLayout.ModelRotateTag;
+        manager.TouchSensitivityX = TouchSensitivity;
 
-        new GameObject("Start Menu").AddComponent<StartMenu>();
-        var canvas = UiBuild.Canvas("Start Screen UI", 10, 1920f, 1080f, 1f);
-        Settings.SettingsLayout.Build(canvas.transform, new Vector2(1f, 1f), new Vector2(-32f, -32f));
+        var turntable = new GameObject("Turntable");
+        turntable.transform.localPosition = new System.Numerics.Vector3(0f, StartStage.PodiumTop, 0f);
+        var animator = turntable.AddComponent<Animator>();
+        animator.runtimeAnimatorController = StartHeroAnimator.Controller.Value;
+        animator.avatar = HumanoidControllers.AvatarFor(CharacterRigs.Hero);
+        manager.modelParent = turntable.transform;
+        manager.animator = animator;
+        var intro = managerObject.AddComponent<StartIntro>();
+        intro.target = turntable.transform;
+        intro.restPosition = turntable.transform.localPosition;
+
+        var canvas = StartCanvas.Build(manager);
+        managerObject.SetActive(true);
+        return (manager, canvas);
     }
 }

@@ -17,16 +17,32 @@ public sealed class CanvasScalerUI : Behaviour
     public Text? txt2;
     public Text? txt3;
 
+    private int screenWidth, screenHeight;
+
     protected override void Awake() => SetScale();
 
+    /// <summary>Adapts to this object's own rectangle (the screen, on a root canvas).</summary>
     public void SetScale()
     {
+        var rect = GetComponent<RectTransform>();
+        if (rect is not null && rect.rect.width > 0f) Adapt(rect.rect.width, rect.rect.height);
+        else Adapt(runtime.Screen.width, runtime.Screen.height);
+    }
+
+    /// <summary>A desktop window can change shape at any time: the match follows it.</summary>
+    protected override void Update()
+    {
+        var screen = runtime.Screen;
+        if (screen.width != screenWidth || screen.height != screenHeight) Adapt(screen.width, screen.height);
+    }
+
+    private void Adapt(float width, float height)
+    {
+        screenWidth = runtime.Screen.width;
+        screenHeight = runtime.Screen.height;
         if (!AutoScale) return;
         var scaler = GetComponent<CanvasScaler>();
-        var rect = GetComponent<RectTransform>();
-        if (scaler is null) return;
-        var size = rect is not null && rect.rect.width > 0f ? new System.Numerics.Vector2(rect.rect.width, rect.rect.height) : new System.Numerics.Vector2(runtime.Screen.width, runtime.Screen.height);
-        scaler.matchWidthOrHeight = MatchFor(size.X, size.Y);
+        if (scaler is not null) scaler.matchWidthOrHeight = MatchFor(width, height);
     }
 
     /// <summary>1 (match the height) at an aspect of 2 or more, 0 (match the width) below.</summary>

@@ -1,0 +1,28 @@
+using ZelHero.Game.Hero;
+using ZelHero.Platform;
+
+namespace ZelHero.Game.Autoplay;
+
+/// <summary>The keys the bot presses, read from the player's bindings as a player reads the controls help,
+/// so a rebound key still works.</summary>
+public static class BotKeys
+{
+    public const string Jump = "Jump";
+    public const string Sprint = "Sprint";
+    public const string Attack = "Attack";
+    public const string Spell = "Spell";
+    public const string FlashCharge = "FlashCharge";
+
+    /// <summary>The mission action's key, which is not rebindable.</summary>
+    public const KeyCode Action = KeyCode.E;
+
+    public static KeyCode Of(string action, KeyCode fallback)
+    {
+        var binding = GameRuntime.Current.TryGetService<ActionBindings>(out var bindings) ? bindings.Find(action) : null;
+        return binding is not null && Enum.TryParse<KeyCode>(binding.keyboard, out var key) ? key : fallback;
+    }
+
+    public static KeyCode jump => Of(Jump, KeyCode.Space);
+    public static KeyCode sprint => Of(Sprint, KeyCode.LeftShift);
+    public static KeyCode attack => Of(Attack, KeyCode.Mouse0);
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using ZelHero.Game.UI;
+using ZelHero.Platform;
+using static ZelHero.Game.Content.Hud.HudStyle;
+
+namespace ZelHero.Game.Content.Hud;
+
+/// <summary>The play screen's way-finding: the marker of the nearest mission, over it with its distance or on
+/// the screen's edge pointing towards it.</summary>
+public static class GuidanceLayout
+{
+    /// <summary>Turns of the edge arrow: 15° apart, fine enough that it reads as pointing at the place.</summary>
+    public const int ArrowSteps = 24;
+    /// <summary>The marker points this high over the place: the foot of its beacon, above rubble and roofs
+    /// of the burning houses, so the marker never covers the scene itself.</summary>
+    public const float MarkerHeight = 6f;
+    /// <summary>Closer than this the scene fills the view and the action prompt shows; the marker would only
+    /// cover it.</summary>
+    public const float HideWithin = 15f;
+
+    private static readonly Vector2 MarkerSize = new(200f, 150f);
+    private const float ArrowSize = 96f;
+    /// <summary>Kept clear at the left, bottom, right and top, so the edge arrow runs inside the HUD's frame:
+    /// right of the minimap and rank column, left of the button column, above the stick and stamina bar and
+    /// below the banner's strip (with half the marker to spare at each).</summary>
+    private static readonly Vector4 SafeInsets = new(MinimapSize + Margin + 110f, 190f, 420f, BannerRoom + 110f);
+    private static readonly Color ArrowOutline = new(0.1f, 0.08f, 0.02f, 0.85f);
+
+    private static readonly Lazy<Sprite[]> Arrows = new(() =>
+    {
+        var sprites = new Sprite[ArrowSteps];
+        for (int i = 0; i < ArrowSteps; i++) sprites[i] = ArrowSprite(i * 360f / ArrowSteps);
+        return sprites;
+    });
+
+    /// <summary>Builds the marker across the whole of <paramref name="screen"/> (the canvas, banner strip
+    /// included, since the marker follows the camera's full view).</summary>
+    public static MissionMarkerUI Build(Transform screen)
+    {
+        var area = UiBuild.Stretched("Mission marker area", screen);
+        var ui = area.gameObject.AddComponent<MissionMarkerUI>();
+        var marker = UiBuild.Element("Mission marker", area, new Vector2(0.5f), Vector2.Zero, MarkerSize);
+        var arrow = UiBuild.Element("Arrow", marker, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(ArrowSize));
+        ui.arrow = arrow.Image(Color.white, Arrows.Value[0]);
+        ui.arrow.raycastTarget = false;
+        var label = UiBuild.Element("Distance", marker, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(MarkerSize.X, 48f));
+        ui.distanceText = label.Label("", 38f, TextColour);
+        ui.distanceText.fontStyle = FontStyle.Bold;
+        ui.distanceText.shadowColor = Color.black.WithAlpha(0.7f);
+        ui.distanceText.raycastTarget = false;
+        marker.gameObject.SetActive(false);
+
+        ui.marker = marker;
+        ui.arrowSprites = Arrows.Value;
+        // Over its point the arrow's tip, at the foot of the marker, touches the point.
+        ui.overPoint = new Vector2(0f, MarkerSize.Y * 0.5f);
+        ui.height = MarkerHeight;
+        ui.hideWithin = HideWithin;
+        ui.safeInsets = SafeInsets;
+        return ui;
+    }
+
+    /// <summary>A bold arrow in the warning colour with a dark rim, turned <paramref name="heading"/> degrees
+    /// clockwise from up.</summary>
+    private static Sprite ArrowSprite(float heading)
+    {
+        const int size = 128;
+        float s = size;
+        var about = new Vector2(s * 0.5f);
+        var head = Sdf.Polygon(new(s * 0.5f, s * 0.92f), new(s * 0.86f, s * 0.5f), new(s * 0.62f, s * 0.5f),
+            new(s * 0.62f, s * 0.1f), new(s * 0.38f, s * 0.1f), new(s * 0.38f, s * 0.5f), new(s * 0.14f, s * 0.5f));
+        // The painter's shapes turn counter-clockwise for positive angles.
+        var shape = head.Rotated(about, -heading);
+        var p = new ShapePainter(size, size);
+        p.Fill(shape.Offset(s * 0.04f), ArrowOutline);
+        p.Fill(shape, Warning);
+        return new Sprite(p.ToTexture("mission arrow " + heading), "mission arrow", default, size / ArrowSize);
+    }
+}

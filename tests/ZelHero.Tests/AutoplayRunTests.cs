@@ -1,0 +1,65 @@
+using System.Text.Json;
+using ZelHero.Tests.Support;
+
+namespace ZelHero.Tests;
+
+/// <summary>The executable with its player bot, headless: what it plays from a fresh store, and that it
+/// never plays on the player's own store.</summary>
+public sealed class AutoplayRunTests : IDisposable
+{
+    private readonly GameProcess game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void A_short_autoplay_from_a_fresh_store_completes_missions_without_an_error()
+    {
+        var report = game.PathOf("run.json");
+
+        var run = game.Run(screen: false, ["--headless", "--autoplay", "--seconds", "150", "--seed", "5", "--fresh", "--report", report]);
+
+        Assert.True(run.exitCode == 0, run.stderr);
+        var r = ReportFile.Load(report);
+        Assert.True(r.errorCount == 0, string.Join("\n", r.errors));
+        var autoplay = Autoplay(report);
+        Assert.True(Count(autoplay, "achieved", "missions") >= 1, autoplay.ToString());
+        long completed = r.facts.EnumerateObject().Where(f => f.Name.StartsWith("missions.completed.", StringComparison.Ordinal)).Sum(f => f.Value.GetInt64());
+        Assert.Equal(Count(autoplay, "achieved", "missions"), completed);
+        Assert.True(Count(autoplay, "attempted", "missions") >= Count(autoplay, "achieved", "missions"));
+    }
+
+    [Fact]
+    public void Without_a_data_folder_the_bot_plays_on_a_scratch_store_and_leaves_the_players_alone()
+    {
+        var home = game.PathOf("xdg");
+        var temp = game.PathOf("tmp");
+        Directory.CreateDirectory(home);
+        Directory.CreateDirectory(temp);
+        var playersStore = Path.Combine(home, "zelhero", "settings.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(playersStore)!);
+        const string stored = "{\"format\":1,\"values\":{\"Coin\":{\"int\":777}}}";
+        File.WriteAllText(playersStore, stored);
+        var report = game.PathOf("run.json");
+
+        var run = game.Run(screen: false, ["--headless", "--autoplay", "--seconds", "40", "--seed", "2", "--report", report],
+            new Dictionary<string, string?> { ["XDG_DATA_HOME"] = home, ["TMPDIR"] = temp }, ownDataDir: false);
+
+        Assert.True(run.exitCode == 0, run.stderr);
+        // The bot pressed Play and played on a store of its own ...
+        Assert.Equal("City", ReportFile.Load(report).scene);
+        // ... and the player's folder holds just what it held: no new progress, no log of the bot's run.
+        Assert.Equal(stored, File.ReadAllText(playersStore));
+        Assert.Equal(["settings.json"], Directory.GetFiles(Path.GetDirectoryName(playersStore)!).Select(Path.GetFileName));
+        // The scratch folder went with the run.
+        Assert.Empty(Directory.GetFileSystemEntries(temp));
+    }
+
+    private static JsonElement Autoplay(string report)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        return doc.RootElement.GetProperty("autoplay").Clone();
+    }
+
+    private static long Count(JsonElement autoplay, string group, string kind) =>
+        autoplay.GetProperty(group).TryGetProperty(kind, out var n) ? n.GetInt64() : 0;
+}
