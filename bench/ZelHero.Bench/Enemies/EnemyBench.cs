@@ -198,12 +198,15 @@ internal static class EnemyBench
             boss.group!.playerIn = true;
             BossDecisions.AttackByDistance(boss, 14f);
             runtime.Step(30);
-            Shot("boss-volley", boss.transform.position + new Vector3(12f, 8f, 12f), boss.transform.position + new Vector3(0f, 3f, 0f));
+            // From the side, so the boss, the hero and what flies between them are all in the picture.
+            var between = (boss.transform.position + hero.transform.position) * 0.5f + new Vector3(0f, 2.5f, 0f);
+            var side = between + boss.transform.right * 22f + new Vector3(0f, 6f, 0f);
+            Shot("boss-volley", side, between);
             boss.SetState(EnemyState.Idle);
             runtime.Step(40);
             boss.SetAttackState(ZelBossStanding.LaserAttack);
             runtime.Step(30);
-            Shot("boss-laser", boss.transform.position + new Vector3(12f, 8f, 12f), boss.transform.position + new Vector3(0f, 3f, 0f));
+            Shot("boss-laser", side, between);
         }
 
         var construction = sites.FirstOrDefault(g => g.GetComponentInChildren<ZelPillar>() is not null);
