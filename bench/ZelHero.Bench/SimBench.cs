@@ -34,6 +34,7 @@ internal static class SimBench
             var times = new double[frames];
             var missions = new List<ZelScenario>();
             int mostMissions = 0;
+            long countingBytes = 0;
             long before = GC.GetAllocatedBytesForCurrentThread();
             int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
             var tick = Stopwatch.StartNew();
@@ -44,13 +45,16 @@ internal static class SimBench
                 times[i] = (tick.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
                 if (i % 600 == 599)
                 {
-                    // Counted outside the timed frame; the list is reused.
+                    // Counted outside the timed frame, and its own allocations left out of the figure.
+                    long counting = GC.GetAllocatedBytesForCurrentThread();
+                    missions.Clear();
                     runtime.FindObjectsOfType(missions, false);
                     mostMissions = Math.Max(mostMissions, missions.Count);
+                    countingBytes += GC.GetAllocatedBytesForCurrentThread() - counting;
                 }
             }
             double wall = tick.Elapsed.TotalSeconds;
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before - countingBytes;
             int gcs0 = GC.CollectionCount(0) - gen0, gcs1 = GC.CollectionCount(1) - gen1, gcs2 = GC.CollectionCount(2) - gen2;
             Array.Sort(times);
 

@@ -43,7 +43,7 @@ public sealed class BossRunTests : IDisposable
     {
         Directory.CreateDirectory(game.dataDir);
         File.WriteAllText(Path.Combine(game.dataDir, "settings.json"),
-            """{ "format": 1, "values": { "Is_Tutorial_Complete": { "int": 1 } } }""");
+            """{ "format": 1, "values": { "Is_Tutorial_Complete": { "int": 1 }, "Coin": { "int": 40 } } }""");
         var report = game.PathOf("report.json");
 
         var run = game.Run(screen: false, ["--headless", "--seed", "5", "--debug", "--script", Script(),
@@ -60,5 +60,9 @@ public sealed class BossRunTests : IDisposable
         Assert.True(facts.GetProperty("boss.cityHealthAtEnd.2").GetDouble() > 0, $"the second fight was won: {facts}");
         // The beaten boss paid its hero points.
         Assert.True(facts.GetProperty("heroPoints").GetInt64() >= 600, $"{facts}");
+        // The coins the run began with, and the boss's pay on top at the end.
+        Assert.Equal(40, facts.GetProperty("coins.start").GetInt64());
+        Assert.Equal(facts.GetProperty("coins").GetInt64(), facts.GetProperty("coins.end").GetInt64());
+        Assert.True(facts.GetProperty("coins.end").GetInt64() > 40, $"{facts}");
     }
 }

@@ -2,7 +2,9 @@ using ZelHero.Game.Autoplay.Goals;
 using ZelHero.Game.Content;
 using ZelHero.Game.Content.Autoplay;
 using ZelHero.Game.Core;
+using ZelHero.Game.Enemies;
 using ZelHero.Game.Missions;
+using ZelHero.Game.Progression;
 using ZelHero.Platform;
 
 namespace ZelHero.Game.Autoplay;
@@ -15,19 +17,29 @@ public sealed class AutoplayBot : IInputDevice
 {
     private readonly BotContext bot;
     private readonly StuckWatch watch = new();
+    private readonly OfferChoices offers = new();
     private readonly Dictionary<GameObject, float> avoidUntil = new();
     private readonly List<GameObject> expired = new();
     private readonly Func<ZelScenario, bool> playable;
+    private readonly Func<BotEyes, bool> offerShown;
+    private readonly Func<BotEyes, bool> flashOffered;
+    /// <summary>When the bot next goes back to the start screen (real seconds); set on each arrival in the city.</summary>
+    private float homeDue = float.MaxValue;
+    private int lastScene = -1;
     private BotGoal? goal;
     private GameObject? goalTarget;
     private string? goalKind;
     private string? goalDetail;
+    private string? goalCompletedKey;
     private long completedBefore;
+    private long lostBefore;
 
     public AutoplayBot(GameRuntime runtime, int seed)
     {
         bot = new BotContext(runtime, seed);
         playable = Playable;
+        offerShown = OfferShown;
+        flashOffered = FlashOffered;
     }
 
     /// <summary>The bot's tally for the report.</summary>
@@ -36,8 +48,19 @@ public sealed class AutoplayBot : IInputDevice
     /// <summary>The goal in hand, for the log and the tests.</summary>
     public string? goalName => goal?.name;
 
-    /// <summary>While false the bot holds nothing and looks at nothing.</summary>
-    public bool enabled { get; set; } = true;
+    /// <summary>While false the bot holds nothing and looks at nothing; switched off, it lets go of
+    /// everything and forgets its goal.</summary>
+    public bool enabled
+    {
+        get => on;
+        set
+        {
+            if (!value && on && goal is not null) Finish(false);
+            on = value;
+        }
+    }
+
+    private bool on = true;
 
     public void Poll(RawInputState state, GameRuntime runtime)
     {
@@ -51,8 +74,16 @@ public sealed class AutoplayBot : IInputDevice
 
     private void Think()
     {
-        if (Interrupt() is { } urgent && (goal is null || goal.GetType() != urgent.GetType())) Begin(urgent, null, null, null);
-        if (goal is null && Choose() is var (next, target, kind, detail) && next is not null) Begin(next, target, kind, detail);
+        int scene = bot.eyes.sceneIndex;
+        if (scene != lastScene)
+        {
+            if (scene == GameScenes.City) homeDue = bot.now + AutoplayValues.HomeAfterSeconds * (0.75f + 0.5f * (float)bot.random.NextDouble());
+            else if (scene == GameScenes.Start && lastScene == GameScenes.City) bot.stats.Achieve(AutoplayStats.VisitsToStart);
+            lastScene = scene;
+        }
+        if (Interrupt() is { } urgent && (goal is null || goal.GetType() != urgent.GetType()))
+            Begin(urgent is BossGoal ? BossPick(urgent) : new Pick(urgent));
+        if (goal is null && Choose() is { } pick) Begin(pick);
         if (goal is null)
         {
             bot.controls.ReleaseAll();
@@ -79,31 +110,94 @@ public sealed class AutoplayBot : IInputDevice
         if (!eyes.inCity) return null;
         if (ControlLessonsGoal.Find(eyes) is not null) return goal as ControlLessonsGoal ?? new ControlLessonsGoal();
         if (goal is ClickGoal) return null;
+        // A boss over the city comes before any mission: it burns the city while it flies.
+        if (goal is not BossGoal && BossGoal.Fighting(eyes) is not null) return new BossGoal();
         if (eyes.tutorial is { } tutorial && tutorial.isActiveAndEnabled)
         {
             foreach (var button in tutorial.buttons)
                 if (button is not null && eyes.ClickPoint(button) is not null) return new ClickGoal(button, "tutorialPopUp");
         }
+        if (offers.Next(bot) is var (offered, label)) return new ClickGoal(offered, label);
+        if (eyes.hud?.homeConfirm is { activeInHierarchy: true } home && Shown(home, "Yes button") is { } yes) return new ClickGoal(yes, "homeYes");
+        if (eyes.hud?.challengeTriggerUI is { } offer && offer.isActiveAndEnabled)
+        {
+            // The offer is taken, and the result closed with OK.
+            if (Shown(offer.challengeOfferUI, "Start button") is { } start) return new ClickGoal(start, "challengeStart");
+            if (Shown(offer.challengeConsumeUI, "OK button") is { } ok) return new ClickGoal(ok, "challengeResult");
+        }
         return null;
     }
 
-    private (BotGoal?, GameObject?, string?, string?) Choose()
+    /// <summary>The named button inside <paramref name="panel"/> when it is on screen to be clicked.</summary>
+    private Button? Shown(GameObject? panel, string button)
+    {
+        if (panel is null || !panel.activeInHierarchy) return null;
+        var found = panel.transform.FindDeep(button)?.GetComponent<Button>();
+        return bot.eyes.ClickPoint(found) is null ? null : found;
+    }
+
+    /// <summary>A goal with what it is about: its target (avoided when it gets stuck), the kind it counts as,
+    /// and the report fact that goes up when it is achieved.</summary>
+    private readonly record struct Pick(BotGoal goal, GameObject? target = null, string? kind = null, string? detail = null, string? completedKey = null);
+
+    private Pick? Choose()
     {
         var eyes = bot.eyes;
-        if (!eyes.inCity || eyes.manager!.gameState == GameState.Start) return default;
+        if (!eyes.inCity || eyes.manager!.gameState == GameState.Start) return null;
         ForgetOldAvoids();
+        if (eyes.RunningCourse() is { } course)
+        {
+            string kind = course.kind.ToString();
+            return new Pick(new CourseGoal(course), course.gameObject, AutoplayStats.Challenges, kind, ChallengeReport.CompletedPrefix + kind);
+        }
+        if (BossGoal.Fighting(eyes) is not null || BossGoal.Offer(eyes) is { } offer && !avoidUntil.ContainsKey(offer))
+            return BossPick(new BossGoal());
+        if (eyes.manager.gameState == GameState.Play && bot.now >= homeDue
+            && eyes.hud?.homeButton?.GetComponent<Button>() is { } home && eyes.ClickPoint(home) is not null)
+        {
+            homeDue = float.MaxValue;
+            bot.stats.Attempt(AutoplayStats.VisitsToStart);
+            return new Pick(new ClickGoal(home, "home"));
+        }
         if (eyes.NearestMission(eyes.heroPosition, playable) is { } mission)
         {
             string kind = mission.scenario.ToString();
+            var go = mission.gameObject;
             if (mission.scenario is Scenario.CrushedStone or Scenario.FireHouse)
-                return (new RescueGoal(mission.gameObject, "rescue " + kind), mission.gameObject, AutoplayStats.Missions, kind);
+                return new Pick(new RescueGoal(go, "rescue " + kind), go, AutoplayStats.Missions, kind, MissionReport.CompletedPrefix + kind);
+            if (mission.GetComponent<ZelEnemyGroup>() is { } group)
+                return new Pick(new FightGoal(group, "fight " + kind), go, AutoplayStats.Missions, kind, MissionReport.CompletedPrefix + kind);
+            if (mission.GetComponent<ChallengeTrigger>() is not null)
+                return new Pick(new ReachGoal(go, "reach " + kind, offerShown), go);
         }
-        return default;
+        if (eyes.manager.gameState != GameState.Play) return null;
+        if (Hero.PlayerFlash.instance is { } flash && flash.CanCharge() && NextTurret() is { } turret && !avoidUntil.ContainsKey(turret))
+            return new Pick(new ReachGoal(turret, "turret", flashOffered), turret);
+        return null;
     }
 
-    private bool Playable(ZelScenario mission) =>
-        !avoidUntil.ContainsKey(mission.gameObject) && mission.scenario is Scenario.CrushedStone or Scenario.FireHouse
-        && RescueGoal.Open(mission.gameObject);
+    /// <summary>The flash turret that is out in the city, or null.</summary>
+    private static GameObject? NextTurret()
+    {
+        if (Enemies.FlashTurretController.instance is not { } turrets) return null;
+        foreach (var turret in turrets.flashTurrets)
+            if (turret is not null && turret.activeInHierarchy) return turret;
+        return null;
+    }
+
+    private static bool FlashOffered(BotEyes eyes) => eyes.hud?.flashPopUpUI is { activeInHierarchy: true };
+
+    private Pick BossPick(BotGoal boss) => new(boss, bot.eyes.director?.bossChallenge, AutoplayStats.BossFights, completedKey: BossReport.Won);
+
+    private static bool OfferShown(BotEyes eyes) => eyes.hud?.challengeTriggerUI is { isActiveAndEnabled: true };
+
+    private bool Playable(ZelScenario mission)
+    {
+        if (avoidUntil.ContainsKey(mission.gameObject)) return false;
+        if (mission.scenario is Scenario.CrushedStone or Scenario.FireHouse) return RescueGoal.Open(mission.gameObject);
+        if (mission.GetComponent<ChallengeTrigger>() is not null) return true;
+        return mission.GetComponent<ZelEnemyGroup>() is { enemyCnt: > 0 };
+    }
 
     private void ForgetOldAvoids()
     {
@@ -113,32 +207,52 @@ public sealed class AutoplayBot : IInputDevice
         foreach (var target in expired) avoidUntil.Remove(target);
     }
 
-    private void Begin(BotGoal next, GameObject? target, string? kind, string? detail)
+    private void Begin(Pick pick)
     {
         if (goal is not null) Finish(false);
-        goal = next;
-        goalTarget = target;
-        goalKind = kind;
-        goalDetail = detail;
+        goal = pick.goal;
+        goalTarget = pick.target;
+        goalKind = pick.kind;
+        goalDetail = pick.detail;
+        goalCompletedKey = pick.completedKey;
         watch.Reset();
-        if (kind is not null) bot.stats.Attempt(kind, detail);
-        completedBefore = Completed(detail);
-        Log.Info($"Autoplay: {next.name}");
+        if (pick.kind is not null && NewAttempt(pick)) bot.stats.Attempt(pick.kind, pick.detail);
+        completedBefore = Completed(pick.completedKey);
+        lostBefore = Completed(BossReport.Lost);
+        Log.Info($"Autoplay: {pick.goal.name}");
     }
+
+    /// <summary>A boss fight is one attempt however often the bot comes back to it (after a pop-up, say):
+    /// it is counted by the fight's number.</summary>
+    private bool NewAttempt(Pick pick)
+    {
+        if (pick.kind != AutoplayStats.BossFights) return true;
+        long fight = Completed(BossReport.Started) + (BossGoal.Fighting(bot.eyes) is null ? 1 : 0);
+        if (fight == bossFightCounted) return false;
+        bossFightCounted = fight;
+        return true;
+    }
+
+    private long bossFightCounted;
 
     private void Finish(bool done)
     {
         // A target just dealt with stays out of the choice while the game catches up (a rescue's volume
         // switches off, a beaten squad walks off).
         if (goalTarget is not null && !avoidUntil.ContainsKey(goalTarget)) avoidUntil[goalTarget] = bot.now + AutoplayValues.SettleSeconds;
-        if (goalKind is not null && Completed(goalDetail) > completedBefore) bot.stats.Achieve(goalKind, goalDetail);
+        if (goalKind is not null && Completed(goalCompletedKey) > completedBefore) bot.stats.Achieve(goalKind, goalDetail);
+        if (goalKind == AutoplayStats.BossFights && Completed(BossReport.Lost) > lostBefore) bot.stats.bossFightsLost++;
+        if (goalKind == AutoplayStats.Challenges && goalDetail is not null && Fact(ChallengeReport.BestStarsPrefix + goalDetail) is long stars)
+            bot.stats.Stars(goalDetail, (int)stars);
         goal = null;
         goalTarget = null;
         goalKind = null;
         goalDetail = null;
+        goalCompletedKey = null;
         bot.controls.ReleaseAll();
     }
 
-    private long Completed(string? detail) =>
-        detail is not null && bot.runtime.GetService<ReportFacts>().Values.TryGetValue(MissionReport.CompletedPrefix + detail, out var n) && n is long count ? count : 0;
+    private long Completed(string? key) => key is not null && Fact(key) is long count ? count : 0;
+
+    private object? Fact(string key) => bot.runtime.GetService<ReportFacts>().Values.TryGetValue(key, out var value) ? value : null;
 }

@@ -43,10 +43,11 @@ public static class Steering
 
     /// <summary>The vertical choice of a flight: +1 climb, -1 dive, 0 hold the height. It climbs while
     /// lower than <paramref name="cruise"/> minus the band, and near the goal (inside
-    /// <paramref name="descentDistance"/>) it dives towards the goal's height.</summary>
-    public static int ClimbOrDive(float height, float goalHeight, float horizontalDistance, float cruise, float band, float descentDistance)
+    /// <paramref name="descentDistance"/>) it comes to <paramref name="approach"/> metres over the goal's
+    /// height, so it arrives over a roof rather than into its wall.</summary>
+    public static int ClimbOrDive(float height, float goalHeight, float horizontalDistance, float cruise, float band, float descentDistance, float approach = 0f)
     {
-        float want = horizontalDistance < descentDistance ? goalHeight : MathF.Max(cruise, goalHeight);
+        float want = horizontalDistance < descentDistance ? goalHeight + approach : MathF.Max(cruise, goalHeight);
         if (height < want - band) return 1;
         if (height > want + band) return -1;
         return 0;

@@ -30,7 +30,8 @@ public sealed class Travel
 
         if (hero.isFlying)
         {
-            bool landNow = !stayInAir && distance < MathF.Max(near, AutoplayValues.LandDistance) && at.Y - spot.Y < AutoplayValues.LandHeight;
+            bool landNow = !stayInAir && distance < MathF.Max(near, AutoplayValues.LandDistance)
+                && at.Y - spot.Y < AutoplayValues.LandHeight && at.Y > spot.Y - 0.5f;
             if (landNow)
             {
                 if (bot.now - landPressedAt > 1f && controls.Tap(BotKeys.jump)) landPressedAt = bot.now;
@@ -40,9 +41,14 @@ public sealed class Travel
             return stayInAir && distance <= near && MathF.Abs(at.Y - spot.Y) < AutoplayValues.HeightBand;
         }
         if (distance <= near) return hero.isGrounded;
-        if (!hero.isGrounded) return false;
+        if (!hero.isGrounded)
+        {
+            // In the air after the running jump: the second press takes off.
+            if (distance > AutoplayValues.FlyFrom || stayInAir || Above(spot, at)) TakeOff(bot, hero);
+            return false;
+        }
         controls.move = Steering.StickTowards(bot.eyes.viewForward, to);
-        if (distance > AutoplayValues.FlyFrom || stayInAir)
+        if (distance > AutoplayValues.FlyFrom || stayInAir || Above(spot, at))
         {
             // A running jump, then the press that takes off from it.
             if (hero.speed > 0.5f) TakeOff(bot, hero);
@@ -53,6 +59,41 @@ public sealed class Travel
         Sprint(controls, hero, distance > AutoplayValues.SprintFrom);
         return false;
     }
+
+    /// <summary>One frame of flying straight through <paramref name="point"/> (a ring): taking off first when
+    /// on the ground, then heading and height held on the point, fast when lined up.</summary>
+    public void FlyThrough(BotContext bot, Vector3 point)
+    {
+        var controls = bot.controls;
+        if (bot.eyes.hero is not { } hero) return;
+        var at = hero.transform.position;
+        var to = point - at;
+        distance = (point - at).Length();
+        controls.move = Vector2.Zero;
+        controls.look = Vector2.Zero;
+        if (!hero.isFlying)
+        {
+            controls.move = Steering.StickTowards(bot.eyes.viewForward, to);
+            if (hero.isGrounded && hero.speed < 0.5f) return;
+            TakeOff(bot, hero);
+            return;
+        }
+        float yawError = Steering.YawTo(hero.transform.forward, to);
+        controls.look.X = Steering.TurnStick(yawError, 2f, AutoplayValues.FullTurnAt, AutoplayValues.MinTurnStick);
+        float flat = new Vector2(to.X, to.Z).Length();
+        int vertical = Steering.ClimbOrDive(at.Y, point.Y, 0f, point.Y, 1f, 1f);
+        if (bot.eyes.manager?.flyCamera is { } fly)
+            controls.look.Y = Steering.OrbitStick(fly.m_YAxis.value, vertical > 0 ? 0f : vertical < 0 ? 1f : 0.5f, fly.m_YAxis.invertInput);
+        bool facing = MathF.Abs(yawError) < 30f;
+        float forward = vertical != 0 ? 1f : AutoplayValues.LevelForward;
+        if (!facing) forward = vertical != 0 ? 0.85f : 0.3f;
+        controls.move = new Vector2(0f, forward);
+        // Sprint on long straight legs only: the rings come quickly at sprint speed.
+        Sprint(controls, hero, facing && flat > AutoplayValues.SprintRingLeg);
+    }
+
+    /// <summary>A spot up on a roof or a ledge, which only flight reaches.</summary>
+    private static bool Above(Vector3 spot, Vector3 at) => spot.Y - at.Y > AutoplayValues.ClimbStep;
 
     /// <summary>A jump, then a second press in the air: the take-off.</summary>
     private void TakeOff(BotContext bot, KoThirdPersonController hero)
@@ -66,14 +107,28 @@ public sealed class Travel
         if (wanted != hero.isSprinting && hero.speed > 0.1f) controls.Tap(BotKeys.sprint);
     }
 
-    private static void Fly(BotContext bot, KoThirdPersonController hero, Vector3 to, float height, float goalHeight, float hover)
+    private float blockedFor;
+    private float climbUntil = float.NegativeInfinity;
+
+    /// <summary>Pushing on but hardly moving: a wall is in the way, and the flight climbs over it for a while.</summary>
+    private bool Blocked(BotContext bot, KoThirdPersonController hero, float wantedForward)
+    {
+        var v = hero.velocity;
+        bool slow = wantedForward > 0.5f && new Vector2(v.X, v.Z).Length() < AutoplayValues.BlockedSpeed;
+        blockedFor = slow ? blockedFor + bot.dt : 0f;
+        if (blockedFor > AutoplayValues.BlockedSeconds) climbUntil = bot.now + AutoplayValues.ClimbOverSeconds;
+        return bot.now < climbUntil;
+    }
+
+    private void Fly(BotContext bot, KoThirdPersonController hero, Vector3 to, float height, float goalHeight, float hover)
     {
         var controls = bot.controls;
         float yawError = Steering.YawTo(hero.transform.forward, to);
         controls.look.X = Steering.TurnStick(yawError, AutoplayValues.TurnTolerance, AutoplayValues.FullTurnAt, AutoplayValues.MinTurnStick);
         float flat = new Vector2(to.X, to.Z).Length();
-        int vertical = Steering.ClimbOrDive(height, goalHeight, flat, goalHeight + AutoplayValues.CruiseHeight, AutoplayValues.HeightBand, AutoplayValues.DescentDistance);
+        int vertical = Steering.ClimbOrDive(height, goalHeight, flat, goalHeight + AutoplayValues.CruiseHeight, AutoplayValues.HeightBand, AutoplayValues.DescentDistance, AutoplayValues.ApproachHeight);
         if (hover > 0f) vertical = Steering.ClimbOrDive(height, goalHeight, 0f, goalHeight, 1f, 1f);
+        if (Blocked(bot, hero, MathF.Abs(yawError) < 50f ? 1f : 0f)) vertical = 1;
         var fly = bot.eyes.manager?.flyCamera;
         if (fly is not null)
         {

@@ -13,5 +13,6 @@ public static class GameScenes
         scenes.Register(Start, "Start", () => Content.Start.StartScene.Build(content.data));
         scenes.Register(City, "City", () => CityScene.Build(content));
         if (Services.AppSettings.debugMode) DebugAdPanel.Build();
+        Progression.ShopReport.Track(GameRuntime.Current, content.data.characterData.characters.Length);
     }
 }

@@ -25,6 +25,8 @@ public sealed class ZelStartManager : Behaviour
     public Transform? modelParent;
     /// <summary>The waiting indicator while a rewarded video is requested.</summary>
     public GameObject? rewardLoading;
+    /// <summary>The shop's buy button: shown with its price while a locked character is displayed.</summary>
+    public BuyButton? buyBtn;
     public string modelRotateTag = "ModelRotateUI";
     /// <summary>Degrees per second per pixel of horizontal drag.</summary>
     public float TouchSensitivityX = 1f;
@@ -84,8 +86,9 @@ public sealed class ZelStartManager : Behaviour
 
     protected override void Update()
     {
-        // The settings screen takes the keys and clicks while it is open.
-        if (SettingsScreen.instance is { isOpen: true }) return;
+        // The settings screen takes the keys and clicks while it is open; a rewarded video's wait holds
+        // everything back until the video's result is in.
+        if (SettingsScreen.instance is { isOpen: true } || rewardLoading is { activeSelf: true }) return;
         touchDelta = GetTouchXDelta();
         if (touchDelta == 0f) touchDelta = HeldTurnInput();
         if (touchDelta != 0f && modelParent is not null)
@@ -103,13 +106,23 @@ public sealed class ZelStartManager : Behaviour
     }
 
     /// <summary>Shows character <paramref name="id"/> (the character buttons); an unlocked one becomes the
-    /// character in use. The listeners hear the character in use, which is <paramref name="id"/> only when
-    /// it is unlocked.</summary>
+    /// character in use, a locked one gets the buy button with its price. The listeners hear the character
+    /// in use, which is <paramref name="id"/> only when it is unlocked.</summary>
     public void SetModel(int id)
     {
         if (id < 0 || id == currentCharacterId) return;
         ShowModel(id);
-        if (PlayerPrefController.GetCharacterUnlock(id) == 1) PlayerPrefController.SetCharacterUse(id);
+        if (PlayerPrefController.GetCharacterUnlock(id) == 1)
+        {
+            buyBtn?.gameObject.SetActive(false);
+            PlayerPrefController.SetCharacterUse(id);
+        }
+        else if (buyBtn is not null)
+        {
+            buyBtn.gameObject.SetActive(true);
+            buyBtn.id = id;
+            buyBtn.CheckCanBuy();
+        }
         currentCharacterId = id;
         OnSelectCharacter?.Invoke(PlayerPrefController.GetCharacterUse());
     }

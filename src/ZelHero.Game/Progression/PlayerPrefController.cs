@@ -12,7 +12,7 @@ public static class PlayerPrefController
 
     private const string TutorialCompleteKey = "Is_Tutorial_Complete";
     private const string TutorialPhaseKey = "Tutorial_Phase";
-    private const string CharacterUseKey = "Character_Use";
+    public const string CharacterUseKey = "Character_Use";
     private const string CoinKey = "Coin";
     private const string TicketKey = "Ticket";
     public const string MusicStateKey = "Music_State";

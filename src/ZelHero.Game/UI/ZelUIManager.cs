@@ -241,9 +241,12 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
         StartRoutine(LoadHome());
     }
 
+    /// <summary>The background load of the start scene once the player chose to go home.</summary>
+    public SceneLoadOperation? homeLoad { get; private set; }
+
     private IEnumerator LoadHome()
     {
-        var load = runtime.Scenes.LoadSceneAsync(0);
+        var load = homeLoad = runtime.Scenes.LoadSceneAsync(0);
         load.allowSceneActivation = false;
         while (true)
         {

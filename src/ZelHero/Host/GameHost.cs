@@ -4,6 +4,7 @@ using ZelHero.Audio;
 using Corvel.Scripts.Business.Context;
 using ZelHero.Game.Autoplay;
 using ZelHero.Game.Content;
+using ZelHero.Game.Progression;
 using ZelHero.Game.Services;
 using ZelHero.Input;
 using ZelHero.Native;
@@ -154,6 +155,8 @@ internal sealed class GameHost
                 }
                 renderer = new FrameRenderer();
                 input.AddDevice(new RaylibInputDevice());
+                // The title screen's demo, after the player's devices so it sees what the player does.
+                if (!options.Autoplay && script is null) input.AddDevice(new AttractMode(runtime, seed));
                 audio = OpenAudio();
             }
             if (options.Autoplay)
@@ -170,6 +173,7 @@ internal sealed class GameHost
 
             AppSettings.debugMode = options.Debug;
             ApplicationStart.Run(runtime);
+            CoinReportFacts.Record(runtime.GetService<ReportFacts>());
             GameScenes.Register(runtime.Scenes, content);
             runtime.Scenes.LoadScene(GameScenes.Start);
             if (window is not null && renderer is not null) RunWindowed(window, renderer, audio);

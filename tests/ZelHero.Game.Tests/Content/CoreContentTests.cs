@@ -46,6 +46,19 @@ public sealed class CoreContentTests : IDisposable
         Assert.Equal(0, game.Log.errorCount + game.Log.warningCount);
     }
 
+    [Theory]
+    [InlineData(4, "HeroBody4")]
+    [InlineData(99, "HeroBody0")]
+    [InlineData(-1, "HeroBody0")]
+    public void Without_a_hero_the_stand_in_wears_the_stored_character_or_the_first_when_the_index_is_not_in_the_table(int stored, string body)
+    {
+        PlayerPrefController.SetCharacterUse(stored);
+        var core = BuildCity();
+        var bodies = Enumerable.Range(0, core.root.transform.childCount).Select(core.root.transform.GetChild)
+            .Select(t => t.name).Where(n => n.StartsWith("HeroBody", StringComparison.Ordinal));
+        Assert.Equal([body], bodies);
+    }
+
     [Fact]
     public void The_layer_masks_find_what_each_query_is_for()
     {

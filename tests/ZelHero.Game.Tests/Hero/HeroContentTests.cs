@@ -126,6 +126,7 @@ public sealed class HeroContentTests : IDisposable
         Assert.True(hero.head!.IsChildOf(body.GetChild(0)));
         Assert.True(hero.laser!.transform.IsChildOf(hero.head));
         Assert.True(hero.spellCastTranform!.IsChildOf(body.GetChild(0)));
+        Assert.Equal(HeroCharacters.TemplateName(3), game.GetService<ReportFacts>().Values["heroBody"]);
         game.Step(3);
         Fixtures.AssertNoErrorsBut(game);
     }

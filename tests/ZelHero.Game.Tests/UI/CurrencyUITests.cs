@@ -12,19 +12,6 @@ public sealed class CurrencyUITests : IDisposable
     private const float Wait = 0.5f;
     private const float Duration = 1f;
 
-    private sealed class RecordingAds : IHudAds
-    {
-        public readonly List<string> videos = new();
-        public Action<ShowResult>? pending;
-        public bool IsSpamAdsVersion => false;
-        public void ShowRewardedVideo(string placementName, Action<ShowResult> onRewarded)
-        {
-            videos.Add(placementName);
-            pending = onRewarded;
-        }
-        public void ShowInterstitialImmediately(string placementName) { }
-    }
-
     private readonly GameRuntime game = new();
     private readonly RecordingAds ads = new();
     private CurrencyUI currency = null!;

@@ -37,7 +37,7 @@ public class HudLayoutTests
     /// <summary>The hero's own on-screen controls, built as the city builds them.</summary>
     private static HeroControls.Objects HeroControlsOnTheirCanvas()
     {
-        var canvas = UiBuild.Canvas("Play Screen", 10, 1920f, 1080f, 1f);
+        var canvas = Game.Content.GameCanvas.Build("Play Screen", 10, new Vector2(1920f, 1080f));
         return HeroControls.Build(canvas.transform, null);
     }
 

@@ -14,21 +14,6 @@ namespace ZelHero.Game.Tests.UI;
 /// the interstitial delay, the minimap blink, the no-internet notice and the way home.</summary>
 public class HudManagerTests
 {
-    private sealed class RecordingAds : IHudAds
-    {
-        public bool spam;
-        public readonly List<string> interstitials = new();
-        public readonly List<string> videos = new();
-        public Action<ShowResult>? pending;
-        public bool IsSpamAdsVersion => spam;
-        public void ShowRewardedVideo(string placementName, Action<ShowResult> onRewarded)
-        {
-            videos.Add(placementName);
-            pending = onRewarded;
-        }
-        public void ShowInterstitialImmediately(string placementName) => interstitials.Add(placementName);
-    }
-
     private sealed class TestHero : Behaviour, IMissionHero
     {
         public GameObject effect = null!;

@@ -3,6 +3,12 @@ namespace ZelHero.Game.Content.Autoplay;
 /// <summary>The bot's tuning: how it steers, when it counts itself stuck, how patient it is.</summary>
 public static class AutoplayValues
 {
+    /// <summary>A title screen left this long without input starts the demo.</summary>
+    public const float AttractAfterSeconds = 60f;
+
+    /// <summary>About this long in the city (give or take a quarter) and the bot goes back to the start screen.</summary>
+    public const float HomeAfterSeconds = 480f;
+
     /// <summary>No progress towards a goal for this long and the bot picks another one.</summary>
     public const float StuckSeconds = 20f;
     /// <summary>Less than this counts as no progress (metres or tasks).</summary>
@@ -24,11 +30,24 @@ public static class AutoplayValues
     public const float HeightBand = 4f;
     /// <summary>Inside this distance the flight comes down to the goal's height.</summary>
     public const float DescentDistance = 55f;
+    /// <summary>Near its goal the flight comes down to this many metres over it, then lands.</summary>
+    public const float ApproachHeight = 3f;
+    /// <summary>A goal higher than this over the hero is flown to, not walked to.</summary>
+    public const float ClimbStep = 3f;
     /// <summary>The flight lands this close to its goal, this low over it.</summary>
     public const float LandDistance = 10f;
     public const float LandHeight = 6f;
     /// <summary>Beyond this distance on foot and in flight the hero sprints.</summary>
     public const float SprintFrom = 10f;
+
+    /// <summary>Flying slower than this while pushing on for <see cref="BlockedSeconds"/> means a wall: the
+    /// flight climbs for <see cref="ClimbOverSeconds"/> to get over it.</summary>
+    public const float BlockedSpeed = 6f;
+    public const float BlockedSeconds = 0.4f;
+    public const float ClimbOverSeconds = 2.5f;
+
+    /// <summary>A ring this far ahead is worth a sprint.</summary>
+    public const float SprintRingLeg = 60f;
 
     /// <summary>Heading errors under this are left alone; one of <see cref="FullTurnAt"/> turns at full stick.</summary>
     public const float TurnTolerance = 4f;
@@ -42,4 +61,8 @@ public static class AutoplayValues
     public const float ArriveDistance = 1.2f;
     /// <summary>Punching range of a foot soldier or a pillar.</summary>
     public const float PunchRange = 2.2f;
+    /// <summary>Seconds between punches: a combo's rhythm, slow enough that the charge ring lasts.</summary>
+    public const float PunchPause = 0.35f;
+    /// <summary>Seconds between dashes at the locked-on boss: each dash has to land before the next.</summary>
+    public const float BossPunchPause = 0.5f;
 }

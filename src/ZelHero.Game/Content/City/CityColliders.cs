@@ -13,6 +13,9 @@ public static class CityColliders
     private const float BorderWallHeight = 400f;
     private const float BorderWallThickness = 4f;
     private const string BorderTag = ZelHero.Game.Hero.CityEdgeTurnBack.BorderTag;
+    /// <summary>The play area's walls stand this far out over the water past the quay: the flight courses
+    /// finish over the bay (their last ring 140 m out), and a wall on the quay made them impossible to finish.</summary>
+    public const float BorderOverBay = 170f;
 
     public static void Add(CityLayout city, Transform parent)
     {
@@ -41,6 +44,9 @@ public static class CityColliders
         }
 
         float t = BorderWallThickness, wh = BorderWallHeight;
+        land = land.Inset(-BorderOverBay);
+        // The water inside the walls bears the hero who comes down on it, as the hills' shallows would.
+        Box(root.transform, "Bay", new Vector3(land.center.X, CityPlan.WaterLevel - GroundThickness / 2, land.center.Y), new Vector3(land.width, GroundThickness, land.depth), CityTag);
         // Tagged so the hero warns and turns back when it meets them.
         Box(root.transform, "Border", new Vector3(land.center.X, wh / 2, land.minZ - t / 2), new Vector3(land.width + 2 * t, wh, t), BorderTag);
         Box(root.transform, "Border", new Vector3(land.center.X, wh / 2, land.maxZ + t / 2), new Vector3(land.width + 2 * t, wh, t), BorderTag);

@@ -26,7 +26,7 @@ public static class CoreContent
         root.SetActive(false);
         // The music manager comes first: sound users look it up when they are enabled.
         var musicManager = AddMusicManager(root.transform, music);
-        hero ??= HeroStandIn(root.transform, templates, landingPoint);
+        hero ??= HeroStandIn(root.transform, data, landingPoint);
         var gameManager = AddGameManager(root.transform, hero, landingPoint);
         var dataManager = AddDataManager(root.transform, data);
 
@@ -59,7 +59,7 @@ public static class CoreContent
 
     private static CoreDebugOverlay DebugPanel(Transform parent)
     {
-        var canvas = UiBuild.Canvas("Core Debug", DebugSortingOrder);
+        var canvas = GameCanvas.Build("Core Debug", DebugSortingOrder, new Vector2(1920f, 1080f));
         canvas.transform.SetParent(parent, false);
         // Top centre under the banner strip: clear of the minimap and rank column at the left and the coins
         // and buttons at the right, from 4:3 to 21:9 (it may cover a mission warning while it is on).
@@ -132,10 +132,14 @@ public static class CoreContent
     /// <summary>Metres above the landing point the stand-in hero starts its fall.</summary>
     private const float StandInDropHeight = 60f;
 
-    private static Transform HeroStandIn(Transform parent, TemplateLibrary templates, Vector3 landingPoint)
+    /// <summary>The stand-in wears the body of the stored character in use (character 0 when the stored
+    /// index is not in the table).</summary>
+    private static Transform HeroStandIn(Transform parent, GameData data, Vector3 landingPoint)
     {
+        var characters = data.characterData.characters;
+        int stored = PlayerPrefs.GetInt(PlayerPrefController.CharacterUseKey, 0);
         GameObject body;
-        if (templates.TryGet("HeroBody0", out var template)) body = EngineObject.Instantiate(template, parent);
+        if (characters.Length > 0) body = EngineObject.Instantiate(characters[(uint)stored < (uint)characters.Length ? stored : 0].model, parent);
         else
         {
             body = new GameObject("Hero Stand-in");

@@ -34,8 +34,8 @@ public static class HeroCity
         var landing = LandingPoint(city);
         var hero = HeroContent.Build(landing);
         var core = CoreContent.Build(content.data, content.templates, content.music, hero.transform, landing);
-        // The HUD is laid out on 1080p and scales with the window's height.
-        var canvas = UiBuild.Canvas("Play Screen", HudSortingOrder, 1920f, 1080f, 1f);
+        // The HUD is laid out on 1080p: it follows the window's width up to 2:1 and its height beyond.
+        var canvas = GameCanvas.Build("Play Screen", HudSortingOrder, new Vector2(1920f, 1080f));
         var controls = HeroControls.Build(canvas.transform, hero.playerInput);
         if (hero.GetComponent<CheckCollisionPlayer>() is { } edge) edge.warningTutorialText = EdgeWarning(canvas.transform);
         HeroBindings.FollowLook(new GameObject("Camera Drag Input").AddComponent<CamrigCrossPlatformInput>());

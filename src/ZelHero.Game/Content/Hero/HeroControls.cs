@@ -127,11 +127,11 @@ public static class HeroControls
     /// <summary>Over the HUD and every panel, under the debug panel.</summary>
     private const int HelpSortingOrder = 800;
 
-    /// <summary>The controls table, hidden until F1, on a canvas of its own above the HUD. The canvas is
-    /// 1080 units tall at any window shape and 1440 wide at 4:3, the narrowest it gets; the panel fits that.</summary>
+    /// <summary>The controls table, hidden until F1, on a canvas of its own above the HUD. The canvas is at
+    /// least 1080 units tall and 1440 wide at any window shape (1920 × 1440 at 4:3); the panel fits that.</summary>
     private static (GameObject panel, Text table) HelpPanel()
     {
-        var canvas = UiBuild.Canvas("Controls Help Overlay", HelpSortingOrder, 1920f, 1080f, 1f);
+        var canvas = GameCanvas.Build("Controls Help Overlay", HelpSortingOrder, new Vector2(1920f, 1080f));
         var panel = UiBuild.Element("Controls Help", canvas, new Vector2(0.5f), new Vector2(0f, -30f), new Vector2(1380, 820));
         panel.Image(PanelColour, SpriteShapes.RoundedRect(28, Color.white), ImageType.Sliced).raycastTarget = false;
         var title = UiBuild.Element("Title", panel, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(1400, 70));

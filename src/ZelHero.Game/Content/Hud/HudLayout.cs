@@ -23,7 +23,7 @@ public static class HudLayout
     /// builds its own.</summary>
     public static ZelUIManager Build(float timeToInter = MissionValues.TimeToInter, HeroControls.Objects? heroControls = null)
     {
-        var canvas = UiBuild.Canvas("Play Canvas", SortingOrder, Reference.X, Reference.Y, Match);
+        var canvas = GameCanvas.Build("Play Canvas", SortingOrder, Reference);
         var root = canvas.transform;
         // Built switched off so the manager wakes with every reference in place.
         canvas.gameObject.SetActive(false);
@@ -60,6 +60,8 @@ public static class HudLayout
         BuildOverlays(hud, screen);
         // Left of the home button and its frame-rate label; over everything else when open.
         Settings.SettingsLayout.Build(screen, TopRight, new Vector2(-(Margin * 2f + SmallButtonSize + 160f), -Margin - BannerRoom));
+        // Last, so going home covers the whole screen, the gear too.
+        hud.loadingUI = Start.LoadingScreenLayout.Build(screen, Start.StartScreenLayout.LoadingHome, () => hud.homeLoad);
 
         canvas.gameObject.SetActive(true);
         return hud;
@@ -227,11 +229,6 @@ public static class HudLayout
         var no = TextButton("No button", box.transform, Vector2.Zero, new Vector2(400f, 40f), new Vector2(300f, 100f), Decline, "NO", hud.buttonTag);
         no.GetComponent<Button>()!.onClick.AddListener(hud.CancelGoToMainHome);
         hud.homeConfirm = Hidden(confirm);
-
-        var loading = UiBuild.Stretched("Loading screen", root);
-        loading.Image(new Color(0.04f, 0.05f, 0.1f));
-        UiBuild.Element("Label", loading.transform, Centre, Vector2.Zero, new Vector2(800f, 120f)).Label("Loading...", 72f, TextColour);
-        hud.loadingUI = Hidden(loading);
     }
 
     // ----- pieces -----

@@ -6,11 +6,10 @@ namespace ZelHero.Game.Content.Hud;
 /// <summary>The play screen's look: reference size, colours, sprites and the sizes of its pieces.</summary>
 internal static class HudStyle
 {
-    /// <summary>Laid out for 1920×1080 and scaled by the window's height: the screen is always 1080 units
-    /// tall and between 1440 (4:3) and 2520 (21:9) wide, so the columns at the sides never run into each
-    /// other and the top centre has room for the warning at 4:3.</summary>
+    /// <summary>Laid out for 1920×1080. The canvas follows the window's width up to 2:1 and its height from
+    /// there on: the screen is 1080 units tall at 16:9, taller at 4:3 (1920 × 1440), and 1080 units tall
+    /// and up to 2520 wide at 21:9, so the columns at the sides never run into each other.</summary>
     public static readonly Vector2 Reference = new(1920f, 1080f);
-    public const float Match = 1f;
 
     public const float WarningWidth = 740f;
 

@@ -24,11 +24,11 @@ public static class LoadingScreenLayout
     ];
 
     private static readonly Lazy<Sprite[]> Backgrounds = new(() =>
-        Palettes.Select((p, i) => new Sprite(SkylinePainter.Paint(480, 270, p, seed: 3 + i * 17, withSky: true, $"loading skyline {i}"))).ToArray());
+        Palettes.Select((p, i) => new Sprite(SkylinePainter.Paint(400, 225, p, seed: 3 + i * 17, withSky: true, $"loading skyline {i}"))).ToArray());
 
-    /// <summary>Builds the screen, hidden, over <paramref name="root"/>; its bar shows the load that
-    /// <paramref name="load"/> returns.</summary>
-    public static GameObject Build(Transform root, Func<SceneLoadOperation?> load)
+    /// <summary>Builds the screen, hidden, over <paramref name="root"/>, saying <paramref name="text"/>; its
+    /// bar shows the load that <paramref name="load"/> returns.</summary>
+    public static GameObject Build(Transform root, string text, Func<SceneLoadOperation?> load)
     {
         var screen = UiBuild.Stretched("Loading screen", root);
         screen.gameObject.SetActive(false);
@@ -41,7 +41,7 @@ public static class LoadingScreenLayout
         band.anchorMin = new Vector2(0f, 0.5f);
         band.anchorMax = new Vector2(1f, 0.5f);
         band.Image(LoadingShade).raycastTarget = false;
-        var label = UiBuild.Element("Label", screen, Centre, new Vector2(0f, 20f), new Vector2(1200f, 100f)).Label(LoadingLabel, 72f, TextColor);
+        var label = UiBuild.Element("Label", screen, Centre, new Vector2(0f, 20f), new Vector2(1200f, 100f)).Label(text, 72f, TextColor);
         label.fontStyle = FontStyle.Bold;
         label.shadowColor = TitleShadow;
 

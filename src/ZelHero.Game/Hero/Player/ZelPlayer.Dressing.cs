@@ -14,11 +14,16 @@ public sealed partial class ZelPlayer
     /// <summary>Name of the head bone in a character model.</summary>
     public string headBoneName = "Head";
 
-    /// <summary>Dresses the hero with the stored character in use. Character 0 is the model the scene
-    /// already has under <see cref="body"/>.</summary>
+    /// <summary>Dresses the hero with the stored character in use, and names the body it wears in the run
+    /// report ("heroBody"). Character 0 is the model the scene already has under <see cref="body"/>.</summary>
     public void InitCharacter()
     {
-        int index = PlayerPrefController.GetCharacterUse();
+        Dress(PlayerPrefController.GetCharacterUse());
+        if (body is not null && body.childCount > 0) runtime.GetService<ReportFacts>().Set("heroBody", body.GetChild(0).name);
+    }
+
+    private void Dress(int index)
+    {
         if (index == 0 || body is null) return;
         var characters = ZelDataManager.instance?.characterData.characters ?? [];
         if (index < 0 || index >= characters.Length)

@@ -9,12 +9,19 @@ public static class DistanceTexts
     /// <summary>Farther than any place in the city; longer distances show as this many metres.</summary>
     public const int MaxMetres = 9999;
 
-    [ThreadStatic] private static string?[]? cache;
+    [ThreadStatic] private static string[]? cache;
 
     public static string Metres(float metres)
     {
         int m = float.IsFinite(metres) ? (int)MathF.Round(Math.Clamp(metres, 0f, MaxMetres)) : MaxMetres;
-        var texts = cache ??= new string?[MaxMetres + 1];
-        return texts[m] ??= m.ToString(CultureInfo.InvariantCulture) + " m";
+        return (cache ??= Table())[m];
+    }
+
+    /// <summary>Every text at once: a marker counting down a flight would otherwise make a new one every frame or two.</summary>
+    private static string[] Table()
+    {
+        var texts = new string[MaxMetres + 1];
+        for (int m = 0; m <= MaxMetres; m++) texts[m] = m.ToString(CultureInfo.InvariantCulture) + " m";
+        return texts;
     }
 }

@@ -54,6 +54,29 @@ public class FlyCourseTests
 
     [Theory]
     [MemberData(nameof(Courses))]
+    public void TheWayFromRingToRingCrossesNoWallOfThePlayAreaAndTheBayBearsALanding(int index)
+    {
+        using var game = new GameRuntime();
+        GameLayers.Register(game.GetService<PhysicsWorld>().layers);
+        Fixtures.Build(() => CityColliders.Add(City, new GameObject("City").transform));
+        game.Step(1);
+        var (_, route) = ChallengeContent.FlyPlan(index);
+        var from = route.start;
+        foreach (var ring in route.rings)
+        {
+            var way = ring - from;
+            if (Physics.Raycast(from, way, out var hit, way.Length()))
+                Assert.False(hit.collider!.CompareTag(ZelHero.Game.Hero.CityEdgeTurnBack.BorderTag), $"course {index}: the play area's wall stands before the ring at {ring}");
+            from = ring;
+        }
+        // A hero who comes down over the bay stands on the water instead of falling for ever.
+        var last = route.rings[^1];
+        Assert.True(Physics.Raycast(last, -VectorMath.Up, out var below, 100f));
+        Assert.Equal(CityPlan.WaterLevel, below.point.Y, 2);
+    }
+
+    [Theory]
+    [MemberData(nameof(Courses))]
     public void TheBuiltCourseHasOneHolePerRingTheLastFinishingAndTheFirstMarked(int index)
     {
         using var game = new GameRuntime();

@@ -1,0 +1,69 @@
+using System.Numerics;
+using ZelHero.Game.Content.Autoplay;
+using ZelHero.Game.Enemies;
+using ZelHero.Platform;
+
+namespace ZelHero.Game.Autoplay.Goals;
+
+/// <summary>The flying boss: fly into its offer if it waits for one, skip the intro with Enter, then take
+/// off, lock on with the HUD's button, and close in on it punching (a punch while locked on dashes at it)
+/// until the fight is over.</summary>
+public sealed class BossGoal : BotGoal
+{
+    private readonly Travel travel = new();
+    private float pressedAt = float.NegativeInfinity;
+    private float punchedAt = float.NegativeInfinity;
+    private float health = float.MaxValue;
+
+    public override string name => "boss";
+
+    /// <summary>The boss's health, or the metres to its offer before the fight.</summary>
+    public override float remaining => health < float.MaxValue ? health : travel.distance;
+
+    /// <summary>Once the fight is on it ends by itself, won or lost: the boss's hits land only now and then.</summary>
+    public override bool waiting => health < float.MaxValue;
+
+    /// <summary>The boss that is up and fighting, or null.</summary>
+    public static ZelBossFlying? Fighting(BotEyes eyes) =>
+        Hero.FlyingBossLink.active ? Hero.FlyingBossLink.current?.gameObject.GetComponent<ZelBossFlying>() : null;
+
+    /// <summary>The boss's offer waiting in the city to be flown into, or null.</summary>
+    public static GameObject? Offer(BotEyes eyes) => eyes.director?.bossChallenge is { } offer && offer.activeInHierarchy ? offer : null;
+
+    public override GoalStatus Step(BotContext bot)
+    {
+        var eyes = bot.eyes;
+        var c = bot.controls;
+        c.ReleaseAll();
+        var boss = Fighting(eyes);
+        if (boss is null)
+        {
+            if (Offer(eyes) is not { } offer) return health < float.MaxValue ? GoalStatus.Done : GoalStatus.Failed;
+            travel.Step(bot, offer.transform.position, near: 0.5f, stayInAir: true);
+            return GoalStatus.Running;
+        }
+        health = boss.characterSelf?.currentHealth ?? 0f;
+        if (boss.characterSelf is { isDead: true }) return GoalStatus.Running;
+        // The intro plays first; Enter skips it (and does nothing once the fight is on).
+        if (bot.now - pressedAt > 1f && c.Tap(KeyCode.Return)) pressedAt = bot.now;
+        if (eyes.hero is not { } hero) return GoalStatus.Running;
+        if (!hero.isFlying)
+        {
+            travel.FlyThrough(bot, boss.transform.position);
+            return GoalStatus.Running;
+        }
+        if (eyes.player is { } player && !player.IsLockBossFlying())
+        {
+            var button = eyes.hud?.lockOnBtn?.GetComponent<Button>();
+            if (eyes.ClickPoint(button) is { } at) c.Click(at);
+            else travel.FlyThrough(bot, boss.transform.position);
+            return GoalStatus.Running;
+        }
+        // Locked on: forward and a drag towards the boss close in; each punch dashes at it.
+        c.move = new Vector2(0f, 1f);
+        c.look = new Vector2(0f, -1f);
+        c.pointer = new Vector2(bot.runtime.Screen.width * 0.5f, bot.runtime.Screen.height * 0.55f);
+        if (!c.clicking && bot.now - punchedAt > AutoplayValues.BossPunchPause && c.Tap(BotKeys.attack)) punchedAt = bot.now;
+        return GoalStatus.Running;
+    }
+}
