@@ -27,14 +27,11 @@ public static class SoldierValues
     public const float StepSmooth = 2f;
 
     public const float Height = 1.85f;
+    public const float Radius = 0.4f;
 
-    /// <summary>Soldiers farther than this from the camera animate every 2nd frame, twice as far every 4th: a
-    /// squad across the street is a few dozen pixels tall and the step rate does not show.</summary>
-    public const float ReducedAnimationDistance = 30f;
     /// <summary>Radius of the sphere on the soldier's feet that must reach the view for its pose to be written:
     /// its height, so a soldier lying after a throw still counts as seen.</summary>
     public const float CullingRadius = Height;
-    public const float Radius = 0.4f;
 
     /// <summary>Volume of the rifle bursts; several soldiers fire at once.</summary>
     public const float ShotVolume = 0.45f;
