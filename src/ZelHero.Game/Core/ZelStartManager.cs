@@ -86,8 +86,9 @@ public sealed class ZelStartManager : Behaviour
 
     protected override void Update()
     {
-        // The settings screen takes the keys and clicks while it is open.
-        if (SettingsScreen.instance is { isOpen: true }) return;
+        // The settings screen takes the keys and clicks while it is open; a rewarded video's wait holds
+        // everything back until the video's result is in.
+        if (SettingsScreen.instance is { isOpen: true } || rewardLoading is { activeSelf: true }) return;
         touchDelta = GetTouchXDelta();
         if (touchDelta == 0f) touchDelta = HeldTurnInput();
         if (touchDelta != 0f && modelParent is not null)

@@ -60,6 +60,8 @@ public static class HudLayout
         BuildOverlays(hud, screen);
         // Left of the home button and its frame-rate label; over everything else when open.
         Settings.SettingsLayout.Build(screen, TopRight, new Vector2(-(Margin * 2f + SmallButtonSize + 160f), -Margin - BannerRoom));
+        // Last, so going home covers the whole screen, the gear too.
+        hud.loadingUI = Start.LoadingScreenLayout.Build(screen, Start.StartScreenLayout.LoadingHome, () => hud.homeLoad);
 
         canvas.gameObject.SetActive(true);
         return hud;
@@ -227,8 +229,6 @@ public static class HudLayout
         var no = TextButton("No button", box.transform, Vector2.Zero, new Vector2(400f, 40f), new Vector2(300f, 100f), Decline, "NO", hud.buttonTag);
         no.GetComponent<Button>()!.onClick.AddListener(hud.CancelGoToMainHome);
         hud.homeConfirm = Hidden(confirm);
-
-        hud.loadingUI = Start.LoadingScreenLayout.Build(root, Start.StartScreenLayout.LoadingHome, () => hud.homeLoad);
     }
 
     // ----- pieces -----

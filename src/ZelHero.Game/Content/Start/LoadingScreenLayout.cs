@@ -24,7 +24,7 @@ public static class LoadingScreenLayout
     ];
 
     private static readonly Lazy<Sprite[]> Backgrounds = new(() =>
-        Palettes.Select((p, i) => new Sprite(SkylinePainter.Paint(480, 270, p, seed: 3 + i * 17, withSky: true, $"loading skyline {i}"))).ToArray());
+        Palettes.Select((p, i) => new Sprite(SkylinePainter.Paint(400, 225, p, seed: 3 + i * 17, withSky: true, $"loading skyline {i}"))).ToArray());
 
     /// <summary>Builds the screen, hidden, over <paramref name="root"/>, saying <paramref name="text"/>; its
     /// bar shows the load that <paramref name="load"/> returns.</summary>

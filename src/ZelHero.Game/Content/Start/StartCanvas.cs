@@ -33,6 +33,7 @@ public static class StartCanvas
         var column = UiBuild.Element("Left Column", root, MiddleLeft, new Vector2(Margin, 0f), LeftColumnSize);
         // Right of the balances, in the corner; over everything else when open.
         Settings.SettingsLayout.Build(root, TopRight, new Vector2(-Margin, -Margin - BannerRoom));
+        manager.rewardLoading = RewardLoading(root);
         // Last, so it covers the whole screen, the gear too.
         manager.loadingUI = LoadingScreenLayout.Build(root, LoadingCity, () => manager.loadOperation);
         return new Objects(canvas, column, play);
@@ -88,6 +89,17 @@ public static class StartCanvas
         Hint("Play hint", root, BottomCentre, new Vector2(0f, PlayLift - HintSize - 14f), PlayHint, TextAnchor.MiddleCenter);
         Hint("Turn hint", root, new Vector2(1f, 0f), new Vector2(-Margin, Margin), TurnHint, TextAnchor.MiddleRight);
         return button;
+    }
+
+    /// <summary>The wait for a rewarded video, over a dimmed screen that keeps clicks from the buttons behind.</summary>
+    private static GameObject RewardLoading(Transform root)
+    {
+        var wait = UiBuild.Stretched("Reward loading", root);
+        wait.Image(LoadingShade);
+        var label = UiBuild.Element("Label", wait, new Vector2(0.5f), Vector2.Zero, new Vector2(1000f, 100f)).Label(VideoLoadingLabel, 56f, TextColor);
+        label.shadowColor = TitleShadow;
+        wait.gameObject.SetActive(false);
+        return wait.gameObject;
     }
 
     private static void Hint(string name, Transform root, Vector2 anchor, Vector2 at, string text, TextAnchor alignment)

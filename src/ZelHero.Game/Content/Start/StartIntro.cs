@@ -14,6 +14,8 @@ public sealed class StartIntro : Behaviour
     /// <summary>Metres above its rest the descent starts: above the top of the picture.</summary>
     public float dropHeight = 5f;
     public float seconds = 0.8f;
+    /// <summary>The burst of light spreading over the podium at the touch-down.</summary>
+    public ParticleSystem? touchDown;
 
     private float elapsed;
     private bool landed;
@@ -29,6 +31,7 @@ public sealed class StartIntro : Behaviour
         if (t < 1f) return;
         landed = true;
         ZelStartManager.ins?.Landing();
+        touchDown?.Play();
     }
 
     /// <summary>Height above the rest at a share <paramref name="t"/> of the descent, speeding up like a fall.</summary>

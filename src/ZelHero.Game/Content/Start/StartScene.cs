@@ -19,7 +19,7 @@ public static class StartScene
         Core.CoreContent.AddDataManager(null, data);
         StartStage.ApplyLight(GameRuntime.Current.GetService<RenderList>().settings);
         var stage = new GameObject("Stage");
-        StartStage.Build(stage.transform);
+        var (_, touchDown) = StartStage.Build(stage.transform);
 
         var managerObject = new GameObject("Start Manager");
         managerObject.SetActive(false);
@@ -37,6 +37,7 @@ public static class StartScene
         var intro = managerObject.AddComponent<StartIntro>();
         intro.target = turntable.transform;
         intro.restPosition = turntable.transform.localPosition;
+        intro.touchDown = touchDown;
 
         var canvas = StartCanvas.Build(manager);
         Shop.ShopLayout.Build(manager, canvas.leftColumn, data.characterData.characters.Length);

@@ -15,6 +15,7 @@ public static class StartScreenLayout
     public const string TurnHint = "drag, arrow keys or right stick: turn the hero";
     public const string LoadingCity = "Loading the city...";
     public const string LoadingHome = "Back to the start screen...";
+    public const string VideoLoadingLabel = "Loading the video...";
 
     public static readonly Vector2 Reference = new(1920f, 1080f);
 

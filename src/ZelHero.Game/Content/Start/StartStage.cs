@@ -53,8 +53,8 @@ public static class StartStage
         s.groundHeight = (x, z) => x * x + z * z < PodiumRadius * PodiumRadius ? PodiumTop : 0f;
     }
 
-    /// <summary>Builds the stage and the camera; returns the camera.</summary>
-    public static Camera Build(Transform root)
+    /// <summary>Builds the stage and the camera; returns the camera and the touch-down burst.</summary>
+    public static (Camera camera, ParticleSystem touchDown) Build(Transform root)
     {
         Part(root, "Floor", Primitives.Plane(400f, 400f, 10), new Vector3(0f, 0f, -100f), Vector3.One, Lit("Stage floor", Floor));
         Part(root, "Light pool", Primitives.UnitCylinder, new Vector3(0f, 0.01f, 0f), new Vector3(5.4f, 0.005f, 5.4f), Glow("Light pool", LightPool));
@@ -86,7 +86,33 @@ public static class StartStage
         camera.fieldOfView = FieldOfView;
         camera.nearClipPlane = 0.1f;
         camera.farClipPlane = 400f;
-        return camera;
+        return (camera, TouchDown(root));
+    }
+
+    /// <summary>Sparks racing out over the podium's top from the hero's feet.</summary>
+    private static ParticleSystem TouchDown(Transform root)
+    {
+        var go = new GameObject("Touch-down burst");
+        go.transform.SetParent(root, false);
+        go.transform.localPosition = new Vector3(0f, PodiumTop + 0.05f, 0f);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.loop = false;
+        ps.duration = 0.2f;
+        ps.rateOverTime = 0f;
+        ps.bursts = [new ParticleBurst(0f, 48)];
+        ps.shape = ParticleShapeType.Circle;
+        ps.shapeRadius = 0.35f;
+        ps.startLifetime = new MinMaxFloat(0.35f, 0.6f);
+        // Most of them reach the podium's edge before they fade.
+        ps.startSpeed = new MinMaxFloat(2.5f, 4.5f);
+        ps.drag = 2f;
+        ps.startSize = new MinMaxFloat(0.12f, 0.3f);
+        ps.startColor = new Color(1f, 0.85f, 0.55f);
+        ps.colorOverLifetime = Gradient.FadeOut(Color.white);
+        ps.simulationSpace = ParticleSimulationSpace.World;
+        ps.texture = EffectTextures.Flare;
+        return ps;
     }
 
     private static Material Lit(string name, Color c) => new(name, c);

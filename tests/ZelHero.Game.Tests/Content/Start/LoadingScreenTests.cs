@@ -13,6 +13,7 @@ public sealed class LoadingScreenTests
     {
         using var game = new GameRuntime();
         game.Screen.SetSize(1280, 720);
+        game.Scenes.asyncLoadSeconds = 0.4f;
         bool built = false;
         game.Scenes.Register(0, "Start", () => built = true);
         var hud = HudLayout.Build();
@@ -22,10 +23,14 @@ public sealed class LoadingScreenTests
         var screen = hud.loadingUI!;
         Assert.True(screen.activeSelf);
         Assert.Contains(StartScreenLayout.LoadingHome, screen.GetComponentsInChildren<Text>().Select(t => t.text));
+        game.Step(1);
+        // Over every piece of the play screen, the settings gear and the home button too.
+        foreach (var point in new[] { (0.5f, 0.5f), (0.82f, 0.83f), (0.955f, 0.83f), (0.1f, 0.1f) })
+            Assert.Same(screen, EventSystem.current.RaycastAll(new System.Numerics.Vector2(point.Item1 * 1280f, point.Item2 * 720f))[0].gameObject);
         var bar = screen.GetComponent<LoadProgressBar>()!;
         var background = screen.GetComponent<LoadingScene>()!;
         Assert.Contains(background.background!.sprite, background.sprites);
-        game.Step(6);
+        game.Step(5);
         Assert.InRange(bar.fill!.fillAmount, 0.05f, 0.95f);
         Assert.Equal(LoadProgressBar.Done(hud.homeLoad!.progress), bar.fill.fillAmount, 0.02f);
         Assert.Equal($"{(int)(bar.fill.fillAmount * 100f)} %", bar.label!.text);

@@ -20,6 +20,8 @@ internal sealed class StartSceneGame : IDisposable
     public StartSceneGame(int width = 1280, int height = 720, Action? before = null)
     {
         game.Screen.SetSize(width, height);
+        // The loading screen's tests watch the bar fill while the load takes this long.
+        game.Scenes.asyncLoadSeconds = 0.4f;
         before?.Invoke();
         var data = Data();
         game.Scenes.Register(GameScenes.Start, "Start", () => (manager, canvas) = StartScene.Build(data));

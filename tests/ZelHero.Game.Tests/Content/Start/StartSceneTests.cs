@@ -59,6 +59,20 @@ public sealed class StartSceneTests : IDisposable
     }
 
     [Fact]
+    public void While_a_video_is_awaited_neither_a_click_on_Play_nor_Enter_nor_the_arrows_do_anything()
+    {
+        game.Step(1);
+        var wait = start.manager.rewardLoading!;
+        Assert.False(wait.activeSelf);
+        wait.SetActive(true);
+        var facing = start.manager.modelParent!.rotation;
+        start.Script("0.5 click 50% 86%\n0.8 tap Return\n1.0 key down RightArrow\n1.3 key up RightArrow");
+        game.Advance(1.5f);
+        Assert.Null(start.manager.loadOperation);
+        Assert.Equal(facing, start.manager.modelParent.rotation);
+    }
+
+    [Fact]
     public void The_balances_show_the_stored_coins_and_tickets_and_follow_the_coin_event()
     {
         using var stocked = new StartSceneGame(before: () =>

@@ -99,9 +99,13 @@ public sealed class TurntableTests : IDisposable
         Assert.True(turntable.position.Y > rest.Y + 1f, "the hero starts above the podium");
         Assert.False(start.manager.animator!.GetBool(ZelStartManager.IsLanding));
 
-        game.Advance(1.5f);
+        var burst = game.FindObjectOfType<ParticleSystem>()!;
+        Assert.Equal(0, burst.particleCount);
+        game.Advance(1f);
         Assert.Equal(rest, turntable.position);
         Assert.True(start.manager.animator.GetBool(ZelStartManager.IsLanding));
+        Assert.True(burst.particleCount > 0, "no burst of light at the touch-down");
+        game.Advance(0.5f);
 
         PlayerPrefController.SetCharacterUnlock(1, 1);
         start.manager.SetModel(1);
