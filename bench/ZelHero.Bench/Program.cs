@@ -1,4 +1,5 @@
 using ZelHero.Bench.Animation;
+using ZelHero.Bench.Autoplay;
 using ZelHero.Bench.Audio;
 using ZelHero.Bench.Challenges;
 using ZelHero.Bench.Effects;
@@ -29,6 +30,7 @@ public static class Program
             case "abilities": return AbilityBench.Run(args[1..]);
             case "boss": return BossFightBench.Run(args[1..]);
             case "challenge": return ChallengeBench.Run(args[1..]);
+            case "autoplay": return AutoplayBench.Run(args[1..]);
             default:
                 Console.Error.WriteLine("usage: ZelHero.Bench <mode> [options]");
                 Console.Error.WriteLine("  sim [SECONDS]                      headless city: simulated seconds per wall second, bytes allocated per frame");
@@ -44,6 +46,7 @@ public static class Program
                 Console.Error.WriteLine("  abilities [SECONDS]                laser sweep in flash mode on the square: frame time and bytes per frame");
                 Console.Error.WriteLine("  challenge [SECONDS]                a flight course running in free play: frame time and bytes per frame");
                 Console.Error.WriteLine("  boss [SECONDS]                     the city in free play, then with the flying boss fighting over it: frame time side by side, bytes per frame");
+                Console.Error.WriteLine("  autoplay [SECONDS]                 the bot plays the whole game from a fresh store: frame time percentiles, bytes per frame, collections, working set");
                 return 2;
         }
     }

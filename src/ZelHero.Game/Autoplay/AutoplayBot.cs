@@ -17,10 +17,15 @@ public sealed class AutoplayBot : IInputDevice
 {
     private readonly BotContext bot;
     private readonly StuckWatch watch = new();
+    private readonly OfferChoices offers = new();
     private readonly Dictionary<GameObject, float> avoidUntil = new();
     private readonly List<GameObject> expired = new();
     private readonly Func<ZelScenario, bool> playable;
     private readonly Func<BotEyes, bool> offerShown;
+    private readonly Func<BotEyes, bool> flashOffered;
+    /// <summary>When the bot next goes back to the start screen (real seconds); set on each arrival in the city.</summary>
+    private float homeDue = float.MaxValue;
+    private int lastScene = -1;
     private BotGoal? goal;
     private GameObject? goalTarget;
     private string? goalKind;
@@ -34,6 +39,7 @@ public sealed class AutoplayBot : IInputDevice
         bot = new BotContext(runtime, seed);
         playable = Playable;
         offerShown = OfferShown;
+        flashOffered = FlashOffered;
     }
 
     /// <summary>The bot's tally for the report.</summary>
@@ -42,8 +48,19 @@ public sealed class AutoplayBot : IInputDevice
     /// <summary>The goal in hand, for the log and the tests.</summary>
     public string? goalName => goal?.name;
 
-    /// <summary>While false the bot holds nothing and looks at nothing.</summary>
-    public bool enabled { get; set; } = true;
+    /// <summary>While false the bot holds nothing and looks at nothing; switched off, it lets go of
+    /// everything and forgets its goal.</summary>
+    public bool enabled
+    {
+        get => on;
+        set
+        {
+            if (!value && on && goal is not null) Finish(false);
+            on = value;
+        }
+    }
+
+    private bool on = true;
 
     public void Poll(RawInputState state, GameRuntime runtime)
     {
@@ -57,7 +74,15 @@ public sealed class AutoplayBot : IInputDevice
 
     private void Think()
     {
-        if (Interrupt() is { } urgent && (goal is null || goal.GetType() != urgent.GetType())) Begin(new Pick(urgent));
+        int scene = bot.eyes.sceneIndex;
+        if (scene != lastScene)
+        {
+            if (scene == GameScenes.City) homeDue = bot.now + AutoplayValues.HomeAfterSeconds * (0.75f + 0.5f * (float)bot.random.NextDouble());
+            else if (scene == GameScenes.Start && lastScene == GameScenes.City) bot.stats.Achieve(AutoplayStats.VisitsToStart);
+            lastScene = scene;
+        }
+        if (Interrupt() is { } urgent && (goal is null || goal.GetType() != urgent.GetType()))
+            Begin(urgent is BossGoal ? BossPick(urgent) : new Pick(urgent));
         if (goal is null && Choose() is { } pick) Begin(pick);
         if (goal is null)
         {
@@ -85,11 +110,15 @@ public sealed class AutoplayBot : IInputDevice
         if (!eyes.inCity) return null;
         if (ControlLessonsGoal.Find(eyes) is not null) return goal as ControlLessonsGoal ?? new ControlLessonsGoal();
         if (goal is ClickGoal) return null;
+        // A boss over the city comes before any mission: it burns the city while it flies.
+        if (goal is not BossGoal && BossGoal.Fighting(eyes) is not null) return new BossGoal();
         if (eyes.tutorial is { } tutorial && tutorial.isActiveAndEnabled)
         {
             foreach (var button in tutorial.buttons)
                 if (button is not null && eyes.ClickPoint(button) is not null) return new ClickGoal(button, "tutorialPopUp");
         }
+        if (offers.Next(bot) is var (offered, label)) return new ClickGoal(offered, label);
+        if (eyes.hud?.homeConfirm is { activeInHierarchy: true } home && Shown(home, "Yes button") is { } yes) return new ClickGoal(yes, "homeYes");
         if (eyes.hud?.challengeTriggerUI is { } offer && offer.isActiveAndEnabled)
         {
             // The offer is taken, and the result closed with OK.
@@ -116,13 +145,20 @@ public sealed class AutoplayBot : IInputDevice
         var eyes = bot.eyes;
         if (!eyes.inCity || eyes.manager!.gameState == GameState.Start) return null;
         ForgetOldAvoids();
-        if (eyes.director is { challengeInProgress: true } && bot.runtime.FindObjectOfType<Challenge>() is { isEnded: false } course)
+        if (eyes.RunningCourse() is { } course)
         {
             string kind = course.kind.ToString();
             return new Pick(new CourseGoal(course), course.gameObject, AutoplayStats.Challenges, kind, ChallengeReport.CompletedPrefix + kind);
         }
         if (BossGoal.Fighting(eyes) is not null || BossGoal.Offer(eyes) is { } offer && !avoidUntil.ContainsKey(offer))
-            return new Pick(new BossGoal(), eyes.director!.bossChallenge, AutoplayStats.BossFights, completedKey: BossReport.Won);
+            return BossPick(new BossGoal());
+        if (eyes.manager.gameState == GameState.Play && bot.now >= homeDue
+            && eyes.hud?.homeButton?.GetComponent<Button>() is { } home && eyes.ClickPoint(home) is not null)
+        {
+            homeDue = float.MaxValue;
+            bot.stats.Attempt(AutoplayStats.VisitsToStart);
+            return new Pick(new ClickGoal(home, "home"));
+        }
         if (eyes.NearestMission(eyes.heroPosition, playable) is { } mission)
         {
             string kind = mission.scenario.ToString();
@@ -134,8 +170,24 @@ public sealed class AutoplayBot : IInputDevice
             if (mission.GetComponent<ChallengeTrigger>() is not null)
                 return new Pick(new ReachGoal(go, "reach " + kind, offerShown), go);
         }
+        if (eyes.manager.gameState != GameState.Play) return null;
+        if (Hero.PlayerFlash.instance is { } flash && flash.CanCharge() && NextTurret() is { } turret && !avoidUntil.ContainsKey(turret))
+            return new Pick(new ReachGoal(turret, "turret", flashOffered), turret);
         return null;
     }
+
+    /// <summary>The flash turret that is out in the city, or null.</summary>
+    private static GameObject? NextTurret()
+    {
+        if (Enemies.FlashTurretController.instance is not { } turrets) return null;
+        foreach (var turret in turrets.flashTurrets)
+            if (turret is not null && turret.activeInHierarchy) return turret;
+        return null;
+    }
+
+    private static bool FlashOffered(BotEyes eyes) => eyes.hud?.flashPopUpUI is { activeInHierarchy: true };
+
+    private Pick BossPick(BotGoal boss) => new(boss, bot.eyes.director?.bossChallenge, AutoplayStats.BossFights, completedKey: BossReport.Won);
 
     private static bool OfferShown(BotEyes eyes) => eyes.hud?.challengeTriggerUI is { isActiveAndEnabled: true };
 
@@ -164,11 +216,24 @@ public sealed class AutoplayBot : IInputDevice
         goalDetail = pick.detail;
         goalCompletedKey = pick.completedKey;
         watch.Reset();
-        if (pick.kind is not null) bot.stats.Attempt(pick.kind, pick.detail);
+        if (pick.kind is not null && NewAttempt(pick)) bot.stats.Attempt(pick.kind, pick.detail);
         completedBefore = Completed(pick.completedKey);
         lostBefore = Completed(BossReport.Lost);
         Log.Info($"Autoplay: {pick.goal.name}");
     }
+
+    /// <summary>A boss fight is one attempt however often the bot comes back to it (after a pop-up, say):
+    /// it is counted by the fight's number.</summary>
+    private bool NewAttempt(Pick pick)
+    {
+        if (pick.kind != AutoplayStats.BossFights) return true;
+        long fight = Completed(BossReport.Started) + (BossGoal.Fighting(bot.eyes) is null ? 1 : 0);
+        if (fight == bossFightCounted) return false;
+        bossFightCounted = fight;
+        return true;
+    }
+
+    private long bossFightCounted;
 
     private void Finish(bool done)
     {

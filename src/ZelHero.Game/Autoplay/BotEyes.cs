@@ -13,6 +13,7 @@ namespace ZelHero.Game.Autoplay;
 public sealed class BotEyes
 {
     private readonly List<RaycastResult> hits = new();
+    private readonly List<GameObject> roots = new();
     private readonly GameRuntime runtime;
 
     public BotEyes(GameRuntime runtime) => this.runtime = runtime;
@@ -65,6 +66,16 @@ public sealed class BotEyes
             }
         }
         return best;
+    }
+
+    /// <summary>The challenge course under way (a course stands on its own at the scene's top level), or null.</summary>
+    public Progression.Challenge? RunningCourse()
+    {
+        if (director is not { challengeInProgress: true }) return null;
+        runtime.Scenes.activeScene.GetRootGameObjects(roots);
+        foreach (var root in roots)
+            if (root.activeInHierarchy && root.GetComponent<Progression.Challenge>() is { isEnded: false } course) return course;
+        return null;
     }
 
     /// <summary>Where a click on <paramref name="button"/> lands, when the button is shown, interactable and

@@ -22,6 +22,13 @@ public sealed class Scene
 
     public GameObject[] GetRootGameObjects() => roots.ToArray();
 
+    /// <summary>The root objects into a caller's list (cleared first), for lookups that must not allocate.</summary>
+    public void GetRootGameObjects(List<GameObject> result)
+    {
+        result.Clear();
+        result.AddRange(roots);
+    }
+
     public override string ToString() => $"Scene {buildIndex} '{name}'";
 }
 

@@ -95,6 +95,20 @@ public sealed class KeyValueStore : RuntimeService
         }
     }
 
+    /// <summary>Saves what is pending and goes on in memory only, with nothing in it: whatever happens next
+    /// (a demo, a bot) never reaches the file. <see cref="Open"/> on the file comes back to it as it was.</summary>
+    public void UseScratch()
+    {
+        Save();
+        path = null;
+        values.Clear();
+        warnedKeys.Clear();
+        dirty = false;
+        readOnly = false;
+        keepOriginalBeforeSave = false;
+        SetSaveProblem(null);
+    }
+
     private void MoveAside(string file, string why, string problem)
     {
         string aside = AsideName(file, why);

@@ -155,6 +155,8 @@ internal sealed class GameHost
                 }
                 renderer = new FrameRenderer();
                 input.AddDevice(new RaylibInputDevice());
+                // The title screen's demo, after the player's devices so it sees what the player does.
+                if (!options.Autoplay && script is null) input.AddDevice(new AttractMode(runtime, seed));
                 audio = OpenAudio();
             }
             if (options.Autoplay)

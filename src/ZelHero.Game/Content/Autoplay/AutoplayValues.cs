@@ -3,6 +3,12 @@ namespace ZelHero.Game.Content.Autoplay;
 /// <summary>The bot's tuning: how it steers, when it counts itself stuck, how patient it is.</summary>
 public static class AutoplayValues
 {
+    /// <summary>A title screen left this long without input starts the demo.</summary>
+    public const float AttractAfterSeconds = 60f;
+
+    /// <summary>About this long in the city (give or take a quarter) and the bot goes back to the start screen.</summary>
+    public const float HomeAfterSeconds = 480f;
+
     /// <summary>No progress towards a goal for this long and the bot picks another one.</summary>
     public const float StuckSeconds = 20f;
     /// <summary>Less than this counts as no progress (metres or tasks).</summary>

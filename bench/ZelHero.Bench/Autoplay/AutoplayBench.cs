@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Globalization;
+using Corvel.Scripts.Business.Context;
+using ZelHero.Game.Autoplay;
+using ZelHero.Game.Content;
+using ZelHero.Platform;
+
+namespace ZelHero.Bench.Autoplay;
+
+/// <summary>The whole game from a fresh store (in memory), played headless by the bot for a fixed simulated
+/// time: frame time percentiles, bytes allocated per frame (mean, and the share of frames that allocate
+/// nothing), collections per generation, and the process's working set at the start, every five minutes and
+/// at the end. The first minutes (the start screen, the lessons, the city's first missions) are warm-up and
+/// not measured.</summary>
+internal static class AutoplayBench
+{
+    private const float Frame = 1f / 60f;
+
+    public static int Run(string[] args)
+    {
+        float seconds = args.Length > 0 && float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 600f;
+        float warmup = MathF.Min(120f, seconds / 4f);
+        int frames = (int)(seconds / Frame), warm = (int)(warmup / Frame);
+        long workingStart = Environment.WorkingSet;
+
+        using var runtime = new GameRuntime(7);
+        runtime.App.isHeadless = true;
+        runtime.Screen.SetSize(1280, 720);
+        var bot = new AutoplayBot(runtime, 7);
+        var probe = new MeasuredBot(bot);
+        runtime.GetService<InputSystem>().AddDevice(probe);
+        ApplicationStart.Run(runtime);
+        GameScenes.Register(runtime.Scenes, GameContent.Load());
+        runtime.Scenes.LoadScene(GameScenes.Start);
+
+        var times = new double[frames - warm];
+        var bytes = new long[frames - warm];
+        var clock = new Stopwatch();
+        int[] collectionsBefore = [0, 0, 0];
+        for (int i = 0; i < frames; i++)
+        {
+            if (i == warm)
+            {
+                for (int g = 0; g < 3; g++) collectionsBefore[g] = GC.CollectionCount(g);
+                probe.Reset();
+            }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            clock.Restart();
+            runtime.Step(Frame);
+            double ms = clock.Elapsed.TotalMilliseconds;
+            if (i >= warm)
+            {
+                times[i - warm] = ms;
+                bytes[i - warm] = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            if ((i + 1) % (int)(300f / Frame) == 0)
+                Console.WriteLine($"minute {(i + 1) * Frame / 60f,4:0}      working set {Environment.WorkingSet / 1048576.0,7:F1} MB, goal {bot.goalName ?? "none"}");
+        }
+
+        var sorted = times.Order().ToArray();
+        long allocated = bytes.Sum();
+        int quiet = bytes.Count(b => b == 0);
+        Console.WriteLine($"measured            {times.Length} frames after {warmup:0} s of warm-up, {seconds:0} s simulated in all");
+        Console.WriteLine($"frame time          p50 {At(sorted, 0.5):F3} ms, p90 {At(sorted, 0.9):F3}, p99 {At(sorted, 0.99):F3}, max {sorted[^1]:F3}");
+        Console.WriteLine($"allocated           {allocated / (double)times.Length:F1} bytes per frame on average; {quiet * 100.0 / times.Length:F1} % of frames allocate nothing (median {bytes.Order().ElementAt(bytes.Length / 2)} B)");
+        Console.WriteLine($"collections         gen0 {GC.CollectionCount(0) - collectionsBefore[0]}, gen1 {GC.CollectionCount(1) - collectionsBefore[1]}, gen2 {GC.CollectionCount(2) - collectionsBefore[2]}");
+        Console.WriteLine($"working set         start {workingStart / 1048576.0:F1} MB, end {Environment.WorkingSet / 1048576.0:F1} MB");
+        Console.WriteLine($"bot                 tutorial {(bot.stats.tutorialFinished ? "finished" : "not finished")}, missions {bot.stats.Achieved(AutoplayStats.Missions)}/{bot.stats.Attempted(AutoplayStats.Missions)}, challenges {bot.stats.Achieved(AutoplayStats.Challenges)}/{bot.stats.Attempted(AutoplayStats.Challenges)}, boss fights won {bot.stats.Achieved(AutoplayStats.BossFights)}, stuck {bot.stats.stuckSeconds:0} s");
+        Console.WriteLine($"of which the bot     {probe.bytes / (double)times.Length:F1} bytes per frame, in {probe.frames} frames (its goal changes)");
+        Console.WriteLine($"errors              {runtime.Log.errorCount}, warnings {runtime.Log.warningCount}");
+        return runtime.Log.errorCount == 0 ? 0 : 1;
+    }
+
+    /// <summary>The bot, with the bytes its own polls allocate counted apart from the game's.</summary>
+    private sealed class MeasuredBot(AutoplayBot bot) : IInputDevice
+    {
+        public long bytes;
+        public int frames;
+
+        public void Reset() => (bytes, frames) = (0, 0);
+
+        public void Poll(RawInputState state, GameRuntime runtime)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bot.Poll(state, runtime);
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (used == 0) return;
+            bytes += used;
+            frames++;
+        }
+    }
+
+    private static double At(double[] sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
+}
