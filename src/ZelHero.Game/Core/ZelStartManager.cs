@@ -31,9 +31,9 @@ public sealed class ZelStartManager : Behaviour
     /// <summary>Degrees per second per pixel of horizontal drag.</summary>
     public float TouchSensitivityX = 1f;
     /// <summary>Degrees per second the arrow keys and a full right stick turn the model.</summary>
-    public float keyTurnSpeed = 120f;
+    public float keyTurnSpeed;
     /// <summary>Stick travel ignored, so a resting stick does not creep.</summary>
-    public float stickDeadZone = 0.2f;
+    public float stickDeadZone;
     public bool dragPanMoveActive;
     public Vector2 lastMousePositionX;
     public Vector2 mouseMovementDelta;
