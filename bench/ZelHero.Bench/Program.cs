@@ -30,6 +30,7 @@ public static class Program
             case "abilities": return AbilityBench.Run(args[1..]);
             case "boss": return BossFightBench.Run(args[1..]);
             case "challenge": return ChallengeBench.Run(args[1..]);
+            case "reach": return MissionReachBench.Run(args[1..]);
             case "autoplay": return AutoplayBench.Run(args[1..]);
             default:
                 Console.Error.WriteLine("usage: ZelHero.Bench <mode> [options]");
@@ -45,6 +46,7 @@ public static class Program
                 Console.Error.WriteLine("  citylife [FRAMES]                  the city with none, some and all of its cars and pedestrians: frame time side by side, cost of each");
                 Console.Error.WriteLine("  abilities [SECONDS]                laser sweep in flash mode on the square: frame time and bytes per frame");
                 Console.Error.WriteLine("  challenge [SECONDS]                a flight course running in free play: frame time and bytes per frame");
+                Console.Error.WriteLine("  reach [COUNT] [--all] [--no-sprint] flight from the square to the farthest mission places: seconds to each");
                 Console.Error.WriteLine("  boss [SECONDS]                     the city in free play, then with the flying boss fighting over it: frame time side by side, bytes per frame");
                 Console.Error.WriteLine("  autoplay [SECONDS]                 the bot plays the whole game from a fresh store: frame time percentiles, bytes per frame, collections, working set");
                 return 2;
