@@ -36,7 +36,7 @@ public static class Program
                 Console.Error.WriteLine("usage: ZelHero.Bench <mode> [options]");
                 Console.Error.WriteLine("  sim [SECONDS]                      headless city: simulated seconds per wall second, bytes allocated per frame");
                 Console.Error.WriteLine("  render [FRAMES] [ROUNDS] [W] [H]   city in a window (needs a display): our renderer beside raw Raylib-cs, same meshes");
-                Console.Error.WriteLine("  game [FRAMES] [W] [H]              the real game in a window, hero flying: frame time with and without the minimap");
+                Console.Error.WriteLine("  game [FRAMES] [W] [H] [QUALITY] [--shots DIR]   the real game in a window, hero flying: frame time, minimap share, time per pass");
                 Console.Error.WriteLine("  physics [--bodies N] [--steps N]   engine physics vs a raw Jitter2 world, same bodies");
                 Console.Error.WriteLine("  animation [--characters N] [--frames N] [--tweens N]   animators, camera brain and tweens per frame");
                 Console.Error.WriteLine("  sounds [--repeats N]               start-up synthesis of the sound bank, cold and warm");
