@@ -18,6 +18,7 @@ public static class Program
         switch (mode)
         {
             case "sim": return SimBench.Run(args[1..]);
+            case "startup": return Launch.StartupBench.Run(args[1..]);
             case "render": return RenderBench.Run(args[1..]);
             case "game": return GameRenderBench.Run(args[1..]);
             case "physics": return PhysicsBench.Run(args[1..]);
@@ -30,12 +31,14 @@ public static class Program
             case "abilities": return AbilityBench.Run(args[1..]);
             case "boss": return BossFightBench.Run(args[1..]);
             case "challenge": return ChallengeBench.Run(args[1..]);
+            case "reach": return MissionReachBench.Run(args[1..]);
             case "autoplay": return AutoplayBench.Run(args[1..]);
             default:
                 Console.Error.WriteLine("usage: ZelHero.Bench <mode> [options]");
-                Console.Error.WriteLine("  sim [SECONDS]                      headless city: simulated seconds per wall second, bytes allocated per frame");
+                Console.Error.WriteLine("  sim [SECONDS]                      the game headless as the executable runs it, hero flying over the city with missions: frame time, speed, bytes per frame, collections");
+                Console.Error.WriteLine("  startup [RUNS] [--headless] [--exe PATH]   the executable started RUNS times: to first picture, to first city frame, Play to city");
                 Console.Error.WriteLine("  render [FRAMES] [ROUNDS] [W] [H]   city in a window (needs a display): our renderer beside raw Raylib-cs, same meshes");
-                Console.Error.WriteLine("  game [FRAMES] [W] [H]              the real game in a window, hero flying: frame time with and without the minimap");
+                Console.Error.WriteLine("  game [FRAMES] [W] [H] [QUALITY] [--shots DIR]   the real game in a window, hero flying: frame time, minimap share, time per pass");
                 Console.Error.WriteLine("  physics [--bodies N] [--steps N]   engine physics vs a raw Jitter2 world, same bodies");
                 Console.Error.WriteLine("  animation [--characters N] [--frames N] [--tweens N]   animators, camera brain and tweens per frame");
                 Console.Error.WriteLine("  sounds [--repeats N]               start-up synthesis of the sound bank, cold and warm");
@@ -45,6 +48,7 @@ public static class Program
                 Console.Error.WriteLine("  citylife [FRAMES]                  the city with none, some and all of its cars and pedestrians: frame time side by side, cost of each");
                 Console.Error.WriteLine("  abilities [SECONDS]                laser sweep in flash mode on the square: frame time and bytes per frame");
                 Console.Error.WriteLine("  challenge [SECONDS]                a flight course running in free play: frame time and bytes per frame");
+                Console.Error.WriteLine("  reach [COUNT] [--all] [--no-sprint] flight from the square to the farthest mission places: seconds to each");
                 Console.Error.WriteLine("  boss [SECONDS]                     the city in free play, then with the flying boss fighting over it: frame time side by side, bytes per frame");
                 Console.Error.WriteLine("  autoplay [SECONDS]                 the bot plays the whole game from a fresh store: frame time percentiles, bytes per frame, collections, working set");
                 return 2;

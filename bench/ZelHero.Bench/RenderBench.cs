@@ -11,7 +11,8 @@ namespace ZelHero.Bench;
 
 /// <summary>Frames per second of the city at 1280x720, drawn by our renderer and, in the same window and
 /// along the same camera path, by plain Raylib-cs DrawMesh calls of the very same meshes (one call per
-/// renderer, no culling, no instancing). Rounds alternate to even out noise; the best round counts.</summary>
+/// renderer, no culling, no instancing). Rounds alternate to even out noise; the figures are medians of
+/// every frame of every round, with the 10th–90th percentile spread and the load average.</summary>
 internal static class RenderBench
 {
     public static int Run(string[] args)
@@ -34,6 +35,8 @@ internal static class RenderBench
 
         using var runtime = new GameRuntime(1);
         runtime.Screen.SetSize(Width, Height);
+        // The level the game itself picks for this renderer.
+        runtime.GetService<QualityState>().SetLevel(QualityState.DefaultFor(Gl.GetString(Gl.Renderer)));
         GameScenes.Register(runtime.Scenes, GameContent.Load());
         runtime.Scenes.LoadScene(GameScenes.City);
         var camera = runtime.GetService<RenderList>().main!;
@@ -50,27 +53,46 @@ internal static class RenderBench
         for (int i = 0; i < frames; i++) { Pose(camera, i, frames); ours.Draw(runtime); }
         double bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
 
-        double bestOurs = double.MaxValue, bestRaw = double.MaxValue;
+        var oursTimes = new List<double>(frames * rounds);
+        var rawTimes = new List<double>(frames * rounds);
         for (int round = 0; round < rounds; round++)
         {
-            bestOurs = Math.Min(bestOurs, Time(frames, i => { Pose(camera, i, frames); ours.Draw(runtime); }));
-            bestRaw = Math.Min(bestRaw, Time(frames, i => { Pose(camera, i, frames); raw.Draw(camera, runtime.GetService<RenderList>().settings); }));
+            Time(frames, oursTimes, i => { Pose(camera, i, frames); ours.Draw(runtime); });
+            Time(frames, rawTimes, i => { Pose(camera, i, frames); raw.Draw(camera, runtime.GetService<RenderList>().settings); });
         }
         Console.WriteLine($"renderers           {runtime.GetService<RenderList>().Renderers.Count}, raw draw calls {raw.drawCalls}, ours {ours.Scene.drawCalls} (last frame: {ours.Scene.drawnInstances} instances, {ours.Scene.drawnVertices} vertices)");
-        Console.WriteLine($"ours                {1000.0 * bestOurs / frames:F2} ms/frame  {frames / bestOurs:F1} fps, {bytesPerFrame:F1} bytes allocated per frame");
-        Console.WriteLine($"raw Raylib-cs       {1000.0 * bestRaw / frames:F2} ms/frame  {frames / bestRaw:F1} fps");
-        Console.WriteLine($"ratio (ours / raw frame time) {bestOurs / bestRaw:F3}");
+        Console.WriteLine($"quality             {QualityState.Names[(int)runtime.GetService<QualityState>().level]}, {rounds} rounds of {frames} frames, load {GameRenderBench.LoadAverage()}");
+        Console.WriteLine($"ours                {Line(oursTimes)}, {bytesPerFrame:F1} bytes allocated per frame");
+        Console.WriteLine($"raw Raylib-cs       {Line(rawTimes)}");
+        Console.WriteLine($"ratio (ours / raw median frame time) {Percentile(oursTimes, 50) / Percentile(rawTimes, 50):F3}");
         raw.Dispose();
         ours.Dispose();
         Raylib.CloseWindow();
         return 0;
     }
 
-    private static double Time(int frames, Action<int> frame)
+    private static void Time(int frames, List<double> times, Action<int> frame)
     {
         var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) frame(i);
-        return sw.Elapsed.TotalSeconds;
+        for (int i = 0; i < frames; i++)
+        {
+            long start = sw.ElapsedTicks;
+            frame(i);
+            times.Add((sw.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency);
+        }
+    }
+
+    private static double Percentile(List<double> times, int p)
+    {
+        var sorted = times.ToArray();
+        Array.Sort(sorted);
+        return sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, sorted.Length * p / 100)];
+    }
+
+    private static string Line(List<double> times)
+    {
+        double median = Percentile(times, 50);
+        return $"median {median:F2} ms/frame ({1000 / median:F1} fps), p10–p90 {Percentile(times, 10):F2}–{Percentile(times, 90):F2} ms";
     }
 
     /// <summary>A quarter turn around downtown, the same pose for frame i in every round.</summary>

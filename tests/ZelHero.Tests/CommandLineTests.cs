@@ -85,6 +85,7 @@ public sealed class CommandLineTests : IDisposable
             Assert.True(result.exitCode == 0, result.stderr);
             var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(report))!.AsObject();
             json.Remove("wallSeconds");
+            json.Remove("startup");
             results.Add((json.ToJsonString(), File.ReadAllText(Path.Combine(data, "settings.json"))));
         }
         Assert.Equal(results[0], results[1]);

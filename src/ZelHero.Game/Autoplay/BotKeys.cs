@@ -13,8 +13,7 @@ public static class BotKeys
     public const string Spell = "Spell";
     public const string FlashCharge = "FlashCharge";
 
-    /// <summary>The mission action's key, which is not rebindable.</summary>
-    public const KeyCode Action = KeyCode.E;
+    public const string Action = "Action";
 
     public static KeyCode Of(string action, KeyCode fallback)
     {
@@ -25,4 +24,6 @@ public static class BotKeys
     public static KeyCode jump => Of(Jump, KeyCode.Space);
     public static KeyCode sprint => Of(Sprint, KeyCode.LeftShift);
     public static KeyCode attack => Of(Attack, KeyCode.Mouse0);
+    /// <summary>The mission action's key.</summary>
+    public static KeyCode action => Of(Action, KeyCode.E);
 }

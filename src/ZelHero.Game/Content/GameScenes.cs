@@ -12,6 +12,11 @@ public static class GameScenes
     {
         scenes.Register(Start, "Start", () => Content.Start.StartScene.Build(content.data));
         scenes.Register(City, "City", () => CityScene.Build(content));
+        // The city's unchanging parts get ready in the background from now on; Play's loading bar shows them
+        // coming. A headless run repeats frame for frame, so there the load does not follow the worker's pace:
+        // it goes through at once and the build waits for the worker.
+        CityPrebuild.Begin();
+        scenes.SetPreparation(City, () => GameRuntime.Current.App.isHeadless ? 1f : CityPrebuild.progress);
         if (Services.AppSettings.debugMode) DebugAdPanel.Build();
         Progression.ShopReport.Track(GameRuntime.Current, content.data.characterData.characters.Length);
     }

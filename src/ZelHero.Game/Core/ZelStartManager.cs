@@ -31,9 +31,9 @@ public sealed class ZelStartManager : Behaviour
     /// <summary>Degrees per second per pixel of horizontal drag.</summary>
     public float TouchSensitivityX = 1f;
     /// <summary>Degrees per second the arrow keys and a full right stick turn the model.</summary>
-    public float keyTurnSpeed = 120f;
+    public float keyTurnSpeed;
     /// <summary>Stick travel ignored, so a resting stick does not creep.</summary>
-    public float stickDeadZone = 0.2f;
+    public float stickDeadZone;
     public bool dragPanMoveActive;
     public Vector2 lastMousePositionX;
     public Vector2 mouseMovementDelta;
@@ -111,6 +111,11 @@ public sealed class ZelStartManager : Behaviour
     public void SetModel(int id)
     {
         if (id < 0 || id == currentCharacterId) return;
+        if (id >= ShopCount)
+        {
+            Log.Warning($"Character {id} is not in the shop list; the displayed character stays");
+            return;
+        }
         ShowModel(id);
         if (PlayerPrefController.GetCharacterUnlock(id) == 1)
         {
@@ -143,6 +148,8 @@ public sealed class ZelStartManager : Behaviour
         var model = ShopModel(id);
         if (model is not null) Instantiate(model, modelParent);
     }
+
+    private static int ShopCount => ZelDataManager.instance?.characterInShopData.characterInShops.Length ?? 0;
 
     /// <summary>The shop model of entry <paramref name="id"/>; an index the shop list does not have warns and
     /// shows character 0 instead.</summary>

@@ -10,13 +10,16 @@ public enum QualityLevel { Low, Medium, High }
 /// <param name="fogDistanceScale">Scales the fog's start and end, so nearer fog hides the shorter view.</param>
 /// <param name="particleDensity">Scales emission over time and burst counts (a burst keeps one particle at least).</param>
 /// <param name="antiAliasingSamples">Multisampling asked of the window when it opens (0: none).</param>
+/// <param name="blendedMipmaps">World textures blend two mipmap levels and roads filter anisotropically;
+/// off, a pixel reads four texels of one level, about half the texture work of a software renderer.</param>
 public readonly record struct QualityProfile(
     float drawDistanceScale,
     bool cullBeyondFog,
     float shadowDistance,
     float fogDistanceScale,
     float particleDensity,
-    int antiAliasingSamples);
+    int antiAliasingSamples,
+    bool blendedMipmaps);
 
 /// <summary>The runtime's quality level and what it means. A fresh runtime is at
 /// <see cref="QualityLevel.High"/>; the executable picks the level from <c>--quality</c>, else low on a
@@ -26,10 +29,11 @@ public sealed class QualityState : RuntimeService
 {
     private static readonly QualityProfile[] Profiles =
     [
-        // Software renderers: short view in nearer fog, shadows close by, a third of the particles.
-        new(drawDistanceScale: 0.6f, cullBeyondFog: true, shadowDistance: 60f, fogDistanceScale: 0.7f, particleDensity: 0.35f, antiAliasingSamples: 0),
-        new(drawDistanceScale: 0.8f, cullBeyondFog: true, shadowDistance: 150f, fogDistanceScale: 0.85f, particleDensity: 0.7f, antiAliasingSamples: 0),
-        new(drawDistanceScale: 1f, cullBeyondFog: false, shadowDistance: float.PositiveInfinity, fogDistanceScale: 1f, particleDensity: 1f, antiAliasingSamples: 4),
+        // Software renderers: short view in nearer fog, shadows close by, a third of the particles, one
+        // mipmap level per pixel.
+        new(drawDistanceScale: 0.6f, cullBeyondFog: true, shadowDistance: 60f, fogDistanceScale: 0.7f, particleDensity: 0.35f, antiAliasingSamples: 0, blendedMipmaps: false),
+        new(drawDistanceScale: 0.8f, cullBeyondFog: true, shadowDistance: 150f, fogDistanceScale: 0.85f, particleDensity: 0.7f, antiAliasingSamples: 0, blendedMipmaps: true),
+        new(drawDistanceScale: 1f, cullBeyondFog: false, shadowDistance: float.PositiveInfinity, fogDistanceScale: 1f, particleDensity: 1f, antiAliasingSamples: 4, blendedMipmaps: true),
     ];
 
     /// <summary>The names the command line and the settings screen use, by level.</summary>

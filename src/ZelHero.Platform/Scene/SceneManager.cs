@@ -36,8 +36,15 @@ public sealed class SceneManagerState
         persistentScene = new Scene("DontDestroyOnLoad", -1);
     }
 
-    /// <summary>Real seconds a background load takes to reach 0.9 (gives loading screens a moment).</summary>
+    private readonly Dictionary<int, Func<float>> preparations = new();
+
+    /// <summary>Real seconds a background load of a scene with no preparation takes to reach 0.9 (gives
+    /// loading screens a moment).</summary>
     public float asyncLoadSeconds { get; set; } = 0.4f;
+
+    /// <summary>Gives a scene real loading progress: its background load stands at 0.9 × <paramref name="done"/>
+    /// (the share, 0 to 1, of the work its build waits for), read every frame, instead of a fixed wait.</summary>
+    public void SetPreparation(int buildIndex, Func<float> done) => preparations[buildIndex] = done;
 
     public Scene activeScene { get; private set; }
 
@@ -82,6 +89,11 @@ public sealed class SceneManagerState
     {
         var op = pendingAsync;
         if (op is null) return;
+        if (preparations.TryGetValue(op.buildIndex, out var done))
+        {
+            op.progress = 0.9f * Math.Clamp(done(), 0f, 1f);
+            return;
+        }
         float step = asyncLoadSeconds <= 0f ? 0.9f : 0.9f * realDelta / asyncLoadSeconds;
         op.progress = MathF.Min(0.9f, op.progress + step);
     }

@@ -31,6 +31,7 @@ internal sealed class GameHost
     private readonly List<string> screenshots = new();
     private readonly List<string> failedScreenshots = new();
     private readonly Queue<string> screenshotRequests = new();
+    private readonly StartupClock startup = new();
     private volatile bool interrupted;
     private bool timedScreenshotDone;
 
@@ -195,7 +196,7 @@ internal sealed class GameHost
             }
             if (options.ReportFile is { } report)
             {
-                try { RunReport.Write(report, runtime, wall.Elapsed.TotalSeconds, seed, options.Headless, screenshots, autoplay?.stats); }
+                try { RunReport.Write(report, runtime, wall.Elapsed.TotalSeconds, seed, options.Headless, screenshots, autoplay?.stats, startup); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     Console.Error.WriteLine($"zelhero: could not write the report {report}: {e.Message}");
@@ -229,6 +230,7 @@ internal sealed class GameHost
         while (!interrupted && !runtime.App.quitRequested && !TimeIsUp)
         {
             runtime.Step(HeadlessFrameSeconds);
+            startup.FrameDone(runtime, drawn: false);
             if (screenshotRequests.Count > 0)
             {
                 runtime.Log.Warning($"No window to take the screenshot {screenshotRequests.Dequeue()} in");
@@ -249,6 +251,7 @@ internal sealed class GameHost
             audio?.Update();
             string? shot = NextScreenshot();
             var failure = renderer.Draw(runtime, shot);
+            startup.FrameDone(runtime, drawn: true);
             if (shot is null) continue;
             if (failure is null)
             {

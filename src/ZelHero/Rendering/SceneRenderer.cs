@@ -59,6 +59,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Run> blendedRuns = new();
     private Material? boundMaterial;
     private LitProgram? boundProgram;
+    private bool blendedMipmaps = true;
 
     private readonly Mesh shadowQuad;
     private readonly Material shadowMaterial;
@@ -178,6 +179,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var frustum = Frustum.FromViewProjection(viewProjection);
         var eye = camera.transform.position;
         var quality = runtime.GetService<QualityState>().profile;
+        blendedMipmaps = quality.blendedMipmaps;
 
         Collect(camera, settings, quality, frustum, eye, DetailLevel.PixelsPerUnit(projection.M22, viewportHeight));
         Upload();
@@ -441,10 +443,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (m.emissionMap is not null)
         {
             Rlgl.ActiveTextureSlot(1);
-            Rlgl.EnableTexture(textures.Get(m.emissionMap));
+            Rlgl.EnableTexture(textures.Get(m.emissionMap, blendedMipmaps));
             Rlgl.ActiveTextureSlot(0);
         }
-        Rlgl.EnableTexture(m.texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(m.texture));
+        Rlgl.EnableTexture(m.texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(m.texture, blendedMipmaps));
         if (m.doubleSided) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
     }

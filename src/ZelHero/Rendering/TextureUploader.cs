@@ -9,34 +9,50 @@ internal sealed class GpuTexture
     public uint id;
     public int version;
     public int generation;
+    public bool mipmapped;
+    public bool blended;
+    public int anisotropy;
 }
 
-/// <summary>Uploads generated textures with mipmaps and trilinear filtering (so tiled facades and road
-/// markings stay calm in the distance), again when their version changes; frees those the game dropped.</summary>
+/// <summary>Uploads generated textures with mipmaps (so tiled facades and road markings stay calm in the
+/// distance), filtered trilinear or, where the quality level says so, from the nearest mipmap level;
+/// again when their version changes; frees those the game dropped.</summary>
 internal sealed unsafe class TextureUploader : IDisposable
 {
     private const int MinFilter = 0x2801, MagFilter = 0x2800, WrapS = 0x2802, WrapT = 0x2803;
-    private const int Nearest = 0x2600, Linear = 0x2601, Trilinear = 0x2703, Anisotropic = 0x3000;
+    private const int Nearest = 0x2600, Linear = 0x2601, Trilinear = 0x2703, NearestLevel = 0x2701, Anisotropic = 0x3000;
     private const int Repeat = 0x2901, ClampToEdge = 0x812F;
 
     private static int generations;
     private readonly int generation = Interlocked.Increment(ref generations);
     private readonly List<(WeakReference<Texture2D> owner, GpuTexture gpu)> uploaded = new();
 
-    public uint Get(Texture2D texture)
+    /// <param name="blendedMipmaps">Trilinear (and anisotropic where the texture asks) rather than one mipmap level.</param>
+    public uint Get(Texture2D texture, bool blendedMipmaps)
     {
         if (texture.backendHandle is GpuTexture g && g.generation == generation)
         {
-            if (g.version == texture.version) return g.id;
-            Rlgl.UnloadTexture(g.id);
-            Upload(g, texture);
+            if (g.version != texture.version)
+            {
+                Rlgl.UnloadTexture(g.id);
+                Upload(g, texture);
+            }
+            if (g.mipmapped && g.blended != blendedMipmaps) SetMinification(g, blendedMipmaps);
             return g.id;
         }
         var created = new GpuTexture { generation = generation };
         Upload(created, texture);
+        if (created.mipmapped) SetMinification(created, blendedMipmaps);
         texture.backendHandle = created;
         uploaded.Add((new WeakReference<Texture2D>(texture), created));
         return created.id;
+    }
+
+    private static void SetMinification(GpuTexture g, bool blended)
+    {
+        g.blended = blended;
+        Rlgl.TextureParameters(g.id, MinFilter, blended ? Trilinear : NearestLevel);
+        if (g.anisotropy > 1) Rlgl.TextureParameters(g.id, Anisotropic, blended ? g.anisotropy : 1);
     }
 
     private static void Upload(GpuTexture g, Texture2D t)
@@ -44,6 +60,8 @@ internal sealed unsafe class TextureUploader : IDisposable
         g.version = t.version;
         fixed (byte* p = t.pixels) g.id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
         bool point = t.filterMode == FilterMode.Point;
+        g.mipmapped = !point;
+        g.anisotropy = t.anisoLevel;
         if (!point)
         {
             int mipmaps = 1;
@@ -51,6 +69,7 @@ internal sealed unsafe class TextureUploader : IDisposable
             Rlgl.TextureParameters(g.id, MinFilter, Trilinear);
             Rlgl.TextureParameters(g.id, MagFilter, Linear);
             if (t.anisoLevel > 1) Rlgl.TextureParameters(g.id, Anisotropic, t.anisoLevel);
+            g.blended = true;
         }
         else
         {

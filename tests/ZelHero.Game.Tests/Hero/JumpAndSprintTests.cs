@@ -84,6 +84,45 @@ public sealed class JumpAndSprintTests : IDisposable
         Assert.Equal(18f, PeakVerticalSpeed(0.8f), 0);
     }
 
+    [Theory]
+    // Sprint left on while standing, and after an air sprint: the next take-off works.
+    [InlineData("standing", true)]
+    [InlineData("flight", true)]
+    // Running at sprint still wears the jump stamina down: every jump waits for it to recover.
+    [InlineData("running", false)]
+    public void Sprint_wears_the_jump_stamina_only_while_running(string sprintedWhile, bool canJump)
+    {
+        HeroFixture.Gauge(hero.manager!.sprintStaminaCost!).left = 1e6f;
+        hero.Tap(KeyCode.LeftShift);
+        switch (sprintedWhile)
+        {
+            case "standing":
+                game.Advance(10f);
+                break;
+            case "running":
+                hero.Stick(0f, 1f);
+                game.Advance(10f);
+                break;
+            case "flight":
+                hero.Stick(0f, 1f);
+                game.Advance(1f);
+                hero.TakeOff();
+                game.Advance(10f);
+                hero.Stick(0f, 0f);
+                hero.Tap(KeyCode.Space);
+                // Back over the fixture's ground, to land.
+                hero.controller.transform.position = new Vector3(0f, 3f, 0f);
+                hero.body.velocity = Vector3.Zero;
+                for (int i = 0; i < 600 && !hero.controller.isGrounded; i++) game.Step(1);
+                Assert.True(hero.controller.isGrounded, $"landed, at {hero.body.position}, flying {hero.controller.isFlying}");
+                game.Advance(0.5f);
+                break;
+        }
+        Assert.True(hero.controller.isSprinting);
+        hero.Tap(KeyCode.Space);
+        Assert.Equal(canJump, PeakVerticalSpeed(0.8f) > 10f);
+    }
+
     [Fact]
     public void Sprint_toggles_and_pays_the_games_stamina_only_while_moving()
     {

@@ -3,7 +3,9 @@ using ZelHero.Game.Audio;
 using ZelHero.Game.Content.Core;
 using ZelHero.Game.Content.Hud;
 using ZelHero.Game.Content.Missions;
+using ZelHero.Game.Content.Hero;
 using ZelHero.Game.Core;
+using ZelHero.Game.Hero;
 using ZelHero.Game.Missions;
 using ZelHero.Game.Progression;
 using ZelHero.Game.UI;
@@ -78,6 +80,38 @@ public class RescueTemplateTests
         }
 
         public void Dispose() => scene.Dispose();
+    }
+
+    [Fact]
+    public void ThePromptNamesTheActionKeyAndARescueFollowsARebinding()
+    {
+        using var r = new Rescue(Scenario.CrushedStone, RubblePile.Template);
+        var keys = Hero.TestInputDevice.Attach(r.game);
+        var prompt = r.hud.GetComponentInChildren<ActionPrompt>(includeInactive: true)!;
+        var mission = r.Spawn();
+        Assert.False(prompt.prompt!.activeSelf);
+
+        r.WalkTo(mission.transform.position + new Vector3(1.5f, 1f, -2.5f));
+        Assert.True(prompt.prompt.activeSelf);
+        Assert.Equal("E / Action", prompt.label!.text);
+
+        // Rebound while on offer: the prompt names the new key at once, and only that key rescues.
+        Assert.Null(ActionBindings.Current.TryRebindKey(HeroBindings.MissionAction.id, KeyCode.H));
+        r.game.Step(1);
+        Assert.Equal("H / Action", prompt.label.text);
+        Tap(KeyCode.E);
+        Assert.Equal(0, r.scene.rank.heroPoint);
+        Tap(KeyCode.H);
+        Assert.Equal(mission.heroPoint, r.scene.rank.heroPoint);
+        Assert.False(prompt.prompt.activeSelf);
+
+        void Tap(KeyCode key)
+        {
+            keys.keys.Add(key);
+            r.game.Step(1);
+            keys.keys.Remove(key);
+            r.game.Step(1);
+        }
     }
 
     [Fact]

@@ -150,13 +150,13 @@ public sealed class SettingsTests : IDisposable
         var screen = Screen();
         screen.Open();
         screen.BeginRebind("Sprint", pad: false);
-        Tap(hero.device, KeyCode.E);
+        Tap(hero.device, KeyCode.H);
         Assert.Null(screen.capturing);
-        Assert.Equal("E", hero.input.sprintInput.keyboard);
-        Assert.Contains("E", LessonKeys.Sprint(), StringComparison.Ordinal);
-        Assert.Contains("<b>Sprint on/off</b>   E", HeroControls.HelpText(), StringComparison.Ordinal);
-        Assert.Equal("E", screen.keyLabels.Single(r => r.action == "Sprint" && !r.pad).label.text);
-        Assert.Equal("E", PlayerPrefs.GetString(ActionBindings.KeyPrefix + "Sprint"));
+        Assert.Equal("H", hero.input.sprintInput.keyboard);
+        Assert.Contains("H", LessonKeys.Sprint(), StringComparison.Ordinal);
+        Assert.Contains("<b>Sprint on/off</b>   H", HeroControls.HelpText(), StringComparison.Ordinal);
+        Assert.Equal("H", screen.keyLabels.Single(r => r.action == "Sprint" && !r.pad).label.text);
+        Assert.Equal("H", PlayerPrefs.GetString(ActionBindings.KeyPrefix + "Sprint"));
 
         screen.BeginRebind("Jump", pad: true);
         hero.device.pad.Add(GamepadButton.LB);
@@ -167,7 +167,7 @@ public sealed class SettingsTests : IDisposable
         // A later launch reads the stored choice.
         var reloaded = new ActionBindings();
         reloaded.Define(HeroBindings.Definitions(), HeroBindings.ReservedKeys, HeroBindings.ReservedPad);
-        Assert.Equal("E", reloaded.Find("Sprint")!.keyboard);
+        Assert.Equal("H", reloaded.Find("Sprint")!.keyboard);
     }
 
     [Theory]

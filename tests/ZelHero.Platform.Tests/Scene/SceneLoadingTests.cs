@@ -81,6 +81,38 @@ public sealed class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_with_a_preparation_shows_its_real_progress_and_loads_as_soon_as_it_is_done()
+    {
+        float done = 0f;
+        game.Scenes.SetPreparation(1, () => done);
+        var op = game.Scenes.LoadSceneAsync(1);
+        op.allowSceneActivation = false;
+        // However long it takes, the load waits for the work, not for the clock.
+        game.Advance(2f);
+        Assert.Equal(0f, op.progress);
+        done = 0.5f;
+        game.Step(1);
+        Assert.Equal(0.45f, op.progress, 4);
+        Assert.Empty(loaded);
+
+        op.allowSceneActivation = true;
+        done = 1f;
+        game.Step(1);
+        Assert.True(op.isDone);
+        Assert.Equal(["City"], loaded);
+    }
+
+    [Fact]
+    public void A_finished_preparation_lets_an_allowed_load_through_in_the_frame_it_is_asked_for()
+    {
+        game.Scenes.SetPreparation(1, () => 1f);
+        var op = game.Scenes.LoadSceneAsync(1);
+        game.Step(1);
+        Assert.True(op.isDone);
+        Assert.Equal(["City"], loaded);
+    }
+
+    [Fact]
     public void Loading_an_unknown_scene_logs_an_error_and_changes_nothing()
     {
         game.Scenes.LoadScene(1);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZelHero.Game.Content.Effects;
+using ZelHero.Game.Content.Hero;
 using ZelHero.Game.Content.Missions;
 using ZelHero.Game.Core;
 using ZelHero.Game.Enemies;
@@ -62,7 +63,7 @@ public static class BossHazards
         volume.isTrigger = true;
         volume.size = new Vector3(12f, 10f, 12f);
         var action = root.AddComponent<GenericAction>();
-        action.actionInput = new GenericInput("E", RescueWiring.ActionPadButton, RescueWiring.ActionButton);
+        action.actionInput = HeroBindings.Bound(root, HeroBindings.MissionAction);
         action.onPlayerExit.AddListener(HideActionButton);
         action.onStartAction.AddListener(fire.Extinguished);
         action.onStartAction.AddListener(HideActionButton);

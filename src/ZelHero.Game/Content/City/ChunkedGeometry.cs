@@ -35,22 +35,35 @@ public sealed class ChunkedGeometry
         }
     }
 
-    /// <summary>Makes one renderer per non-empty (chunk, surface) under <paramref name="parent"/>.</summary>
-    public int Emit(Transform parent, CityMaterials materials)
+    private List<(string name, Surface surface, Mesh mesh)>? baked;
+
+    /// <summary>Turns the merged geometry into meshes, once; later changes to the builders are not seen.</summary>
+    public void Bake()
     {
-        int made = 0;
+        if (baked is not null) return;
+        baked = new List<(string, Surface, Mesh)>(builders.Count);
         foreach (var ((chunk, surface), b) in builders.OrderBy(k => k.Key.chunk).ThenBy(k => k.Key.surface))
         {
             if (b.triangleCount == 0) continue;
             string name = chunk == Outside ? $"Bay {surface}" : $"Chunk {chunk} {surface}";
+            baked.Add((name, surface, b.ToMesh(name)));
+        }
+    }
+
+    /// <summary>Makes one renderer per non-empty (chunk, surface) under <paramref name="parent"/>, baking
+    /// first if need be; every call shares the same meshes.</summary>
+    public int Emit(Transform parent, CityMaterials materials)
+    {
+        Bake();
+        foreach (var (name, surface, mesh) in baked!)
+        {
             var go = new GameObject(name);
             go.transform.SetParent(parent, false);
             var r = go.AddComponent<MeshRenderer>();
-            r.mesh = b.ToMesh(name);
+            r.mesh = mesh;
             r.material = materials[surface];
             if (surface == Surface.Clutter) r.cullDistance = CityPlan.ClutterDrawDistance;
-            made++;
         }
-        return made;
+        return baked.Count;
     }
 }

@@ -15,12 +15,13 @@ public static class CityScene
 
     public static void Build(GameContent content)
     {
-        var city = CityLayout.Generate();
+        var prebuilt = CityPrebuild.Get();
+        var city = prebuilt.layout;
         CityLook.Apply(GameRuntime.Current.GetService<RenderList>().settings, city);
 
         var root = new GameObject("City");
         root.AddComponent<CityMap>().layout = city;
-        Populate(city, root.transform);
+        prebuilt.Populate(root.transform);
         CityColliders.Add(city, root.transform);
 
         var play = Hero.HeroCity.Build(city, content);
@@ -61,24 +62,6 @@ public static class CityScene
         toggle.overviewTarget = CameraLookAt;
     }
 
-    /// <summary>Builds every renderer of the city under <paramref name="parent"/>.</summary>
-    public static void Populate(CityLayout city, Transform parent)
-    {
-        var textures = new CityTextures(CityPlan.LayoutSeed);
-        var materials = new CityMaterials(textures);
-        var geo = new ChunkedGeometry();
-        var props = new PropPlacements();
-        StreetModels.Add(city, geo);
-        foreach (var block in city.Blocks)
-        {
-            ParkModels.Add(block, city, geo, props);
-            foreach (var b in block.buildings) BuildingModels.Add(b, block, geo);
-        }
-        CityBorder.Add(city, geo);
-        StreetFurniture.Place(city, props);
-        StreetPropPlaces.Place(city, props);
-        geo.Emit(parent, materials);
-        CityProps.Emit(props, materials, parent);
-        StreetProps.Emit(props, materials, parent);
-    }
+    /// <summary>Builds every renderer of <paramref name="city"/> under <paramref name="parent"/>, from scratch.</summary>
+    public static void Populate(CityLayout city, Transform parent) => CityPrebuild.From(city).Populate(parent);
 }

@@ -22,6 +22,9 @@ public static class HeroBindings
 
     public static readonly Binding FlashCharge = new("FlashCharge", "Charge flash mode", "G", "DpadUp", FlashChargeButton);
     public static readonly Binding SlowMotion = new("SlowMotion", "Slow motion on/off (in flash mode)", "T", "RightStickClick", SlowMotionButton);
+    /// <summary>The action at a mission, offered in its glowing area (the pad's face buttons and shoulders
+    /// already fly, fight and roll, so it takes the left trigger).</summary>
+    public static readonly Binding MissionAction = new("Action", "Action at a mission (in its glowing area)", "E", "LT", HeroControls.ActionButton);
 
     /// <summary>Every binding, in the order the controls help lists them. The laser leaves Q to itself
     /// (rolling moved to Ctrl): on one key, the roll started first and blocked the laser.</summary>
@@ -38,6 +41,7 @@ public static class HeroBindings
         new("Crouch", "Crouch", "C", "", ""),
         FlashCharge,
         SlowMotion,
+        MissionAction,
     ];
 
     /// <summary>The movement keys, a key and a second key for each direction, in the order forward, left,

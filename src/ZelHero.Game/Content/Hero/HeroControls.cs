@@ -158,7 +158,6 @@ public static class HeroControls
             if (b.onScreen.Length > 0) sb.Append("   ·   ").Append(b.onScreen).Append(" button");
             sb.Append('\n');
         }
-        sb.Append("<b>Action at a mission</b>   E   ·   pad ").Append(RescueWiring.ActionPadButton).Append("   ·   Action button\n");
         sb.Append("<b>Settings and pause</b>   Escape   ·   pad Start   ·   gear button\n");
         sb.Append("<b>This help</b>   F1   ·   pad Back");
         return sb.ToString();

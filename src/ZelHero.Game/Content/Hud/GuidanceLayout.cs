@@ -6,7 +6,7 @@ using static ZelHero.Game.Content.Hud.HudStyle;
 namespace ZelHero.Game.Content.Hud;
 
 /// <summary>The play screen's way-finding: the marker of the nearest mission, over it with its distance or on
-/// the screen's edge pointing towards it.</summary>
+/// the screen's edge pointing towards it, and the prompt naming the action's key at a mission.</summary>
 public static class GuidanceLayout
 {
     /// <summary>Turns of the edge arrow: 15° apart, fine enough that it reads as pointing at the place.</summary>
@@ -59,6 +59,28 @@ public static class GuidanceLayout
         ui.safeInsets = SafeInsets;
         return ui;
     }
+
+    /// <summary>The prompt naming the mission action, over the hero's head while <paramref name="actionButton"/>
+    /// is shown.</summary>
+    public static ActionPrompt Prompt(Transform root, GameObject actionButton)
+    {
+        var area = UiBuild.Stretched("Action prompt area", root);
+        var ui = area.gameObject.AddComponent<ActionPrompt>();
+        var pill = UiBuild.Element("Action prompt", area, new Vector2(0.5f), PromptAt, PromptSize);
+        pill.Image(ActionColour.WithAlpha(0.9f), ButtonSprite, ImageType.Sliced).raycastTarget = false;
+        ui.label = UiBuild.Stretched("Text", pill, 16f, 0f, 16f, 0f).Label("", 48f, TextColour);
+        ui.label.fontStyle = FontStyle.Bold;
+        ui.label.raycastTarget = false;
+        pill.gameObject.SetActive(false);
+        ui.prompt = pill.gameObject;
+        ui.source = actionButton;
+        ui.bindingId = Hero.HeroBindings.MissionAction.id;
+        return ui;
+    }
+
+    /// <summary>Above the hero's head, which the cameras keep a little below the screen's middle.</summary>
+    private static readonly Vector2 PromptAt = new(0f, 190f);
+    private static readonly Vector2 PromptSize = new(420f, 90f);
 
     /// <summary>A bold arrow in the warning colour with a dark rim, turned <paramref name="heading"/> degrees
     /// clockwise from up.</summary>

@@ -52,6 +52,7 @@ public static class HudLayout
         if (heroControls is { } hero) AdoptControls(hud, root, hero);
         else BuildControls(hud, root);
         BuildModeButtons(hud, root);
+        if (hud.actionButton is { } action) GuidanceLayout.Prompt(root, action);
         BuildMissionWarning(hud, root);
         BuildNotices(hud, root);
         hud.staminaUI = StaminaLayout.Build(hud, root, screen);

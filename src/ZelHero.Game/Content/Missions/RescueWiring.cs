@@ -1,4 +1,5 @@
 using ZelHero.Game.Audio;
+using ZelHero.Game.Content.Hero;
 using ZelHero.Game.Hero;
 using ZelHero.Game.Missions;
 using ZelHero.Game.UI;
@@ -15,9 +16,6 @@ internal static class RescueWiring
     /// <summary>Name of the HUD's on-screen action button, which the volume's input listens to.</summary>
     public const string ActionButton = "Action";
 
-    /// <summary>Pad button of the action: the face buttons and shoulders already fly, fight and roll.</summary>
-    public const string ActionPadButton = "LT";
-
     public static GenericAction Add(GameObject root, float halfSize, float height, Action rescue, ZelScenario scenario)
     {
         var volume = root.AddComponent<BoxCollider>();
@@ -26,7 +24,7 @@ internal static class RescueWiring
         volume.center = new System.Numerics.Vector3(0f, height * 0.5f, 0f);
 
         var action = root.AddComponent<GenericAction>();
-        action.actionInput = new GenericInput("E", ActionPadButton, ActionButton);
+        action.actionInput = HeroBindings.Bound(root, HeroBindings.MissionAction);
         action.disableOnUse = true;
         action.onPlayerExit.AddListener(HideActionButton);
         action.onStartAction.AddListener(rescue);

@@ -26,8 +26,9 @@ public static class SettingsLayout
     private const float PadColumn = 485f;
     private const float KeyButtonWidth = 175f;
     private const float MoveGap = 6f;
-    private const float KeyRowHeight = 44f;
-    private const float KeyRowStep = 46f;
+    /// <summary>Fifteen rows fit between the heading and the message line at the bottom.</summary>
+    private const float KeyRowHeight = 41f;
+    private const float KeyRowStep = 43f;
     private const float KeyFont = 22f;
     private static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f);
     private static readonly Color SwitchFace = new(0.16f, 0.2f, 0.32f);
@@ -39,6 +40,7 @@ public static class SettingsLayout
         ["Jump"] = "Jump · take off · land", ["Sprint"] = "Sprint", ["Attack"] = "Punch · slam · dash",
         ["Spell"] = "Spell", ["Laser"] = "Laser", ["StrongAttack"] = "Strong attack", ["Block"] = "Block",
         ["Roll"] = "Roll", ["Crouch"] = "Crouch", ["FlashCharge"] = "Flash mode", ["SlowMotion"] = "Slow motion",
+        ["Action"] = "Mission action",
     };
 
     /// <summary>Builds the screen (closed) under <paramref name="root"/> and a gear button at

@@ -11,9 +11,9 @@ public sealed class StartIntro : Behaviour
     /// <summary>What comes down: the turntable carrying the model.</summary>
     public Transform? target;
     public Vector3 restPosition;
-    /// <summary>Metres above its rest the descent starts: above the top of the picture.</summary>
-    public float dropHeight = 5f;
-    public float seconds = 0.8f;
+    /// <summary>Metres above its rest the descent starts.</summary>
+    public float dropHeight;
+    public float seconds;
     /// <summary>The burst of light spreading over the podium at the touch-down.</summary>
     public ParticleSystem? touchDown;
 

@@ -11,6 +11,13 @@ public static class StartScene
     /// <summary>Degrees per second per pixel of drag: a drag across a 1280-pixel window in one second
     /// turns the model about three-quarters round at 60 frames per second.</summary>
     private const float TouchSensitivity = 3.5f;
+    /// <summary>Arrow keys and a full right stick: a full turn in three seconds.</summary>
+    private const float KeyTurnSpeed = 120f;
+    /// <summary>A resting pad stick drifts by up to about a fifth of its travel.</summary>
+    private const float StickDeadZone = 0.2f;
+    /// <summary>The intro's drop starts above the top of the picture and lasts a heartbeat.</summary>
+    private const float IntroDrop = 5f;
+    private const float IntroSeconds = 0.8f;
 
     /// <summary>Builds the scene; returns its manager and the canvas pieces the shop and the daily
     /// reward build into.</summary>
@@ -26,6 +33,8 @@ public static class StartScene
         var manager = managerObject.AddComponent<ZelStartManager>();
         manager.modelRotateTag = StartScreenLayout.ModelRotateTag;
         manager.TouchSensitivityX = TouchSensitivity;
+        manager.keyTurnSpeed = KeyTurnSpeed;
+        manager.stickDeadZone = StickDeadZone;
 
         var turntable = new GameObject("Turntable");
         turntable.transform.localPosition = new System.Numerics.Vector3(0f, StartStage.PodiumTop, 0f);
@@ -38,6 +47,8 @@ public static class StartScene
         intro.target = turntable.transform;
         intro.restPosition = turntable.transform.localPosition;
         intro.touchDown = touchDown;
+        intro.dropHeight = IntroDrop;
+        intro.seconds = IntroSeconds;
 
         var canvas = StartCanvas.Build(manager);
         Shop.ShopLayout.Build(manager, canvas.leftColumn, data.characterData.characters.Length);

@@ -94,6 +94,19 @@ public class KoThirdPersonMotor : ThirdPersonController
         if (_rigidbody is { } rb) rb.useGravity = true;
     }
 
+    /// <summary>Sprint wears down the kit's stamina, which only gates jumps, while the hero runs on the
+    /// ground. The air sprint is paid from the game's own stamina, and standing still costs nothing, as with
+    /// the game's sprint cost: drained there too, a hero landed with sprint still on could never jump or take
+    /// off again until sprint was switched off, and nothing on screen would say why.</summary>
+    public override void SprintStaminaDrain()
+    {
+        if (isFlying || velocity.LengthSquared() <= StandStillSpeed * StandStillSpeed) return;
+        base.SprintStaminaDrain();
+    }
+
+    /// <summary>Below this speed, m/s, the hero stands: the game's sprint cost stops there too.</summary>
+    private const float StandStillSpeed = 0.1f;
+
     /// <summary>Flight applies no extra gravity; the fly-down attack clears flight, so it falls with it.</summary>
     protected override bool ExtraGravityApplies() => base.ExtraGravityApplies() && !isFlying;
 

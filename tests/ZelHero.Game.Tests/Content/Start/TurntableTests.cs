@@ -75,6 +75,13 @@ public sealed class TurntableTests : IDisposable
         start.manager.SetModel(2);
         start.manager.ResetModel();
         Assert.Equal("ShopModel3", start.ShownModel);
+
+        // A character the shop does not list is refused with a warning.
+        start.manager.SetModel(6);
+        Assert.Equal("ShopModel3", start.ShownModel);
+        Assert.Equal(3, start.manager.currentCharacterId);
+        Assert.Equal([0, 3, 3, 3], told);
+        Assert.Contains(game.Log.Recent, e => e.level == LogLevel.Warning && e.message.Contains("Character 6 is not in the shop list", StringComparison.Ordinal));
         Assert.Equal(0, game.Log.errorCount);
     }
 
