@@ -78,6 +78,8 @@ public sealed class AutoplayBot : IInputDevice
         int scene = bot.eyes.sceneIndex;
         if (scene != lastScene)
         {
+            // What the bot remembered of the last scene is gone with it.
+            avoidUntil.Clear();
             sceneSince = bot.now;
             shoppedThisVisit = false;
             if (scene == GameScenes.City) homeDue = bot.now + AutoplayValues.HomeAfterSeconds * (0.75f + 0.5f * (float)bot.random.NextDouble());
@@ -230,6 +232,7 @@ public sealed class AutoplayBot : IInputDevice
         foreach (var (target, until) in avoidUntil)
             if (until <= bot.now || !target) expired.Add(target);
         foreach (var target in expired) avoidUntil.Remove(target);
+        expired.Clear();
     }
 
     private void Begin(Pick pick)

@@ -135,9 +135,6 @@ public sealed class SceneManagerState
         catch (Exception e) { runtime.Log.Error($"Building scene '{sceneName}' failed: {e}"); }
         finally { runtime.Lifecycle.EndConstruction(); }
         runtime.Log.Info($"Scene '{sceneName}' loaded");
-        // The old scene is all garbage now. Collected here, behind the loading screen, rather than left to
-        // the collector's own pace: without it every trip between the scenes grew the heap by about a city.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         try { sceneLoaded?.Invoke(activeScene, LoadSceneMode.Single); }
         catch (Exception e) { runtime.Log.Error($"sceneLoaded handler failed: {e}"); }
     }
