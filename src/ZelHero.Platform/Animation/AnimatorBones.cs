@@ -17,6 +17,17 @@ internal sealed class AnimatorBones
 
     public void Invalidate() => boundTo = null;
 
+    /// <summary>Some bone is active in the scene: a body hidden as a whole (its model switched off) shows nothing.</summary>
+    public bool Shown
+    {
+        get
+        {
+            foreach (var b in bones)
+                if (b is not null) return b.gameObject.activeInHierarchy;
+            return false;
+        }
+    }
+
     /// <summary>Bound to this controller and no bone destroyed since.</summary>
     public bool IsBound(Transform root, CompiledController controller)
     {
@@ -111,8 +122,12 @@ internal sealed class AnimatorBones
                 rot = Quaternion.Slerp(rot, t.localRotation, w);
                 pos = Vector3.Lerp(pos, t.localPosition, w);
             }
-            if (moves[i]) t.SetLocalPositionAndRotation(pos, rot);
-            else t.localRotation = rot;
+            // An unchanged bone is left alone: writing it would mark its whole limb changed.
+            if (moves[i])
+            {
+                if (pos != t.localPosition || rot != t.localRotation) t.SetLocalPositionAndRotation(pos, rot);
+            }
+            else if (rot != t.localRotation) t.localRotation = rot;
         }
     }
 }
