@@ -1,0 +1,34 @@
+namespace ZelHero.Platform;
+
+/// <summary>Marks a panel whose buttons the keyboard and pad can operate. While it is the topmost such
+/// panel shown, one of its buttons has focus: the arrows, Tab, the d-pad and the left stick move focus,
+/// Enter, Space and pad A press the focused button, Escape and pad B press <see cref="cancelButton"/>.
+/// A modal panel takes those keys as soon as it shows; a panel that is not modal (an offer that shows
+/// during play) leaves them to the game until the player wakes it with Enter, Tab or the d-pad.</summary>
+public sealed class NavigationGroup : Behaviour
+{
+    internal int shownAt;
+
+    public bool modal { get; set; } = true;
+
+    /// <summary>Focused when the panel shows; its first button in reading order when unset.</summary>
+    public Button? firstSelected { get; set; }
+
+    /// <summary>The panel's NO / close / back button, pressed by Escape and pad B.</summary>
+    public Button? cancelButton { get; set; }
+
+    /// <summary>Sort key of the canvas it draws on: panels on higher canvases are on top.</summary>
+    internal int canvasOrder => GetComponentInParent<Canvas>() is { } c ? RootOf(c).sortingOrder : 0;
+
+    protected internal override void OnEnable() => runtime.GetService<UiNavigation>().Add(this);
+
+    protected internal override void OnDisable() => runtime.GetService<UiNavigation>().Remove(this);
+
+    private static Canvas RootOf(Canvas c)
+    {
+        var root = c;
+        for (var t = c.transform.parent; t is not null; t = t.parent)
+            if (t.gameObject.GetComponent<Canvas>() is { isActiveAndEnabled: true } above) root = above;
+        return root;
+    }
+}
