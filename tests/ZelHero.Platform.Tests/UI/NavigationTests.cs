@@ -136,12 +136,20 @@ public sealed class NavigationTests : UiFixture
         game.Step(1);
         Assert.Empty(answers);
 
+        keys.keys.Add(KeyCode.Return);
+        game.Step(1);
+        Assert.Equal(["yes"], answers);
+        Assert.False(input.GetKeyDown(KeyCode.Return));
+        keys.keys.Clear();
+        game.Step(1);
+
         Tap(GamepadButton.DpadDown);
-        Assert.Empty(answers);
+        Assert.Equal(["yes"], answers);
+        Tap(GamepadButton.DpadRight);
         keys.keys.Add(KeyCode.Space);
         game.Step(1);
         Assert.False(input.GetKey(KeyCode.Space));
-        Assert.Equal(["yes"], answers);
+        Assert.Equal(["yes", "no"], answers);
     }
 
     [Fact]

@@ -4,14 +4,16 @@ namespace ZelHero.Platform;
 /// panel shown, one of its buttons has focus: the arrows, Tab, the d-pad and the left stick move focus,
 /// Enter, Space and pad A press the focused button, Escape and pad B press <see cref="cancelButton"/>.
 /// A modal panel takes those keys as soon as it shows; a panel that is not modal (an offer that shows
-/// during play) leaves them to the game until the player wakes it with Enter, Tab or the d-pad.</summary>
+/// during play) leaves them to the game: Enter presses its focused button at once, and Tab or the d-pad's
+/// left, right or down wake it to take the keys.</summary>
 public sealed class NavigationGroup : Behaviour
 {
     internal int shownAt;
 
     public bool modal { get; set; } = true;
 
-    /// <summary>Focused when the panel shows; its first button in reading order when unset.</summary>
+    /// <summary>Focused when the panel shows; when unset or hidden, its first button in reading order other
+    /// than the cancel button.</summary>
     public Button? firstSelected { get; set; }
 
     /// <summary>The panel's NO / close / back button, pressed by Escape and pad B.</summary>
@@ -19,6 +21,16 @@ public sealed class NavigationGroup : Behaviour
 
     /// <summary>Sort key of the canvas it draws on: panels on higher canvases are on top.</summary>
     internal int canvasOrder => GetComponentInParent<Canvas>() is { } c ? RootOf(c).sortingOrder : 0;
+
+    /// <summary>Makes <paramref name="panel"/> a navigable panel.</summary>
+    public static NavigationGroup Mark(GameObject panel, Button? first, Button? cancel, bool modal = true)
+    {
+        var g = panel.GetComponent<NavigationGroup>() ?? panel.AddComponent<NavigationGroup>();
+        g.firstSelected = first;
+        g.cancelButton = cancel;
+        g.modal = modal;
+        return g;
+    }
 
     protected internal override void OnEnable() => runtime.GetService<UiNavigation>().Add(this);
 

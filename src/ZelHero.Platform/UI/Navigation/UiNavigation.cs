@@ -83,6 +83,13 @@ public sealed class UiNavigation : RuntimeService
 
         if (!top.modal && !ReferenceEquals(top, awake))
         {
+            // Enter belongs to menus alone, so it answers such a panel at once; the rest wake it first.
+            if (Pressed(input, NavigationKeys.Enter))
+            {
+                foreach (var k in NavigationKeys.Enter) input.Claims.Claim(k);
+                Press(focused);
+                return;
+            }
             if (!Woken(input)) return;
             awake = top;
             showRing = true;
@@ -217,13 +224,24 @@ public sealed class UiNavigation : RuntimeService
             if (b.isActiveAndEnabled && b.IsInteractable() && ReferenceEquals(b.GetComponentInParent<NavigationGroup>(), group)) buttons.Add(b);
     }
 
+    /// <summary>The content's first choice, else the first button in reading order that is not the cancel
+    /// button (the positive answer), else the cancel button.</summary>
     private Button? Default(NavigationGroup group)
     {
         if (group.firstSelected is { } first && buttons.Contains(first)) return first;
         if (buttons.Count == 0) return null;
         Runtime.GetService<UiSystem>().PrepareDraw();
         if (rects.Length < buttons.Count) rects = new Rect[buttons.Count * 2];
-        for (int i = 0; i < buttons.Count; i++) rects[i] = buttons[i].rectTransform.screenRect;
-        return buttons[FocusMove.ReadingFirst(rects.AsSpan(0, buttons.Count))];
+        int n = 0;
+        foreach (var b in buttons)
+            if (!ReferenceEquals(b, group.cancelButton)) rects[n++] = b.rectTransform.screenRect;
+        if (n == 0) return buttons[0];
+        int pick = FocusMove.ReadingFirst(rects.AsSpan(0, n));
+        foreach (var b in buttons)
+        {
+            if (ReferenceEquals(b, group.cancelButton)) continue;
+            if (pick-- == 0) return b;
+        }
+        return buttons[0];
     }
 }
