@@ -138,18 +138,18 @@ public sealed class NavigationTests : UiFixture
 
         keys.keys.Add(KeyCode.Return);
         game.Step(1);
-        Assert.Equal(["yes"], answers);
-        Assert.False(input.GetKeyDown(KeyCode.Return));
+        Assert.True(input.GetKeyDown(KeyCode.Return));
         keys.keys.Clear();
         game.Step(1);
+        Assert.Empty(answers);
 
         Tap(GamepadButton.DpadDown);
-        Assert.Equal(["yes"], answers);
+        Assert.Empty(answers);
         Tap(GamepadButton.DpadRight);
         keys.keys.Add(KeyCode.Space);
         game.Step(1);
         Assert.False(input.GetKey(KeyCode.Space));
-        Assert.Equal(["yes", "no"], answers);
+        Assert.Equal(["no"], answers);
     }
 
     [Fact]
@@ -184,6 +184,30 @@ public sealed class NavigationTests : UiFixture
         game.Step(1);
         Tap(KeyCode.Return);
         Assert.Equal(["ok", "yes"], answers);
+    }
+
+    [Fact]
+    public void A_panel_shrunk_to_nothing_or_faded_out_is_not_on_top_and_takes_no_keys()
+    {
+        Show();
+        popUp.transform.localScale = Vector3.Zero;
+        game.Step(2);
+        keys.keys.Add(KeyCode.Space);
+        game.Step(1);
+        Assert.True(input.GetKeyDown(KeyCode.Space));
+        Assert.Empty(answers);
+        keys.keys.Clear();
+
+        popUp.transform.localScale = Vector3.One;
+        var fade = popUp.AddComponent<CanvasGroup>();
+        fade.alpha = 0f;
+        game.Step(2);
+        Tap(KeyCode.Return);
+        Assert.Empty(answers);
+        fade.alpha = 1f;
+        game.Step(1);
+        Tap(KeyCode.Return);
+        Assert.Equal(["yes"], answers);
     }
 
     private sealed class Keys : IInputDevice

@@ -4,13 +4,15 @@ namespace ZelHero.Platform;
 /// panel shown, one of its buttons has focus: the arrows, Tab, the d-pad and the left stick move focus,
 /// Enter, Space and pad A press the focused button, Escape and pad B press <see cref="cancelButton"/>.
 /// A modal panel takes those keys as soon as it shows; a panel that is not modal (an offer that shows
-/// during play) leaves them to the game: Enter presses its focused button at once, and Tab or the d-pad's
-/// left, right or down wake it to take the keys.</summary>
+/// during play) leaves them to the game until the player turns to it with Tab or the d-pad's left, right
+/// or down (keys that skip an intro or a story page must not take an offer by chance).</summary>
 public sealed class NavigationGroup : Behaviour
 {
     internal int shownAt;
 
     public bool modal { get; set; } = true;
+
+    public RectTransform rectTransform => UiElement.RectOf(gameObject);
 
     /// <summary>Focused when the panel shows; when unset or hidden, its first button in reading order other
     /// than the cancel button.</summary>

@@ -7,8 +7,6 @@ internal static class NavigationKeys
     public static readonly KeyCode[] Directions = [KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow];
     public static readonly GamepadButton[] PadDirections = [GamepadButton.DpadUp, GamepadButton.DpadDown, GamepadButton.DpadLeft, GamepadButton.DpadRight];
 
-    public static readonly KeyCode[] Enter = [KeyCode.Return, KeyCode.KeypadEnter];
-
     /// <summary>Wake a panel that is not modal: keys and buttons the hero has no use for by default.</summary>
     public static readonly KeyCode[] WakeKeys = [KeyCode.Tab];
     public static readonly GamepadButton[] WakeButtons = [GamepadButton.DpadDown, GamepadButton.DpadLeft, GamepadButton.DpadRight];

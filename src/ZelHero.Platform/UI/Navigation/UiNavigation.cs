@@ -20,6 +20,7 @@ public sealed class UiNavigation : RuntimeService
     private int shown;
     private FocusStep heldStep;
     private float repeatAt;
+    private bool newlyShown;
 
     /// <summary>The focused button of the panel on top, or null.</summary>
     public Button? focused { get; private set; }
@@ -54,6 +55,7 @@ public sealed class UiNavigation : RuntimeService
         if (groups.Contains(g)) return;
         g.shownAt = ++shown;
         groups.Add(g);
+        newlyShown = true;
     }
 
     internal void Remove(NavigationGroup g)
@@ -66,6 +68,12 @@ public sealed class UiNavigation : RuntimeService
     {
         var input = Runtime.GetService<InputSystem>();
         if (TouchBegan(input)) showRing = false;
+        if (newlyShown)
+        {
+            // A panel that just showed has not been laid out yet; its rectangle tells whether it is on screen.
+            newlyShown = false;
+            Runtime.GetService<UiSystem>().PrepareDraw();
+        }
         var nowTop = Topmost();
         if (!ReferenceEquals(nowTop, top))
         {
@@ -80,16 +88,11 @@ public sealed class UiNavigation : RuntimeService
         }
         CollectButtons(top);
         if (focused is null || !buttons.Contains(focused)) focused = Default(top);
+        // A panel with nothing to press yet (its buttons not ready) takes no keys.
+        if (focused is null) return;
 
         if (!top.modal && !ReferenceEquals(top, awake))
         {
-            // Enter belongs to menus alone, so it answers such a panel at once; the rest wake it first.
-            if (Pressed(input, NavigationKeys.Enter))
-            {
-                foreach (var k in NavigationKeys.Enter) input.Claims.Claim(k);
-                Press(focused);
-                return;
-            }
             if (!Woken(input)) return;
             awake = top;
             showRing = true;
@@ -203,7 +206,7 @@ public sealed class UiNavigation : RuntimeService
         int bestOrder = 0;
         foreach (var g in groups)
         {
-            if (!g.isActiveAndEnabled) continue;
+            if (!g.isActiveAndEnabled || !Visible(g)) continue;
             int order = g.canvasOrder;
             if (best is null || order > bestOrder || (order == bestOrder && g.shownAt > best.shownAt))
             {
@@ -212,6 +215,21 @@ public sealed class UiNavigation : RuntimeService
             }
         }
         return best;
+    }
+
+    /// <summary>On screen as of the last layout: not shrunk to nothing (panels that pop in and out by scale)
+    /// and not faded out by a canvas group.</summary>
+    private static bool Visible(NavigationGroup g)
+    {
+        var r = g.rectTransform.screenRect;
+        if (r.width < 1f || r.height < 1f) return false;
+        for (var t = g.transform; t is not null; t = t.parent)
+        {
+            var comps = t.gameObject.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is CanvasGroup { isActiveAndEnabled: true } cg && (cg.alpha <= 0.01f || !cg.blocksRaycasts)) return false;
+        }
+        return true;
     }
 
     /// <summary>The group's buttons that can be pressed now, leaving out those of panels nested inside it.</summary>
