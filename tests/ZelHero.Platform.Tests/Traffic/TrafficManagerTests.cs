@@ -108,6 +108,38 @@ public sealed class TrafficManagerTests : IDisposable
         Assert.True(traffic.Drivers.Count(d => d.speed > 1f) > 10, "the traffic is moving");
     }
 
+    [Fact]
+    public void A_wrecked_car_is_replaced_where_nobody_is_looking()
+    {
+        var (roads, centres) = LaneGraphTests.Grid(4);
+        traffic.graph = LaneGraph.Build(roads, centres, 15f);
+        traffic.targetCars = 30;
+        traffic.spawnCar = () => garage.FirstOrDefault(c => !c.activeSelf) is { } free ? Activate(free) : Car();
+        game.Step(1);
+        Assert.Equal(30, traffic.Drivers.Count);
+        // From now on the half of the city west of its middle is in view.
+        float middle = traffic.Drivers.Average(d => d.transform.position.X);
+        traffic.isInSight = p => p.X < middle;
+        int replaced = 0;
+        for (int round = 0; round < 10; round++)
+        {
+            var before = traffic.Drivers.ToHashSet();
+            foreach (var d in traffic.Drivers.Take(2).ToList())
+            {
+                var car = d.gameObject;
+                EngineObject.Destroy(d);
+                car.SetActive(false);
+            }
+            game.Advance(2f);
+            foreach (var d in traffic.Drivers.Where(d => !before.Contains(d)))
+            {
+                replaced++;
+                Assert.True(d.transform.position.X >= middle, $"a replacement appeared in view at {d.transform.position}");
+            }
+        }
+        Assert.True(replaced >= 10, $"{replaced} replacements");
+    }
+
     private static GameObject Activate(GameObject go)
     {
         go.SetActive(true);
