@@ -55,4 +55,40 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.Contains("<b>Sprint on/off</b>   H", r.facts.GetProperty(ControlsHelp.ShownFact).GetString());
         Assert.InRange(r.facts.GetProperty(SettingsScreen.VolumeFact).GetDouble(), 0.2, 0.3);
     }
+
+    [VirtualScreenFact]
+    public void The_full_screen_switch_fills_the_screen_and_gives_the_window_back_and_a_restart_keeps_the_choice()
+    {
+        string onSmall, offFull;
+        using (var small = new PlayScreenPoints(800, 600)) onSmall = small.At(small.settings.fullscreenBtn!);
+        using (var full = new PlayScreenPoints(1280, 720)) offFull = full.At(full.settings.fullscreenBtn!);
+        string fullShot = game.PathOf("full.png"), windowShot = game.PathOf("window.png"), againShot = game.PathOf("again.png");
+        var script = game.WriteScript($"""
+            0.3 tap Return
+            12 tap Escape
+            13 click {onSmall}
+            15 screenshot {fullShot}
+            16 click {offFull}
+            18 screenshot {windowShot}
+            19 click {onSmall}
+            """);
+        var run = game.Run(screen: true, ["--fresh", "--width", "800", "--height", "600", "--script", script, "--seconds", "21"]);
+        Assert.True(run.exitCode == 0, run.stderr);
+        Assert.Equal((1280, 720), Size(fullShot));
+        Assert.Equal((800, 600), Size(windowShot));
+        Assert.Equal(1, StoredSettings.Load(game.dataDir).Int(DesktopSettings.FullscreenKey));
+
+        script = game.WriteScript($"""
+            3 screenshot {againShot}
+            """);
+        run = game.Run(screen: true, ["--width", "800", "--height", "600", "--script", script, "--seconds", "4"]);
+        Assert.True(run.exitCode == 0, run.stderr);
+        Assert.Equal((1280, 720), Size(againShot));
+    }
+
+    private static (int, int) Size(string png)
+    {
+        var image = PngImage.Load(png);
+        return (image.width, image.height);
+    }
 }

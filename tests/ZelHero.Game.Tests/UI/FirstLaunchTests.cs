@@ -23,7 +23,10 @@ public class FirstLaunchTests
             var lessons = s.hud.controlTutorialUI!.GetComponent<ControlTutorialUI>()!;
             Assert.True(lessons.gameObject.activeSelf, "a fresh store opens the control lessons");
             Assert.False(s.tutorial.gameObject.activeSelf);
+            // The confirm button takes presses a second after the story shows.
+            s.game.Advance(1.1f);
             for (int page = 0; page < 4; page++) Tap(hero, KeyCode.Return);
+            Assert.False(lessons.talkPanel!.activeSelf, "four confirmations close the story");
 
             // The lessons, with the keyboard: sprint on the ground, take off, sprint in the air, land.
             hero.Hold(KeyCode.W);

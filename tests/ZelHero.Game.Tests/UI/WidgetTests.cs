@@ -1,4 +1,6 @@
 using System.Numerics;
+using ZelHero.Game.Content.Tutorial;
+using ZelHero.Game.Missions;
 using ZelHero.Game.UI;
 using ZelHero.Platform;
 
@@ -62,5 +64,36 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(0f, forward.Y, 3);
         Assert.Equal(MathF.Abs(yaw), MathF.Abs(Indicator.YawTowards(Vector3.Zero, target.position)), 2);
         Assert.Equal(Vector3.Normalize(new Vector3(x, 0f, z)).X, forward.X, 2);
+    }
+
+    [Theory]
+    [InlineData(30f, 0f, 0f)]
+    [InlineData(0f, -30f, 70f)]
+    [InlineData(-20f, 20f, -120f)]
+    public void The_tutorials_arrow_at_the_heros_feet_points_its_tip_at_the_task(float x, float z, float heroYaw)
+    {
+        var hero = new GameObject("Hero").transform;
+        hero.rotation = QuaternionMath.Euler(0f, heroYaw, 0f);
+        var hidden = new GameObject("Hidden");
+        hidden.SetActive(false);
+        var tutorial = new GameObject("Tutorial");
+        tutorial.transform.SetParent(hidden.transform, false);
+        var ui = tutorial.AddComponent<TutorialUI>();
+        var director = new GameObject("Director");
+        director.transform.SetParent(hidden.transform, false);
+        TutorialLayout.AddWorldPieces(ui, hero, director.AddComponent<ZelScenarioManager>());
+        var target = new GameObject("Task").transform;
+        target.position = new Vector3(x, 0f, z);
+        ui.indicator!.target = target;
+        ui.indicator.gameObject.SetActive(true);
+        game.Step(1);
+
+        var tip = ui.indicator.transform.Find("Arrow")!;
+        var mesh = tip.GetComponent<MeshRenderer>()!.mesh!;
+        var apex = mesh.vertices.MaxBy(v => v.Y);
+        var pointing = Vector3.Transform(apex, tip.localToWorldMatrix) - Vector3.Transform(new Vector3(0f, mesh.vertices.Min(v => v.Y), 0f), tip.localToWorldMatrix);
+        pointing.Y = 0f;
+        var wanted = Vector3.Normalize(new Vector3(x, 0f, z));
+        Assert.True(Vector3.Dot(Vector3.Normalize(pointing), wanted) > 0.95f, $"the arrow points {pointing}, the task lies {wanted}");
     }
 }

@@ -187,6 +187,21 @@ public sealed class NavigationTests : UiFixture
     }
 
     [Fact]
+    public void A_panel_without_a_cancel_button_leaves_Escape_and_pad_B_to_the_game_but_keeps_its_other_keys()
+    {
+        group.cancelButton = null;
+        Show();
+        keys.keys.Add(KeyCode.Escape);
+        keys.keys.Add(KeyCode.Return);
+        keys.pad.Add(GamepadButton.B);
+        game.Step(1);
+        Assert.True(input.GetKeyDown(KeyCode.Escape));
+        Assert.True(input.GetButtonDown(GamepadButton.B));
+        Assert.False(input.GetKeyDown(KeyCode.Return));
+        Assert.Equal(["yes"], answers);
+    }
+
+    [Fact]
     public void A_panel_shrunk_to_nothing_or_faded_out_is_not_on_top_and_takes_no_keys()
     {
         Show();

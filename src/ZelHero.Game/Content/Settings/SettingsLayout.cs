@@ -76,6 +76,9 @@ public static class SettingsLayout
         screen.message = message.Label("", 30f, Warning, TextAnchor.MiddleLeft);
         var close = TextButton(box, "Close button", CloseLabel, new Vector2(0f, 1f), new Vector2(390f, -705f), new Vector2(270f, 70f), Accept, pivotLeft: true);
         close.onClick.AddListener(screen.Close);
+        // Keys and pad work the open screen over whatever pop-up lies beneath: Enter on the focused button,
+        // Escape and B on close.
+        screen.navigation = NavigationGroup.Mark(panel.gameObject, close, close);
 
         panel.gameObject.SetActive(false);
         host.SetActive(true);

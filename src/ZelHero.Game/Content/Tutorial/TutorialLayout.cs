@@ -90,8 +90,6 @@ public static class TutorialLayout
         var text = UiBuild.Stretched("Label", rt).Label(label, 36f, TextColour);
         text.fontStyle = FontStyle.Bold;
         text.raycastTarget = false;
-        // Enter or the pad's A press whichever of the two is shown.
-        rt.gameObject.AddComponent<KeyShortcut>().button = button;
         return button;
     }
 

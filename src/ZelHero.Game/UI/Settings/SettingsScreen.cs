@@ -29,6 +29,9 @@ public sealed class SettingsScreen : Behaviour
     public SettingBtn? invertBtn;
     public Text? message;
     public Text? qualityLabel;
+    /// <summary>The open screen's keyboard and pad operation; let go while a new key is awaited, so every key
+    /// (arrows, Space, Escape to cancel) reaches the capture.</summary>
+    public NavigationGroup? navigation;
     /// <summary>The labels of the key and pad buttons: which action, whether the pad's, and the label.</summary>
     public readonly List<(string action, bool pad, Text label)> keyLabels = new();
 
@@ -75,7 +78,7 @@ public sealed class SettingsScreen : Behaviour
         {
             if (Input.GetKeyDown(KeyCode.Escape))
             {
-                capturing = null;
+                EndCapture();
                 Say("");
                 return;
             }
@@ -125,7 +128,7 @@ public sealed class SettingsScreen : Behaviour
     {
         if (!isOpen) return;
         isOpen = false;
-        capturing = null;
+        EndCapture();
         panel?.SetActive(false);
         Time.timeScale = pausedTimeScale;
     }
@@ -160,12 +163,13 @@ public sealed class SettingsScreen : Behaviour
     {
         capturing = (action, pad);
         captureFrom = runtime.Time.frameCount;
+        if (navigation is not null) navigation.modal = false;
         Say(pad ? PressPad : PressKey);
     }
 
     public void RestoreDefaults()
     {
-        capturing = null;
+        EndCapture();
         ActionBindings.Current.RestoreDefaults();
         Say(Restored);
     }
@@ -183,8 +187,14 @@ public sealed class SettingsScreen : Behaviour
             if (FirstKeyDown() is not { } key) return;
             refused = ActionBindings.Current.TryRebindKey(action, key);
         }
-        capturing = null;
+        EndCapture();
         Say(refused ?? "");
+    }
+
+    private void EndCapture()
+    {
+        capturing = null;
+        if (navigation is not null) navigation.modal = true;
     }
 
     private static KeyCode? FirstKeyDown()

@@ -79,10 +79,6 @@ public sealed class ControlTutorialUI : Behaviour
 
     protected override void Update()
     {
-        // The pad's Start opens the settings, so the story is confirmed with A, as a pop-up is.
-        if (talkPanel is not null && talkPanel.activeInHierarchy && SettingsScreen.instance is not { isOpen: true }
-            && (Input.GetKeyDown(KeyCode.Return) || Input.GetButtonDown(GamepadButton.A)))
-            Accept();
         var hero = KoThirdPersonController.instance;
         if (hero is null) return;
         bool moving = hero.velocity.Length() > MovingSpeed;

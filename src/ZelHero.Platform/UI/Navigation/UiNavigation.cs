@@ -96,10 +96,10 @@ public sealed class UiNavigation : RuntimeService
             if (!Woken(input)) return;
             awake = top;
             showRing = true;
-            ClaimAll(input);
+            ClaimAll(input, top);
             return;
         }
-        ClaimAll(input);
+        ClaimAll(input, top);
         Operate(input, top);
     }
 
@@ -185,11 +185,16 @@ public sealed class UiNavigation : RuntimeService
         return false;
     }
 
-    private static void ClaimAll(InputSystem input)
+    /// <summary>Takes the panel's keys from the game; Escape and pad B only when the panel has a cancel
+    /// button, so over a panel with nothing to cancel they still open the settings and pause.</summary>
+    private static void ClaimAll(InputSystem input, NavigationGroup group)
     {
         var claims = input.Claims;
-        foreach (var k in NavigationKeys.AllKeys) claims.Claim(k);
-        foreach (var b in NavigationKeys.AllButtons) claims.Claim(b);
+        bool cancels = group.cancelButton is not null;
+        foreach (var k in NavigationKeys.AllKeys)
+            if (cancels || k != KeyCode.Escape) claims.Claim(k);
+        foreach (var b in NavigationKeys.AllButtons)
+            if (cancels || b != GamepadButton.B) claims.Claim(b);
         claims.ClaimLeftStick();
     }
 
