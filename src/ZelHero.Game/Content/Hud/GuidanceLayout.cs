@@ -62,8 +62,8 @@ public static class GuidanceLayout
         return ui;
     }
 
-    /// <summary>The prompt naming the mission action, over the hero's head while <paramref name="actionButton"/>
-    /// is shown.</summary>
+    /// <summary>The prompt naming the mission action, under the hero while <paramref name="actionButton"/> is
+    /// shown.</summary>
     public static ActionPrompt Prompt(Transform root, GameObject actionButton)
     {
         var area = UiBuild.Stretched("Action prompt area", root);
@@ -80,8 +80,9 @@ public static class GuidanceLayout
         return ui;
     }
 
-    /// <summary>Above the hero's head, which the cameras keep a little below the screen's middle.</summary>
-    private static readonly Vector2 PromptAt = new(0f, 190f);
+    /// <summary>Just under the hero's feet, in the open ground between the stick and the buttons: the top
+    /// centre is the mission warning's and the tutorial's task list's.</summary>
+    private static readonly Vector2 PromptAt = new(0f, -265f);
     private static readonly Vector2 PromptSize = new(420f, 90f);
 
     /// <summary>A bold arrow in the warning colour with a dark rim, turned <paramref name="heading"/> degrees
