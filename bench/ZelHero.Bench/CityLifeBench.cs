@@ -6,22 +6,28 @@ using ZelHero.Platform.Traffic;
 
 namespace ZelHero.Bench;
 
-/// <summary>The headless city with none, some and all of its cars and pedestrians: median frame time of
+/// <summary>The headless city with none, some and all of its cars and pedestrians, one city per mix taking turns: median frame time of
 /// each mix beside the empty city's, the cost per car and per pedestrian, and bytes per steady frame; then
 /// what animating distant citizens at a reduced rate saves.</summary>
 internal static class CityLifeBench
 {
     public static int Run(string[] args)
     {
+        int shotIndex = Array.IndexOf(args, "--shots");
+        if (shotIndex >= 0) return CityLifeShots.Run(args.Length > shotIndex + 1 ? args[shotIndex + 1] : "citylife-shots");
         int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 1200;
         var mixes = new (int cars, int people)[] { (0, 0), (30, 0), (60, 0), (0, 75), (0, 150), (60, 150) };
-        double empty = 0;
-        Measure(60, 150, frames / 4); // warm-up: the first city of the process pays for compiling
+        var cities = new GameRuntime[mixes.Length];
+        for (int i = 0; i < mixes.Length; i++) cities[i] = City(mixes[i].cars, mixes[i].people);
+        var results = Measure(cities, frames);
+        foreach (var city in cities) city.Dispose();
+
+        double empty = results[0].median;
         Console.WriteLine("cars  people   median ms   p99 ms   vs empty   bytes/frame");
-        foreach (var (cars, people) in mixes)
+        for (int i = 0; i < mixes.Length; i++)
         {
-            var (median, p99, bytes) = Measure(cars, people, frames);
-            if (cars == 0 && people == 0) empty = median;
+            var (cars, people) = mixes[i];
+            var (median, p99, bytes) = results[i];
             Console.WriteLine($"{cars,4}  {people,6}   {median,9:F3}   {p99,6:F3}   {median / empty,8:F2}x   {bytes,11:F1}");
             if (cars > 0 && people == 0) Console.WriteLine($"            per car        {(median - empty) * 1000 / cars:F1} µs");
             if (people > 0 && cars == 0) Console.WriteLine($"            per pedestrian {(median - empty) * 1000 / people:F1} µs");
@@ -57,9 +63,11 @@ internal static class CityLifeBench
         Console.WriteLine($"all people, far rate reduced from {reduced:F0} m: median {times[0][times[0].Count / 2]:F3} ms, p99 {times[0][times[0].Count * 99 / 100]:F3} ms; every frame: median {times[1][times[1].Count / 2]:F3} ms, p99 {times[1][times[1].Count * 99 / 100]:F3} ms");
     }
 
-    private static (double median, double p99, double bytes) Measure(int cars, int people, int frames)
+    /// <summary>A city with only <paramref name="cars"/> of its cars and <paramref name="people"/> of its
+    /// pedestrians, ten seconds into play.</summary>
+    private static GameRuntime City(int cars, int people)
     {
-        using var runtime = new GameRuntime(1);
+        var runtime = new GameRuntime(1);
         runtime.App.isHeadless = true;
         GameScenes.Register(runtime.Scenes, GameContent.Load());
         runtime.Scenes.LoadScene(GameScenes.City);
@@ -69,17 +77,41 @@ internal static class CityLifeBench
         foreach (var d in traffic.Drivers.Skip(cars).ToList()) d.gameObject.SetActive(false);
         foreach (var c in EngineObject.FindObjectsOfType<ZelCitizen>().Skip(people)) c.gameObject.SetActive(false);
         runtime.Step(600);
-        var times = new double[frames];
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        return runtime;
+    }
+
+    /// <summary>The cities take turns a block of frames at a time, so every mix sees the same load of the
+    /// machine; the first frame of a block (caches cold from the other cities) is left out.</summary>
+    private static (double median, double p99, double bytes)[] Measure(GameRuntime[] cities, int frames)
+    {
+        const int Block = 60;
+        var times = new List<double>[cities.Length];
+        var bytes = new long[cities.Length];
+        for (int i = 0; i < cities.Length; i++) times[i] = new List<double>(frames + Block);
         var watch = new Stopwatch();
-        for (int i = 0; i < frames; i++)
+        for (int done = 0; done < frames; done += Block - 1)
+            for (int i = 0; i < cities.Length; i++)
+            {
+                var city = cities[i];
+                city.MakeCurrent();
+                long before = 0;
+                for (int k = 0; k < Block; k++)
+                {
+                    if (k == 1) before = GC.GetAllocatedBytesForCurrentThread();
+                    watch.Restart();
+                    city.Step(1f / 60f);
+                    if (k > 0) times[i].Add(watch.Elapsed.TotalMilliseconds);
+                }
+                bytes[i] += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        var result = new (double, double, double)[cities.Length];
+        for (int i = 0; i < cities.Length; i++)
         {
-            watch.Restart();
-            runtime.Step(1f / 60f);
-            times[i] = watch.Elapsed.TotalMilliseconds;
+            var t = times[i];
+            double perFrame = bytes[i] / (double)t.Count;
+            t.Sort();
+            result[i] = (t[t.Count / 2], t[(int)(t.Count * 0.99)], perFrame);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        return (times[frames / 2], times[(int)(frames * 0.99)], allocated / (double)frames);
+        return result;
     }
 }

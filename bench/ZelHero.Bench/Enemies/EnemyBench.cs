@@ -18,8 +18,10 @@ namespace ZelHero.Bench.Enemies;
 
 /// <summary>The city in play, headless, side by side: first with no mission, then with three enemy missions of
 /// rank SSS around the hero (about 25 soldiers and two standing bosses, the hero on one site so its squad
-/// shoots). Median frame time of several rounds with the spread, and bytes allocated per frame. With
-/// <c>--shots DIR</c> (needs a display) it draws the squads, a knocked-down cluster and flying props to PNGs instead.</summary>
+/// shoots), and with one and two of the squads between, to show the cost grows with the soldiers. Median
+/// frame time of each mix, the cost per soldier, and bytes allocated per steady frame without and with them. With
+/// <c>--shots DIR</c> (needs a display) it draws the squads, a knocked-down cluster and flying props to PNGs instead,
+/// and times the window with the squads in view against the same view without them.</summary>
 internal static class EnemyBench
 {
     public static int Run(string[] args)
@@ -27,25 +29,28 @@ internal static class EnemyBench
         int shotIndex = Array.IndexOf(args, "--shots");
         if (shotIndex >= 0) return Shots(args.Length > shotIndex + 1 ? args[shotIndex + 1] : "enemy-shots");
         float seconds = args.Length > 0 && float.TryParse(args[0], CultureInfo.InvariantCulture, out var s) ? s : 20f;
-        int rounds = 5;
-
         using var runtime = City();
         var director = ZelScenarioManager.instance!;
         director.enabled = false;
         ClearMissions(runtime);
         runtime.Step(120);
-        var without = Measure(runtime, seconds, rounds);
-
         var sites = SpawnSquads(runtime);
         Hero(runtime).transform.position = sites[0].transform.position + new Vector3(0f, 0f, -9f);
         runtime.Step(300);
-        int soldiers = sites.Sum(g => g.enemies.Length);
-        var with = Measure(runtime, seconds, rounds);
 
-        Console.WriteLine($"enemy missions      {sites.Count}: {soldiers} soldiers, {sites.Count(g => g.GetComponentInChildren<ZelBossStanding>() is not null)} standing bosses, hero on the first site");
-        Console.WriteLine($"city, no missions   {without.median:F3} ms/frame (spread {without.min:F3}..{without.max:F3}), {without.bytes:F1} bytes/frame");
-        Console.WriteLine($"city, 3 squads      {with.median:F3} ms/frame (spread {with.min:F3}..{with.max:F3}), {with.bytes:F1} bytes/frame");
-        Console.WriteLine($"added               {100.0 * (with.median / without.median - 1.0):F1} % frame time");
+        var mixes = Measure(runtime, sites, (int)(seconds * 60f));
+        double bytesWithout = SteadyBytes(runtime, sites, active: false);
+        double bytesWith = SteadyBytes(runtime, sites, active: true);
+        Console.WriteLine($"enemy missions      {sites.Count}: {sites.Sum(g => g.enemies.Length)} soldiers, {sites.Count(g => g.GetComponentInChildren<ZelBossStanding>() is not null)} standing bosses, hero on the first site");
+        Console.WriteLine("squads  soldiers   median ms   p90 ms   added   per soldier");
+        var none = mixes[0];
+        for (int k = 0; k < mixes.Length; k++)
+        {
+            var m = mixes[k];
+            string perSoldier = m.soldiers > 0 ? $"{(m.median - none.median) * 1000.0 / m.soldiers,8:F1} µs" : "        --";
+            Console.WriteLine($"{k,6}  {m.soldiers,8}   {m.median,9:F3}   {m.p90,6:F3}   {100.0 * (m.median / none.median - 1.0),4:F0} %   {perSoldier}");
+        }
+        Console.WriteLine($"steady bytes/frame  {bytesWithout:F1} without the squads, {bytesWith:F1} with all of them");
         Console.WriteLine($"errors              {runtime.Log.errorCount}");
         return runtime.Log.errorCount == 0 ? 0 : 1;
     }
@@ -72,14 +77,14 @@ internal static class EnemyBench
 
     private static ZelPlayer Hero(GameRuntime runtime) => ZelPlayer.instance!;
 
-    private static void ClearMissions(GameRuntime runtime)
+    internal static void ClearMissions(GameRuntime runtime)
     {
         foreach (var scenario in All<ZelScenario>(runtime))
             if (scenario.gameObject.activeInHierarchy) scenario.gameObject.SetActive(false);
     }
 
     /// <summary>Two destruction squads and a construction site at the places nearest the hero.</summary>
-    private static List<ZelEnemyGroup> SpawnSquads(GameRuntime runtime)
+    internal static List<ZelEnemyGroup> SpawnSquads(GameRuntime runtime)
     {
         var director = ZelScenarioManager.instance!;
         foreach (var kind in new[] { nameof(Scenario.EnemyDestruction), nameof(Scenario.EnemyDestruction), nameof(Scenario.EnemyConstruction) })
@@ -87,20 +92,79 @@ internal static class EnemyBench
         return All<ZelEnemyGroup>(runtime).Where(g => g.gameObject.activeInHierarchy).ToList();
     }
 
-    private static (double median, double min, double max, double bytes) Measure(GameRuntime runtime, float seconds, int rounds)
+    /// <summary>Frame time of the window, simulation and drawing, with the camera on the first site: blocks of
+    /// frames take turns with the squads there and with them switched off, so both see the same load.</summary>
+    private static void WindowCost(GameRuntime runtime, FrameRenderer renderer, List<ZelEnemyGroup> sites)
     {
-        int frames = (int)(seconds * 60f / rounds);
-        var times = new List<double>();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int r = 0; r < rounds; r++)
+        const int Block = 30, Settle = 3, Blocks = 20;
+        var times = new[] { new List<double>(Blocks * Block), new List<double>(Blocks * Block) };
+        var watch = new Stopwatch();
+        for (int b = 0; b < Blocks; b++)
         {
-            var sw = Stopwatch.StartNew();
-            runtime.Step(frames);
-            times.Add(sw.Elapsed.TotalMilliseconds / frames);
+            bool squads = b % 2 == 0;
+            foreach (var site in sites) site.gameObject.SetActive(squads);
+            for (int i = 0; i < Block; i++)
+            {
+                watch.Restart();
+                runtime.Step(1f / 60f);
+                renderer.Draw(runtime);
+                if (i >= Settle) times[squads ? 1 : 0].Add(watch.Elapsed.TotalMilliseconds);
+            }
         }
-        double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)(frames * rounds);
-        times.Sort();
-        return (times[times.Count / 2], times[0], times[^1], bytes);
+        foreach (var site in sites) site.gameObject.SetActive(true);
+        foreach (var t in times) t.Sort();
+        double without = times[0][times[0].Count / 2], with = times[1][times[1].Count / 2];
+        Console.WriteLine($"window 1280x720, squads in view: {with:F2} ms ({1000.0 / with:F0} fps), switched off: {without:F2} ms ({1000.0 / without:F0} fps), {100.0 * (with / without - 1.0):F0} % more");
+    }
+
+    private readonly record struct Mix(int soldiers, double median, double p90);
+
+    /// <summary>Bytes allocated per frame over a stretch of play with the squads all on or all off, once they settled.</summary>
+    private static double SteadyBytes(GameRuntime runtime, List<ZelEnemyGroup> sites, bool active)
+    {
+        foreach (var site in sites) site.gameObject.SetActive(active);
+        runtime.Step(300);
+        const int Frames = 1200;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        runtime.Step(Frames);
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
+    }
+
+    /// <summary>Blocks of frames take turns with none, the first, the first two, ... and all the squads
+    /// active, so every mix sees the same load of the machine; the frames right after a switch (the squads
+    /// waking at their spots) are left out.</summary>
+    private static Mix[] Measure(GameRuntime runtime, List<ZelEnemyGroup> sites, int framesPerMix)
+    {
+        const int Block = 60;
+        const int Settle = 3;
+        int mixes = sites.Count + 1;
+        var times = new List<double>[mixes];
+        for (int k = 0; k < mixes; k++) times[k] = new List<double>(framesPerMix);
+        var watch = new Stopwatch();
+        int blocks = Math.Max(1, framesPerMix / (Block - Settle)) * mixes;
+        for (int b = 0; b < blocks; b++)
+        {
+            int mix = b % mixes;
+            for (int k = 0; k < sites.Count; k++)
+                if (sites[k].gameObject.activeSelf != k < mix) sites[k].gameObject.SetActive(k < mix);
+            for (int i = 0; i < Block; i++)
+            {
+                watch.Restart();
+                runtime.Step(1f / 60f);
+                double ms = watch.Elapsed.TotalMilliseconds;
+                if (i >= Settle) times[mix].Add(ms);
+            }
+        }
+        var result = new Mix[mixes];
+        int soldiers = 0;
+        for (int k = 0; k < mixes; k++)
+        {
+            if (k > 0) soldiers += sites[k - 1].enemies.Length;
+            var t = times[k];
+            t.Sort();
+            result[k] = new Mix(soldiers, t[t.Count / 2], t[t.Count * 9 / 10]);
+        }
+        return result;
     }
 
     // ----- pictures -----
@@ -139,6 +203,7 @@ internal static class EnemyBench
         hero.transform.position = site + new Vector3(0f, 0f, -9f);
         runtime.Step(240);
         Shot("squad-attack", site + new Vector3(-12f, 6f, -14f), site);
+        WindowCost(runtime, renderer, sites);
 
         var near = sites[0].enemies.OrderBy(e => Vector3.Distance(e.transform.position, hero.transform.position)).First();
         var focus = near.transform.position;
@@ -160,12 +225,15 @@ internal static class EnemyBench
             boss.group!.playerIn = true;
             BossDecisions.AttackByDistance(boss, 14f);
             runtime.Step(30);
-            Shot("boss-volley", boss.transform.position + new Vector3(12f, 8f, 12f), boss.transform.position + new Vector3(0f, 3f, 0f));
+            // From the side, so the boss, the hero and what flies between them are all in the picture.
+            var between = (boss.transform.position + hero.transform.position) * 0.5f + new Vector3(0f, 2.5f, 0f);
+            var side = between + boss.transform.right * 22f + new Vector3(0f, 6f, 0f);
+            Shot("boss-volley", side, between);
             boss.SetState(EnemyState.Idle);
             runtime.Step(40);
             boss.SetAttackState(ZelBossStanding.LaserAttack);
             runtime.Step(30);
-            Shot("boss-laser", boss.transform.position + new Vector3(12f, 8f, 12f), boss.transform.position + new Vector3(0f, 3f, 0f));
+            Shot("boss-laser", side, between);
         }
 
         var construction = sites.FirstOrDefault(g => g.GetComponentInChildren<ZelPillar>() is not null);

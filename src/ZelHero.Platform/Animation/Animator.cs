@@ -266,17 +266,27 @@ public sealed class Animator : Behaviour, IAnimatorParameters
         return distanceSquared >= 4f * near ? 4 : distanceSquared >= near ? 2 : 1;
     }
 
-    /// <summary>One frame of playback; called by the animator system with the main camera's position,
-    /// if there is one.</summary>
-    internal void Evaluate(bool hasEye, System.Numerics.Vector3 eye)
+    /// <summary>Whether the pose is written while the body cannot be seen (the default) or only when it can.</summary>
+    public AnimatorCullingMode cullingMode { get; set; }
+
+    /// <summary>Radius in metres of the sphere that stands on the object's origin and holds the posed body;
+    /// with <see cref="AnimatorCullingMode.CullUpdateTransforms"/> the pose is written while it reaches the view.</summary>
+    public float cullingRadius { get; set; } = 1.2f;
+
+    /// <summary>The last evaluation played the states but left the bones as they were.</summary>
+    public bool poseCulled { get; private set; }
+
+    /// <summary>One frame of playback; called by the animator system with the main camera's view, if
+    /// there is one.</summary>
+    internal void Evaluate(in AnimatorView view)
     {
         if (!Bound()) return;
         if (needsReset) ResetState();
-        if (!bones.IsBound(transform, compiled!)) bones.Bind(transform, avatarValue, compiled!, runtime.Log, gameObject.name);
+        if (!bones.IsBound(compiled!)) bones.Bind(transform, avatarValue, compiled!, runtime.Log, gameObject.name);
         float dt = (updateMode == AnimatorUpdateMode.UnscaledTime ? runtime.Time.unscaledDeltaTime : runtime.Time.deltaTime) * speed;
         if (reducedRateFrom > 0f)
         {
-            int every = hasEye ? FramesPerEvaluation(reducedRateFrom, System.Numerics.Vector3.DistanceSquared(transform.position, eye)) : 1;
+            int every = view.hasEye ? FramesPerEvaluation(reducedRateFrom, System.Numerics.Vector3.DistanceSquared(transform.position, view.eye)) : 1;
             heldTime += dt;
             // The first frame always plays, so nobody shows the rest pose.
             if (++heldFrames < every && heldBefore) return;
@@ -289,6 +299,8 @@ public sealed class Animator : Behaviour, IAnimatorParameters
         int gen = generation;
         for (int i = 0; i < layers.Length; i++)
             if (!layers[i].Step(dt) || gen != generation) return;
+        poseCulled = cullingMode == AnimatorCullingMode.CullUpdateTransforms && !Seen(view);
+        if (poseCulled) return;
         var final = pose!;
         final.Clear();
         for (int i = 0; i < layers.Length; i++)
@@ -299,6 +311,14 @@ public sealed class Animator : Behaviour, IAnimatorParameters
             final.Override(l.output, l.weight, l.layer.mask);
         }
         bones.Apply(final, compiled!);
+    }
+
+    private bool Seen(in AnimatorView view)
+    {
+        if (!bones.Shown) return false;
+        var at = transform.position;
+        at.Y += cullingRadius;
+        return view.Sees(at, cullingRadius);
     }
 
     internal float MotionLength(CompiledMotion m)

@@ -17,14 +17,23 @@ internal sealed class AnimatorBones
 
     public void Invalidate() => boundTo = null;
 
-    /// <summary>Bound to this controller and no bone destroyed since.</summary>
-    public bool IsBound(Transform root, CompiledController controller)
+    /// <summary>Some bone is active in the scene: a body hidden as a whole (its model switched off) shows nothing.</summary>
+    public bool Shown
     {
-        if (!ReferenceEquals(boundTo, controller)) return false;
-        foreach (var b in bones)
-            if (b is not null && b.IsDestroyed) return false;
-        return true;
+        get
+        {
+            foreach (var b in bones)
+            {
+                if (b is null) continue;
+                // A destroyed bone counts as shown, so the next pose finds the model that replaced it.
+                return b.IsDestroyed || b.gameObject.activeInHierarchy;
+            }
+            return false;
+        }
     }
+
+    /// <summary>Bound to this controller and no destroyed bone met since (posing finds those).</summary>
+    public bool IsBound(CompiledController controller) => ReferenceEquals(boundTo, controller);
 
     public void Bind(Transform root, Avatar? avatar, CompiledController controller, LogSink log, string owner)
     {
@@ -102,6 +111,12 @@ internal sealed class AnimatorBones
         {
             var t = bones[i];
             if (t is null) continue;
+            if (t.IsDestroyed)
+            {
+                // A replaced model: find the bones again before the next pose.
+                boundTo = null;
+                continue;
+            }
             var rot = restRotation[i] * pose.rotation[i];
             var pos = restPosition[i] + pose.position[i] * positionScale;
             float w = overrides.Count == 0 ? 0f : OverrideOf(t);
@@ -111,8 +126,12 @@ internal sealed class AnimatorBones
                 rot = Quaternion.Slerp(rot, t.localRotation, w);
                 pos = Vector3.Lerp(pos, t.localPosition, w);
             }
-            if (moves[i]) t.SetLocalPositionAndRotation(pos, rot);
-            else t.localRotation = rot;
+            // An unchanged bone is left alone: writing it would mark its whole limb changed.
+            if (moves[i])
+            {
+                if (pos != t.localPosition || rot != t.localRotation) t.SetLocalPositionAndRotation(pos, rot);
+            }
+            else if (rot != t.localRotation) t.localRotation = rot;
         }
     }
 }

@@ -38,14 +38,13 @@ public sealed class AnimatorSystem : RuntimeService
         int n = animators.Count;
         if (pass.Length < n) pass = new Animator[Math.Max(n, pass.Length * 2)];
         animators.CopyTo(pass);
-        var eyeCamera = Runtime.GetService<RenderList>().main;
-        var eye = eyeCamera is null ? default : eyeCamera.transform.position;
+        var view = new AnimatorView(Runtime.GetService<RenderList>().main);
         for (int i = 0; i < n; i++)
         {
             var a = pass[i];
             pass[i] = null!;
             if (a.systemIndex < 0) continue;
-            try { a.Evaluate(eyeCamera is not null, eye); }
+            try { a.Evaluate(view); }
             catch (Exception e) { Runtime.ReportException(e, a, "animator evaluation"); }
         }
     }

@@ -148,6 +148,27 @@ public sealed class StandingBossTests : IDisposable
     }
 
     [Fact]
+    public void A_volley_attack_keeps_throwing_for_as_long_as_it_lasts()
+    {
+        Site(15f);
+        var shoot = boss.GetComponent<BossStandingShoot>()!;
+        var spells = ZelObjectPooler.instance!.poolDictionary[BossStandingShoot.SpellTag];
+        boss.SetAttackState(ZelBossStanding.VolleyAttack);
+        // A projectile still at its muzzle was thrown this frame: one such frame per volley.
+        int volleys = 0;
+        for (int frame = 0; frame < StandingBossValues.AttackDuration * 60f; frame++)
+        {
+            game.Step(1);
+            bool thrown = false;
+            foreach (var spell in spells)
+                foreach (var muzzle in shoot.spellCastTransform)
+                    thrown |= spell.activeSelf && Vector3.Distance(spell.transform.position, muzzle.position) < 0.2f;
+            if (thrown) volleys++;
+        }
+        Assert.True(volleys >= 3, $"{volleys} volleys in one attack");
+    }
+
+    [Fact]
     public void A_sprint_hit_on_the_boss_stops_the_heros_dash_at_once()
     {
         Site(6f);

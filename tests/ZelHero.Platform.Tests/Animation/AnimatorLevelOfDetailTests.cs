@@ -50,4 +50,64 @@ public sealed class AnimatorLevelOfDetailTests : IDisposable
     [InlineData(float.NaN, 1e6f, 1)]
     public void The_rate_falls_at_the_distance_and_again_at_twice_it(float reducedFrom, float distanceSquared, int every) =>
         Assert.Equal(every, Animator.FramesPerEvaluation(reducedFrom, distanceSquared));
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, AnimatorCullingMode.CullUpdateTransforms, true, true)]      // ahead
+    [InlineData(0f, 0f, -10f, AnimatorCullingMode.CullUpdateTransforms, true, false)]    // behind the camera
+    [InlineData(40f, 0f, 10f, AnimatorCullingMode.CullUpdateTransforms, true, false)]    // far off to the side
+    [InlineData(0f, -1f, -0.5f, AnimatorCullingMode.CullUpdateTransforms, true, true)]   // behind, but the sphere reaches the view
+    [InlineData(0f, 0f, 10f, AnimatorCullingMode.CullUpdateTransforms, false, false)]    // ahead with its body hidden
+    [InlineData(0f, 0f, -10f, AnimatorCullingMode.AlwaysAnimate, true, true)]
+    public void A_culled_animator_plays_its_states_but_writes_the_pose_only_where_it_can_be_seen(
+        float x, float y, float z, AnimatorCullingMode mode, bool bodyShown, bool posed)
+    {
+        new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        var c = new AnimatorController("swing");
+        c.baseStateMachine.AddState("Swing", new AnimationClip("swing", 2f, false).Rotate("Arm", (0f, Vector3.Zero), (2f, new Vector3(80f, 0, 0))));
+        var reference = Rig(c, "reference");
+        reference.transform.position = new Vector3(0, 0, 10);
+        var a = Rig(c, "culled");
+        a.cullingMode = mode;
+        a.cullingRadius = 1f;
+        a.transform.position = new Vector3(x, y, z);
+        a.transform.Find("Arm")!.gameObject.SetActive(bodyShown);
+        a.transform.Find("Leg")!.gameObject.SetActive(bodyShown);
+
+        game.Advance(1f);
+        Assert.Equal(!posed, a.poseCulled);
+        Assert.Equal(reference.GetCurrentAnimatorStateInfo(0).normalizedTime, a.GetCurrentAnimatorStateInfo(0).normalizedTime, 4);
+        if (posed) Assert.Equal(ArmPitch(reference), ArmPitch(a), 3);
+        else Assert.Equal(0f, ArmPitch(a), 3);
+
+        // Brought into view and shown, it takes up the pose of the time it has reached.
+        a.transform.position = new Vector3(0, 0, 10);
+        a.transform.Find("Arm")!.gameObject.SetActive(true);
+        game.Step(1);
+        Assert.False(a.poseCulled);
+        Assert.Equal(ArmPitch(reference), ArmPitch(a), 3);
+    }
+
+    [Theory]
+    [InlineData(AnimatorCullingMode.AlwaysAnimate)]
+    [InlineData(AnimatorCullingMode.CullUpdateTransforms)]
+    public void A_model_replaced_under_a_running_animator_is_found_and_posed(AnimatorCullingMode mode)
+    {
+        new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        var c = new AnimatorController("hold");
+        c.baseStateMachine.AddState("Hold", Hold("h", 40f));
+        var a = Rig(c);
+        a.cullingMode = mode;
+        a.transform.position = new Vector3(0, 0, 10);
+        game.Step(1);
+        Assert.Equal(40f, ArmPitch(a), 1);
+
+        // Nothing tells the animator: the old arm goes at the end of the frame and a new one stands in.
+        EngineObject.Destroy(a.transform.Find("Arm")!.gameObject);
+        EngineObject.Destroy(a.transform.Find("Leg")!.gameObject);
+        var arm = new GameObject("Arm");
+        arm.transform.SetParent(a.transform, false);
+        game.Step(3);
+        Assert.Equal(40f, Pitch(arm.transform), 1);
+        Assert.Equal(0, game.Log.errorCount);
+    }
 }

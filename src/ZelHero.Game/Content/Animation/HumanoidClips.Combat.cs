@@ -56,7 +56,12 @@ public static partial class HumanoidClips
         (0.6f, Poses.Guard()));
 
     /// <summary>Gathers power at the chest and throws it forward with both hands.</summary>
-    public static readonly AnimationClip SpellCast = Clip("Spell Cast", 0.8f, false,
+    public static readonly AnimationClip SpellCast = Cast("Spell Cast", loop: false);
+
+    /// <summary>The cast over and over: a caster that keeps throwing for as long as its attack lasts.</summary>
+    public static readonly AnimationClip SpellVolley = Cast("Spell Volley", loop: true);
+
+    private static AnimationClip Cast(string name, bool loop) => Clip(name, 0.8f, loop,
         (0f, Poses.Stand()),
         (0.3f, Poses.Stand().R(Spine, -8).R(Chest, -6).R(LeftUpperArm, 30, 0, -40).R(LeftLowerArm, -120).R(RightUpperArm, 30, 0, 40).R(RightLowerArm, -120)
             .R(LeftUpperLeg, -10).R(RightUpperLeg, 15).R(LeftLowerLeg, 15).R(RightLowerLeg, 15).Hips(-0.05f)),

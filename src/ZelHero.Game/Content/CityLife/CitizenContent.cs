@@ -32,6 +32,8 @@ public static class CitizenContent
         // Resting while hidden must not forget a wave in progress.
         animator.keepAnimatorStateOnDisable = true;
         animator.reducedRateDistance = CityLifeValues.ReducedAnimationDistance;
+        // Off screen the body is hidden: the states play on, the bones wait until it shows again.
+        animator.cullingMode = AnimatorCullingMode.CullUpdateTransforms;
 
         var trigger = root.AddComponent<SphereCollider>();
         trigger.isTrigger = true;

@@ -41,6 +41,8 @@ public static class Soldier
         var animator = go.AddComponent<Animator>();
         animator.avatar = HumanoidControllers.AvatarFor(CharacterRigs.Soldier);
         animator.runtimeAnimatorController = controller;
+        animator.cullingMode = AnimatorCullingMode.CullUpdateTransforms;
+        animator.cullingRadius = SoldierValues.CullingRadius;
 
         var audio = go.AddComponent<AudioSource>();
         audio.clip = shot;

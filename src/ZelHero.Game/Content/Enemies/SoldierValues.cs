@@ -29,6 +29,10 @@ public static class SoldierValues
     public const float Height = 1.85f;
     public const float Radius = 0.4f;
 
+    /// <summary>Radius of the sphere on the soldier's feet that must reach the view for its pose to be written:
+    /// its height, so a soldier lying after a throw still counts as seen.</summary>
+    public const float CullingRadius = Height;
+
     /// <summary>Volume of the rifle bursts; several soldiers fire at once.</summary>
     public const float ShotVolume = 0.45f;
 }

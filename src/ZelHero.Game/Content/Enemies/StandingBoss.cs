@@ -36,6 +36,8 @@ public static class StandingBoss
         var animator = go.AddComponent<Animator>();
         animator.avatar = HumanoidControllers.AvatarFor(CharacterRigs.Boss);
         animator.runtimeAnimatorController = Controller();
+        animator.cullingMode = AnimatorCullingMode.CullUpdateTransforms;
+        animator.cullingRadius = StandingBossValues.Height;
 
         var character = go.AddComponent<KitCharacter>();
         character.maxHealth = (int)ZelBossStanding.SpawnHealth;
@@ -127,7 +129,7 @@ public static class StandingBoss
             s.patrolDurationBeforeAttack = StandingBossValues.PatrolDurationBeforeAttack;
         });
         var chase = sm.AddState("Chase", HumanoidClips.Run).AddStateMachineBehaviour<BossChaseState>();
-        var volley = sm.AddState("Volley", HumanoidClips.SpellCast).AddStateMachineBehaviour<BossAttackState>(s => s.attackDuration = StandingBossValues.AttackDuration);
+        var volley = sm.AddState("Volley", HumanoidClips.SpellVolley).AddStateMachineBehaviour<BossAttackState>(s => s.attackDuration = StandingBossValues.AttackDuration);
         volley.AddEvent(StandingBossValues.VolleyTime, AnimationEventBinding.Call<BossStandingShoot>("Shoot", s => s.Shoot()));
         var laser = sm.AddState("Laser", HumanoidClips.LaserAim).AddStateMachineBehaviour<BossAttackState>(s => s.attackDuration = StandingBossValues.AttackDuration);
         sm.defaultState = idle;

@@ -215,6 +215,18 @@ public sealed class CharacterShopTests : IDisposable
         Assert.Equal(ShopScene.Borders[0], shop.tiles[1].border!.color);
     }
 
+    [Theory]
+    [InlineData(6)]
+    [InlineData(-3)]
+    public void A_stored_character_outside_the_list_ticks_the_first_character_and_says_so(int stored)
+    {
+        PlayerPrefController.SetCharacterUse(stored);
+        var shop = new ShopScene(game);
+        Assert.Equal(0, shop.TickedTile());
+        Assert.True(game.Log.Contains(LogLevel.Warning, $"Stored character {stored}"));
+        Fixtures.AssertNoErrorsBut(game);
+    }
+
     [Fact]
     public void An_unlock_from_elsewhere_takes_the_lock_off_but_leaves_the_tick_on_the_character_in_use()
     {
