@@ -189,5 +189,21 @@ public sealed class ShopLayoutTests : IDisposable
         Fixtures.AssertNoErrorsBut(game);
     }
 
+    [Fact]
+    public void A_paid_claim_pops_its_coins_by_the_balance_and_the_pop_goes_when_its_rise_ends()
+    {
+        PlayerPrefs.SetInt(DailyLogin.DayKey, (DateTime.Now.Day + 14) % 28 + 1);
+        Build(1280, 720);
+        var pop = shop.daily.claimPop!;
+        Assert.True(shop.daily.dailyRewardPanel!.activeSelf);
+        Assert.False(pop.gameObject.activeSelf);
+
+        shop.daily.Claim();
+        Assert.True(pop.gameObject.activeSelf);
+        Assert.Equal("+" + shop.daily.coinCollect[0], shop.daily.claimPopText!.text);
+        game.Advance(2f);
+        Assert.False(pop.gameObject.activeSelf);
+    }
+
     private void Script(string text) => game.GetService<InputSystem>().AddDevice(new ScriptedInputDevice(ScriptTimeline.Parse(text)));
 }
