@@ -1,7 +1,13 @@
 using System.Diagnostics;
 using Raylib_cs;
 using ZelHero.Bench.Hero;
+using System.Numerics;
+using ZelHero.Bench.Enemies;
 using ZelHero.Game.Content;
+using ZelHero.Game.Core;
+using ZelHero.Game.Hero;
+using ZelHero.Game.Missions;
+using ZelHero.Platform.Traffic;
 using ZelHero.Game.Progression;
 using ZelHero.Native;
 using ZelHero.Platform;
@@ -16,7 +22,8 @@ namespace ZelHero.Bench;
 /// the minimap, and a timed block where every pass is finished before the next (simulation, minimap, main
 /// 3D pass, UI, present), so the share of each shows beside the whole under the same load. Medians with
 /// the 10th–90th percentile spread, 99th percentile, and bytes per frame; <c>--shots DIR</c> saves a picture
-/// every 90 frames.</summary>
+/// every 90 frames; <c>--no-life</c> takes the cars and pedestrians away, <c>--squads</c> stands the hero
+/// beside three enemy squads instead of flying, and <c>--site</c> at the same spot with the squads taken away.</summary>
 internal static class GameRenderBench
 {
     private const int Shipped = 0, NoMinimap = 1, Timed = 2;
@@ -27,9 +34,13 @@ internal static class GameRenderBench
         var numbers = new List<int>();
         QualityLevel? asked = null;
         string? shots = null;
+        bool noLife = false, squads = false, site = false;
         for (int a = 0; a < args.Length; a++)
         {
             if (args[a] == "--shots" && a + 1 < args.Length) shots = args[++a];
+            else if (args[a] == "--no-life") noLife = true;
+            else if (args[a] == "--squads") squads = true;
+            else if (args[a] == "--site") site = true;
             else if (int.TryParse(args[a], out var n)) numbers.Add(n);
             else if (QualityState.TryParse(args[a], out var q)) asked = q;
         }
@@ -58,11 +69,19 @@ internal static class GameRenderBench
         PlayerPrefController.SetTutorialComplete(true);
         GameScenes.Register(runtime.Scenes, GameContent.Load());
         runtime.Scenes.LoadScene(GameScenes.City);
-        if (SprintFlight.Start(runtime, input) is null)
+        if (noLife) RemoveCityLife(runtime);
+        string scene;
+        if (squads || site)
+        {
+            scene = StandBySquads(runtime, hidden: site);
+        }
+        else if (SprintFlight.Start(runtime, input) is null)
         {
             Console.Error.WriteLine("The city has no hero yet: nothing to fly.");
             return 1;
         }
+        else scene = "hero in sprint flight";
+        if (noLife) scene += ", no cars or people";
         var list = runtime.GetService<RenderList>();
         Camera? minimap = null;
         foreach (var c in list.Cameras)
@@ -99,6 +118,7 @@ internal static class GameRenderBench
         renderer.phaseTimes = null;
         if (minimap is not null) minimap.enabled = true;
 
+        Console.WriteLine($"scene               {scene}");
         Console.WriteLine($"window              {width}x{height}, quality {QualityState.Names[(int)quality.level]}, {frames} frames in blocks of {Block}, {list.Renderers.Count} renderers, load {LoadAverage()}");
         Report("as shipped", times[Shipped]);
         if (minimap is not null)
@@ -118,6 +138,35 @@ internal static class GameRenderBench
         renderer.Dispose();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>The city without its traffic and pedestrians, to compare with the city as shipped.</summary>
+    private static void RemoveCityLife(GameRuntime runtime)
+    {
+        runtime.Step(2);
+        foreach (var traffic in EngineObject.FindObjectsOfType<TrafficManager>())
+        {
+            traffic.targetCars = 0;
+            foreach (var d in traffic.Drivers.ToList()) d.gameObject.SetActive(false);
+        }
+        foreach (var c in EngineObject.FindObjectsOfType<ZelCitizen>()) c.gameObject.SetActive(false);
+    }
+
+    /// <summary>The hero on foot beside the first of three enemy squads spawned near the start, no other
+    /// mission running; with <paramref name="hidden"/> the squads are taken away again, so the same spot
+    /// can be measured without them.</summary>
+    private static string StandBySquads(GameRuntime runtime, bool hidden)
+    {
+        for (int i = 0; i < 900 && ZelGameManager.instance?.gameState != GameState.Play; i++) runtime.Step(1);
+        ZelScenarioManager.instance!.enabled = false;
+        EnemyBench.ClearMissions(runtime);
+        var sites = EnemyBench.SpawnSquads(runtime);
+        ZelPlayer.instance!.transform.position = sites[0].transform.position + new Vector3(0f, 0f, -9f);
+        runtime.Step(240);
+        int soldiers = sites.Sum(g => g.enemies.Count(e => e.gameObject.activeInHierarchy));
+        if (hidden) foreach (var g in sites) g.gameObject.SetActive(false);
+        runtime.Step(60);
+        return hidden ? $"hero on foot at an enemy site, its {soldiers} soldiers taken away" : $"hero on foot beside {sites.Count} enemy squads ({soldiers} soldiers)";
     }
 
     internal static string LoadAverage()

@@ -76,14 +76,14 @@ internal static class EnemyBench
 
     private static ZelPlayer Hero(GameRuntime runtime) => ZelPlayer.instance!;
 
-    private static void ClearMissions(GameRuntime runtime)
+    internal static void ClearMissions(GameRuntime runtime)
     {
         foreach (var scenario in All<ZelScenario>(runtime))
             if (scenario.gameObject.activeInHierarchy) scenario.gameObject.SetActive(false);
     }
 
     /// <summary>Two destruction squads and a construction site at the places nearest the hero.</summary>
-    private static List<ZelEnemyGroup> SpawnSquads(GameRuntime runtime)
+    internal static List<ZelEnemyGroup> SpawnSquads(GameRuntime runtime)
     {
         var director = ZelScenarioManager.instance!;
         foreach (var kind in new[] { nameof(Scenario.EnemyDestruction), nameof(Scenario.EnemyDestruction), nameof(Scenario.EnemyConstruction) })

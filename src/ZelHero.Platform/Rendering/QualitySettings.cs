@@ -10,7 +10,7 @@ public enum QualityLevel { Low, Medium, High }
 /// <param name="fogDistanceScale">Scales the fog's start and end, so nearer fog hides the shorter view.</param>
 /// <param name="particleDensity">Scales emission over time and burst counts (a burst keeps one particle at least).</param>
 /// <param name="antiAliasingSamples">Multisampling asked of the window when it opens (0: none).</param>
-/// <param name="blendedMipmaps">World textures blend two mipmap levels and roads filter anisotropically;
+/// <param name="blendedMipmaps">Textures (world, UI, effects) blend two mipmap levels and roads filter anisotropically;
 /// off, a pixel reads four texels of one level, about half the texture work of a software renderer.</param>
 public readonly record struct QualityProfile(
     float drawDistanceScale,

@@ -30,6 +30,7 @@ internal sealed class EffectsRenderer : IDisposable
     public void Draw(GameRuntime rt, Camera camera)
     {
         if (!rt.TryGetService<EffectsSystem>(out var fx)) return;
+        textures.blendedMipmaps = rt.GetService<QualityState>().profile.blendedMipmaps;
         var t = camera.transform;
         eye = t.position;
         right = t.right;

@@ -11,16 +11,22 @@ namespace ZelHero.Drawing;
 internal sealed unsafe class GeneratedTextures : IDisposable
 {
     private const int MinFilter = 0x2801, MagFilter = 0x2800, WrapS = 0x2802, WrapT = 0x2803;
-    private const int Linear = 0x2601, Trilinear = 0x2703, Nearest = 0x2600, Repeat = 0x2901, ClampToEdge = 0x812F;
+    private const int Linear = 0x2601, Trilinear = 0x2703, NearestLevel = 0x2701, Nearest = 0x2600, Repeat = 0x2901, ClampToEdge = 0x812F;
 
     private sealed class Gpu
     {
         public uint id;
         public int version;
+        public bool mipmapped;
+        public bool blended;
     }
 
     private readonly ConditionalWeakTable<Texture2D, Gpu> uploaded = new();
     private readonly List<(WeakReference<Texture2D> owner, Gpu gpu)> all = new();
+
+    /// <summary>Whether shrunk textures blend two mipmap levels (trilinear) or read the nearest one, which
+    /// costs a software renderer about half as much per pixel; set from the quality level.</summary>
+    public bool blendedMipmaps { get; set; } = true;
 
     /// <summary>The texture ready to draw with.</summary>
     public Raylib_cs.Texture2D Get(Texture2D texture)
@@ -36,6 +42,11 @@ internal sealed unsafe class GeneratedTextures : IDisposable
             if (gpu.id != 0) Rlgl.UnloadTexture(gpu.id);
             Upload(gpu, texture);
         }
+        if (gpu.mipmapped && gpu.blended != blendedMipmaps)
+        {
+            gpu.blended = blendedMipmaps;
+            Rlgl.TextureParameters(gpu.id, MinFilter, gpu.blended ? Trilinear : NearestLevel);
+        }
         return new Raylib_cs.Texture2D { Id = gpu.id, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -45,6 +56,7 @@ internal sealed unsafe class GeneratedTextures : IDisposable
         fixed (byte* p = t.pixels) gpu.id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
         if (t.filterMode == Platform.FilterMode.Point)
         {
+            gpu.mipmapped = false;
             Rlgl.TextureParameters(gpu.id, MinFilter, Nearest);
             Rlgl.TextureParameters(gpu.id, MagFilter, Nearest);
         }
@@ -54,6 +66,7 @@ internal sealed unsafe class GeneratedTextures : IDisposable
             Rlgl.GenTextureMipmaps(gpu.id, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, &mipmaps);
             Rlgl.TextureParameters(gpu.id, MinFilter, Trilinear);
             Rlgl.TextureParameters(gpu.id, MagFilter, Linear);
+            gpu.mipmapped = gpu.blended = true;
         }
         int wrap = t.repeat ? Repeat : ClampToEdge;
         Rlgl.TextureParameters(gpu.id, WrapS, wrap);

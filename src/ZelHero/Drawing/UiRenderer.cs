@@ -35,6 +35,7 @@ internal sealed class UiRenderer : IDisposable
         }
         if (white.Id == 0) white = WhiteTexture();
         screenHeight = rt.Screen.height;
+        textures.blendedMipmaps = rt.GetService<QualityState>().profile.blendedMipmaps;
         var items = ui.PrepareDraw();
         if (items.Count == 0) return;
 
