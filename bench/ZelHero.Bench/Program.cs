@@ -19,6 +19,7 @@ public static class Program
         {
             case "sim": return SimBench.Run(args[1..]);
             case "startup": return Launch.StartupBench.Run(args[1..]);
+            case "scaling": return Scaling.ScalingBench.Run(args[1..]);
             case "render": return RenderBench.Run(args[1..]);
             case "game": return GameRenderBench.Run(args[1..]);
             case "physics": return PhysicsBench.Run(args[1..]);
@@ -37,6 +38,7 @@ public static class Program
                 Console.Error.WriteLine("usage: ZelHero.Bench <mode> [options]");
                 Console.Error.WriteLine("  sim [SECONDS]                      the game headless as the executable runs it, hero flying over the city with missions: frame time, speed, bytes per frame, collections");
                 Console.Error.WriteLine("  startup [RUNS] [--headless] [--exe PATH]   the executable started RUNS times: to first picture, to first city frame, Play to city");
+                Console.Error.WriteLine("  scaling                            frame cost against the number of humanoids, falling stones and missions in the city");
                 Console.Error.WriteLine("  render [FRAMES] [ROUNDS] [W] [H]   city in a window (needs a display): our renderer beside raw Raylib-cs, same meshes");
                 Console.Error.WriteLine("  game [FRAMES] [W] [H] [QUALITY] [--shots DIR]   the real game in a window, hero flying: frame time, minimap share, time per pass");
                 Console.Error.WriteLine("  physics [--bodies N] [--steps N]   engine physics vs a raw Jitter2 world, same bodies");

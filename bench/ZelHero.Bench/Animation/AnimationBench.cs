@@ -104,7 +104,7 @@ internal static class AnimationBench
 
     /// <summary>Drives a humanoid's locomotion parameters as a player would: a loop of paces from standing to
     /// sprinting, a hop every few seconds, a wave whenever it stops.</summary>
-    private sealed class Pacer : Behaviour
+    internal sealed class Pacer : Behaviour
     {
         private static readonly float[] Paces = [0f, 0.5f, 1f, 1.5f, 0.5f];
         private const float PaceSeconds = 3f;

@@ -1,7 +1,8 @@
 namespace ZelHero.Platform;
 
 /// <summary>Steps every enabled particle system, trail and line once a frame, after the cameras moved,
-/// and runs the stop actions of systems that finished.</summary>
+/// and runs the stop actions of systems that finished. Headless, where nothing is drawn, particles only
+/// age, so systems still finish (and their stop actions run) on time.</summary>
 public sealed class EffectsSystem : RuntimeService
 {
     private readonly List<ParticleSystem> systems = new();
@@ -28,6 +29,7 @@ public sealed class EffectsSystem : RuntimeService
         var time = Runtime.Time;
         float scaled = time.deltaTime, real = time.unscaledDeltaTime;
         float density = Runtime.GetService<QualityState>().profile.particleDensity;
+        bool drawn = !Runtime.App.isHeadless;
 
         if (walk.Length < systems.Count) walk = new ParticleSystem[Math.Max(systems.Count, walk.Length * 2)];
         int n = systems.Count;
@@ -39,7 +41,7 @@ public sealed class EffectsSystem : RuntimeService
             walk[i] = null!;
             if (s.destroyed) continue;
             s.density = density;
-            if (s.Simulate(s.useUnscaledTime ? real : scaled) && s.stopAction != ParticleStopAction.None) finished.Add(s);
+            if (s.Simulate(s.useUnscaledTime ? real : scaled, drawn) && s.stopAction != ParticleStopAction.None) finished.Add(s);
         }
         foreach (var s in finished)
         {

@@ -197,14 +197,15 @@ public sealed class ParticleSystem : Component
 
     /// <summary>Advances by <paramref name="dt"/> seconds; returns true when it just finished (stopped
     /// with no particle left), so the caller can run the stop action.</summary>
-    internal bool Simulate(float dt)
+    /// <summary>Advances the system by <paramref name="dt"/>; true when it has just finished. Where nothing
+    /// draws (<paramref name="drawn"/> false) particles only age: how many live and when the system ends stay
+    /// exact, but their motion, size and colour are left alone.</summary>
+    internal bool Simulate(float dt, bool drawn)
     {
         if (paused || dt <= 0f) return false;
-        var m = transform.localToWorldMatrix;
-        var rot = transform.rotation;
-        float scale = WorldScale();
-        if (playing && emitting) EmitOverTime(dt, m, rot, scale);
-        Age(dt);
+        if (playing && emitting) EmitOverTime(dt, transform.localToWorldMatrix, transform.rotation, WorldScale());
+        if (drawn) Age(dt);
+        else AgeOnly(dt);
         if (playing && !emitting && count == 0)
         {
             playing = false;
@@ -272,6 +273,16 @@ public sealed class ParticleSystem : Component
             float t = p.age / p.lifetime;
             p.size = p.startSize * (sizeOverLifetime?.Evaluate(t) ?? 1f);
             p.color = colorOverLifetime is null ? p.startColor : p.startColor * colorOverLifetime.Evaluate(t);
+        }
+    }
+
+    private void AgeOnly(float dt)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            ref var p = ref buffer[i];
+            p.age += dt;
+            if (p.age >= p.lifetime) buffer[i--] = buffer[--count];
         }
     }
 

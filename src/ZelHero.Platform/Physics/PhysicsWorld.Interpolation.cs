@@ -54,18 +54,12 @@ public sealed partial class PhysicsWorld
         var positionNow = t.position;
         var rotationNow = t.rotation;
         bool moved = Vector3.DistanceSquared(positionNow, givenPosition) > SamePosition * SamePosition;
-        bool turned = !Unturned(rotationNow, givenRotation);
+        bool turned = !Near(rotationNow, givenRotation, SameRotation);
         Teleport(rb, b, t, moved ? positionNow : physicsPosition, turned ? rotationNow : physicsRotation, moved, turned);
         rb.shownPosition = positionNow;
         rb.shownRotation = rotationNow;
     }
 
-    private static bool Unturned(Quaternion a, Quaternion b)
-    {
-        if (Quaternion.Dot(a, b) < 0f) b = -b;
-        return MathF.Abs(a.X - b.X) <= SameRotation && MathF.Abs(a.Y - b.Y) <= SameRotation &&
-               MathF.Abs(a.Z - b.Z) <= SameRotation && MathF.Abs(a.W - b.W) <= SameRotation;
-    }
 
     private void ShowPhysicsPoses()
     {

@@ -451,6 +451,12 @@ public sealed partial class PhysicsWorld : RuntimeService
         if (!rb.isKinematic) b.SetActivationState(true);
     }
 
+    /// <summary>Below these a child collider is taken not to have moved on its body (metres, and quaternion
+    /// components: about a thousandth of a degree). Re-measuring a child of a body that the step just moved
+    /// gives the same pose but for rounding, and that must not keep the body awake.</summary>
+    private const float ChildSamePosition = 1e-4f;
+    private const float ChildSameRotation = 1e-5f;
+
     /// <summary>Colliders on child objects (hit boxes on limbs) follow their transforms every step.</summary>
     private static void FollowChildColliders(Rigidbody rb)
     {
@@ -464,8 +470,18 @@ public sealed partial class PhysicsWorld : RuntimeService
             if (c.shape is not OffsetProxy offset) continue;
             bool moved = false;
             if (c.poseScale != oldScale) { c.Resize(c.baseShape!, c.poseScale); moved = true; }
-            if (c.relPosition != oldPosition) { offset.Translation = J(c.relPosition - rb.com); moved = true; }
-            if (c.relRotation != oldRotation) { offset.Transformation = Matrix(c.relRotation); moved = true; }
+            if (Vector3.DistanceSquared(c.relPosition, oldPosition) > ChildSamePosition * ChildSamePosition)
+            {
+                offset.Translation = J(c.relPosition - rb.com);
+                moved = true;
+            }
+            else c.relPosition = oldPosition;
+            if (!Near(c.relRotation, oldRotation, ChildSameRotation))
+            {
+                offset.Transformation = Matrix(c.relRotation);
+                moved = true;
+            }
+            else c.relRotation = oldRotation;
             // A sleeping body is not tested for contacts: a limb that moves must wake it.
             if (moved)
             {
@@ -497,6 +513,13 @@ public sealed partial class PhysicsWorld : RuntimeService
 
     /// <summary>Metres per second: faster than anything walks or drives, slower than a teleport across a street.</summary>
     private const float MaxGlideSpeed = 60f;
+
+    private static bool Near(Quaternion a, Quaternion b, float tolerance)
+    {
+        if (Quaternion.Dot(a, b) < 0f) b = -b;
+        return MathF.Abs(a.X - b.X) <= tolerance && MathF.Abs(a.Y - b.Y) <= tolerance &&
+               MathF.Abs(a.Z - b.Z) <= tolerance && MathF.Abs(a.W - b.W) <= tolerance;
+    }
 
     private static void DriveKinematic(Rigidbody rb, RigidBody b, Transform t, float dt)
     {

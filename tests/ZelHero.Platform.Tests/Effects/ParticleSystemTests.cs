@@ -53,6 +53,55 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void Headless_where_nothing_draws_particles_only_age_yet_count_and_finish_as_in_a_window()
+    {
+        List<int> Run(bool headless, out ParticleSystem ps)
+        {
+            using var run = new GameRuntime(5);
+            run.App.isHeadless = headless;
+            var system = Make(configure: p =>
+            {
+                p.rateOverTime = 40f;
+                p.bursts = [new ParticleBurst(0.1f, 12)];
+                p.startLifetime = 0.4f;
+                p.startSpeed = 3f;
+                p.duration = 0.5f;
+                p.stopAction = ParticleStopAction.Disable;
+            });
+            var counts = new List<int>();
+            for (int i = 0; i < 90; i++)
+            {
+                run.Step(1);
+                counts.Add(system.particleCount);
+            }
+            ps = system;
+            return counts;
+        }
+
+        var drawn = Run(false, out var shown);
+        var unseen = Run(true, out var hidden);
+        Assert.Equal(drawn, unseen);
+        Assert.Contains(drawn, n => n > 10);
+        Assert.False(shown.gameObject.activeSelf);
+        Assert.False(hidden.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Headless_particles_stay_where_they_were_emitted()
+    {
+        game.App.isHeadless = true;
+        var ps = Make(configure: p =>
+        {
+            p.bursts = [new ParticleBurst(0f, 5)];
+            p.startSpeed = 4f;
+        });
+        game.Step(1);
+        var first = ps.particles[0].position;
+        game.Step(10);
+        Assert.Equal(first, ps.particles[0].position);
+    }
+
+    [Fact]
     public void Repeated_bursts_and_the_rate_emit_every_cycle_of_a_looping_system()
     {
         var ps = Make(configure: p =>

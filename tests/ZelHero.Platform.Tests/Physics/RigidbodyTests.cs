@@ -231,6 +231,34 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void A_prop_built_of_child_colliders_falls_asleep_at_rest_and_a_moved_part_wakes_it()
+    {
+        Ground();
+        var bench = new GameObject("Bench");
+        bench.transform.SetPositionAndRotation(new Vector3(0, 0.6f, 0), QuaternionMath.Euler(0, 37, 0));
+        var rb = bench.AddComponent<Rigidbody>();
+        Transform? leg = null;
+        foreach (var x in new[] { -0.8f, 0.8f })
+        {
+            var part = new GameObject("Leg");
+            part.transform.SetParent(bench.transform, false);
+            part.transform.localPosition = new Vector3(x, -0.3f, 0);
+            part.transform.localRotation = QuaternionMath.Euler(0, 0, 3);
+            part.AddComponent<BoxCollider>().size = new Vector3(0.2f, 0.6f, 0.5f);
+            leg = part.transform;
+        }
+        var seat = new GameObject("Seat");
+        seat.transform.SetParent(bench.transform, false);
+        seat.AddComponent<BoxCollider>().size = new Vector3(2f, 0.1f, 0.5f);
+        game.Advance(4f);
+        Assert.True(rb.IsSleeping());
+
+        leg!.localPosition += new Vector3(0, 0, 0.2f);
+        game.Step(3);
+        Assert.False(rb.IsSleeping());
+    }
+
+    [Fact]
     public void A_moved_static_collider_carries_its_volume_along()
     {
         var wall = Box("Wall", new Vector3(0, 0, 5), Vector3.One);
