@@ -16,7 +16,7 @@ public sealed class AutoplayRunTests : IDisposable
     {
         var report = game.PathOf("run.json");
 
-        var run = game.Run(screen: false, ["--headless", "--autoplay", "--seconds", "240", "--seed", "5", "--fresh", "--report", report]);
+        var run = game.Run(screen: false, ["--headless", "--autoplay", "--seconds", "240", "--seed", "2", "--fresh", "--report", report]);
 
         Assert.True(run.exitCode == 0, run.stderr);
         var r = ReportFile.Load(report);
@@ -54,6 +54,30 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Equal(["settings.json"], Directory.GetFiles(Path.GetDirectoryName(playersStore)!).Select(Path.GetFileName));
         // The scratch folder went with the run.
         Assert.Empty(Directory.GetFileSystemEntries(temp));
+    }
+
+    [Fact]
+    public void With_coins_enough_the_bot_buys_a_character_on_the_start_screen_and_plays_it()
+    {
+        Directory.CreateDirectory(game.dataDir);
+        File.WriteAllText(Path.Combine(game.dataDir, "settings.json"),
+            """{ "format": 1, "values": { "Coin": { "int": 900 }, "Is_Tutorial_Complete": { "int": 1 } } }""");
+        var report = game.PathOf("run.json");
+
+        var run = game.Run(screen: false, ["--headless", "--autoplay", "--seconds", "30", "--seed", "3", "--report", report]);
+
+        Assert.True(run.exitCode == 0, run.stderr);
+        var r = ReportFile.Load(report);
+        Assert.True(r.errorCount == 0, string.Join("\n", r.errors));
+        var autoplay = Autoplay(report);
+        Assert.Equal(1, Count(autoplay, "achieved", "purchases"));
+        // The tutorial was done before this run: the bot did not finish it.
+        Assert.False(autoplay.GetProperty("tutorialFinished").GetBoolean());
+        // The cheapest character (800 coins) bought, chosen, and the city entered with it.
+        Assert.Equal(100, r.facts.GetProperty("coins.end").GetInt64());
+        Assert.Equal(2, r.facts.GetProperty("characters.owned").GetInt64());
+        Assert.Equal(1, r.facts.GetProperty("characters.selected").GetInt64());
+        Assert.Equal("City", r.scene);
     }
 
     private static JsonElement Autoplay(string report)

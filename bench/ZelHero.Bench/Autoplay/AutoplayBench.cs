@@ -9,7 +9,7 @@ namespace ZelHero.Bench.Autoplay;
 
 /// <summary>The whole game from a fresh store (in memory), played headless by the bot for a fixed simulated
 /// time: frame time percentiles, bytes allocated per frame (mean, and the share of frames that allocate
-/// nothing), collections per generation, and the process's working set at the start, every five minutes and
+/// nothing), collections per generation, and the process's working set at the start, every minute and
 /// at the end. The first minutes (the start screen, the lessons, the city's first missions) are warm-up and
 /// not measured.</summary>
 internal static class AutoplayBench
@@ -53,8 +53,8 @@ internal static class AutoplayBench
                 times[i - warm] = ms;
                 bytes[i - warm] = GC.GetAllocatedBytesForCurrentThread() - before;
             }
-            if ((i + 1) % (int)(300f / Frame) == 0)
-                Console.WriteLine($"minute {(i + 1) * Frame / 60f,4:0}      working set {Environment.WorkingSet / 1048576.0,7:F1} MB, goal {bot.goalName ?? "none"}");
+            if ((i + 1) % (int)(60f / Frame) == 0)
+                Console.WriteLine($"minute {(i + 1) * Frame / 60f,4:0}      working set {Environment.WorkingSet / 1048576.0,7:F1} MB, managed heap {GC.GetTotalMemory(false) / 1048576.0,6:F1} MB, scene {runtime.Scenes.activeScene.name}, goal {bot.goalName ?? "none"}");
         }
 
         var sorted = times.Order().ToArray();
@@ -64,7 +64,7 @@ internal static class AutoplayBench
         Console.WriteLine($"frame time          p50 {At(sorted, 0.5):F3} ms, p90 {At(sorted, 0.9):F3}, p99 {At(sorted, 0.99):F3}, max {sorted[^1]:F3}");
         Console.WriteLine($"allocated           {allocated / (double)times.Length:F1} bytes per frame on average; {quiet * 100.0 / times.Length:F1} % of frames allocate nothing (median {bytes.Order().ElementAt(bytes.Length / 2)} B)");
         Console.WriteLine($"collections         gen0 {GC.CollectionCount(0) - collectionsBefore[0]}, gen1 {GC.CollectionCount(1) - collectionsBefore[1]}, gen2 {GC.CollectionCount(2) - collectionsBefore[2]}");
-        Console.WriteLine($"working set         start {workingStart / 1048576.0:F1} MB, end {Environment.WorkingSet / 1048576.0:F1} MB");
+        Console.WriteLine($"working set         start {workingStart / 1048576.0:F1} MB, end {Environment.WorkingSet / 1048576.0:F1} MB; managed heap after a full collection {GC.GetTotalMemory(true) / 1048576.0:F1} MB");
         Console.WriteLine($"bot                 tutorial {(bot.stats.tutorialFinished ? "finished" : "not finished")}, missions {bot.stats.Achieved(AutoplayStats.Missions)}/{bot.stats.Attempted(AutoplayStats.Missions)}, challenges {bot.stats.Achieved(AutoplayStats.Challenges)}/{bot.stats.Attempted(AutoplayStats.Challenges)}, boss fights won {bot.stats.Achieved(AutoplayStats.BossFights)}, stuck {bot.stats.stuckSeconds:0} s");
         Console.WriteLine($"of which the bot     {probe.bytes / (double)times.Length:F1} bytes per frame, in {probe.frames} frames (its goal changes)");
         Console.WriteLine($"errors              {runtime.Log.errorCount}, warnings {runtime.Log.warningCount}");

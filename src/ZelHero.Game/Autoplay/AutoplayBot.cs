@@ -67,9 +67,10 @@ public sealed class AutoplayBot : IInputDevice
         if (!enabled) return;
         Think();
         bot.controls.Apply(state);
-        if (!bot.stats.tutorialFinished && bot.eyes.inCity && Progression.PlayerPrefController.GetTutorialComplete() == 1
-            && bot.eyes.manager!.gameState == GameState.Play)
-            bot.stats.tutorialFinished = true;
+        // Finished by the bot: seen unfinished in the city, then done with the city in free play.
+        if (bot.stats.tutorialFinished || !bot.eyes.inCity) return;
+        if (PlayerPrefController.GetTutorialComplete() == 0) tutorialSeen = true;
+        else if (tutorialSeen && bot.eyes.manager!.gameState == GameState.Play) bot.stats.tutorialFinished = true;
     }
 
     private void Think()
@@ -77,6 +78,10 @@ public sealed class AutoplayBot : IInputDevice
         int scene = bot.eyes.sceneIndex;
         if (scene != lastScene)
         {
+            // What the bot remembered of the last scene is gone with it.
+            avoidUntil.Clear();
+            sceneSince = bot.now;
+            shoppedThisVisit = false;
             if (scene == GameScenes.City) homeDue = bot.now + AutoplayValues.HomeAfterSeconds * (0.75f + 0.5f * (float)bot.random.NextDouble());
             else if (scene == GameScenes.Start && lastScene == GameScenes.City) bot.stats.Achieve(AutoplayStats.VisitsToStart);
             lastScene = scene;
@@ -106,7 +111,7 @@ public sealed class AutoplayBot : IInputDevice
     private BotGoal? Interrupt()
     {
         var eyes = bot.eyes;
-        if (eyes.sceneIndex == GameScenes.Start) return goal as PressPlayGoal ?? new PressPlayGoal();
+        if (eyes.sceneIndex == GameScenes.Start) return StartScreen();
         if (!eyes.inCity) return null;
         if (ControlLessonsGoal.Find(eyes) is not null) return goal as ControlLessonsGoal ?? new ControlLessonsGoal();
         if (goal is ClickGoal) return null;
@@ -127,6 +132,28 @@ public sealed class AutoplayBot : IInputDevice
         }
         return null;
     }
+
+    /// <summary>On the start screen: a character bought once per visit when the coins allow, then Play.</summary>
+    private BotGoal StartScreen()
+    {
+        if (goal is ShopGoal or PressPlayGoal) return goal;
+        if (!shoppedThisVisit && bot.now - sceneSince > AutoplayValues.MenuPressPause * 3f)
+        {
+            shoppedThisVisit = true;
+            if (ShopGoal.ForAffordable(bot) is { } buy)
+            {
+                bot.stats.Attempt(AutoplayStats.Purchases, "character" + buy.id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                shopFor = buy.id;
+                return buy;
+            }
+        }
+        return shoppedThisVisit ? new PressPlayGoal() : goal as WaitGoal ?? new WaitGoal();
+    }
+
+    private bool tutorialSeen;
+    private bool shoppedThisVisit;
+    private float sceneSince;
+    private int shopFor = -1;
 
     /// <summary>The named button inside <paramref name="panel"/> when it is on screen to be clicked.</summary>
     private Button? Shown(GameObject? panel, string button)
@@ -205,6 +232,7 @@ public sealed class AutoplayBot : IInputDevice
         foreach (var (target, until) in avoidUntil)
             if (until <= bot.now || !target) expired.Add(target);
         foreach (var target in expired) avoidUntil.Remove(target);
+        expired.Clear();
     }
 
     private void Begin(Pick pick)
@@ -237,6 +265,9 @@ public sealed class AutoplayBot : IInputDevice
 
     private void Finish(bool done)
     {
+        if (goal is ShopGoal && shopFor >= 0 && PlayerPrefController.GetCharacterUnlock(shopFor) == 1)
+            bot.stats.Achieve(AutoplayStats.Purchases, "character" + shopFor.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (goal is ShopGoal) shopFor = -1;
         // A target just dealt with stays out of the choice while the game catches up (a rescue's volume
         // switches off, a beaten squad walks off).
         if (goalTarget is not null && !avoidUntil.ContainsKey(goalTarget)) avoidUntil[goalTarget] = bot.now + AutoplayValues.SettleSeconds;

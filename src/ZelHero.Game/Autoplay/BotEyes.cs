@@ -73,9 +73,12 @@ public sealed class BotEyes
     {
         if (director is not { challengeInProgress: true }) return null;
         runtime.Scenes.activeScene.GetRootGameObjects(roots);
+        Progression.Challenge? found = null;
         foreach (var root in roots)
-            if (root.activeInHierarchy && root.GetComponent<Progression.Challenge>() is { isEnded: false } course) return course;
-        return null;
+            if (root.activeInHierarchy && root.GetComponent<Progression.Challenge>() is { isEnded: false } course) found = course;
+        // Scratch lists are emptied after use: a list left holding a scene's objects holds the whole scene.
+        roots.Clear();
+        return found;
     }
 
     /// <summary>Where a click on <paramref name="button"/> lands, when the button is shown, interactable and
@@ -89,8 +92,9 @@ public sealed class BotEyes
         var centre = new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
         if (centre.X < 0f || centre.Y < 0f || centre.X > runtime.Screen.width || centre.Y > runtime.Screen.height) return null;
         runtime.GetService<EventSystem>().RaycastAll(centre, hits);
-        if (hits.Count == 0) return null;
-        for (var t = hits[0].gameObject.transform; t is not null; t = t.parent)
+        var top = hits.Count > 0 ? hits[0].gameObject : null;
+        hits.Clear();
+        for (var t = top?.transform; t is not null; t = t.parent)
             if (t.gameObject == button.gameObject) return centre;
         return null;
     }

@@ -65,6 +65,7 @@ public sealed class OfferChoices
         foreach (var (offer, _) in decided)
             if (!offer || !offer.activeInHierarchy) gone.Add(offer);
         foreach (var offer in gone) decided.Remove(offer);
+        gone.Clear();
     }
 
     private static Button? AdClose(GameRuntime runtime) =>

@@ -8,6 +8,19 @@ namespace ZelHero.Game.Core;
 public sealed class SceneInstances : RuntimeService
 {
     private readonly Dictionary<Type, Component> registered = new();
+    private readonly List<Type> gone = new();
+
+    // A manager of a scene that is gone, with no successor in the next one (the tutorial's panel once the
+    // tutorial is done), would hold its whole scene for the rest of the run: each load lets go of them.
+    protected override void OnAttach() => Runtime.Scenes.sceneLoaded += (_, _) => ForgetDestroyed();
+
+    private void ForgetDestroyed()
+    {
+        foreach (var (type, instance) in registered)
+            if (!instance) gone.Add(type);
+        foreach (var type in gone) registered.Remove(type);
+        gone.Clear();
+    }
 
     /// <summary>The live registered instance of <typeparamref name="T"/> in the current game, or null.</summary>
     public static T? Get<T>() where T : Component

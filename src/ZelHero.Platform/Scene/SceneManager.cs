@@ -137,6 +137,9 @@ public sealed class SceneManagerState
         runtime.Log.Info($"Scene '{sceneName}' loaded");
         try { sceneLoaded?.Invoke(activeScene, LoadSceneMode.Single); }
         catch (Exception e) { runtime.Log.Error($"sceneLoaded handler failed: {e}"); }
+        // The old scene is garbage now, and the new one just allocated: collected here, behind the loading
+        // screen, the memory of the old one is handed back rather than kept beside the new one for good.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 }
 

@@ -47,7 +47,16 @@ public sealed class TweenSystem : RuntimeService
                 t.Kill();
             }
         }
-        tweens.RemoveAll(static t => !t.isActive || t.owner is not null);
+        tweens.RemoveAll(static t => !t.isActive || t.owner is not null || TargetGone(t));
+    }
+
+    /// <summary>A tween of a destroyed object is dropped whatever its state: a paused or finished one kept for
+    /// a restart would otherwise hold the object, and with it the whole scene it was part of, for good.</summary>
+    private static bool TargetGone(Tween t)
+    {
+        if (t.target is not EngineObject o || !o.IsDestroyed) return false;
+        t.Kill();
+        return true;
     }
 
     /// <summary>Calls <paramref name="action"/> on every free-standing live tween of <paramref name="target"/>;

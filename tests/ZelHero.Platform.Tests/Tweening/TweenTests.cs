@@ -297,4 +297,33 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(0, game.GetService<TweenSystem>().count);
         Assert.Equal(1, game.Log.errorCount);
     }
+
+    [Theory]
+    [InlineData(false)] // paused
+    [InlineData(true)]  // finished, kept for a restart
+    public void A_tween_at_rest_is_let_go_with_its_destroyed_object(bool finished)
+    {
+        var alive = Rest(finished);
+        game.Step(2);
+        Assert.Equal(0, game.GetService<TweenSystem>().count);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(alive.IsAlive, "the tween system still holds the destroyed object");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference Rest(bool finished)
+    {
+        var box = new GameObject("box");
+        var tween = box.transform.TweenPosition(new Vector3(5, 0, 0), 0.1f);
+        if (finished)
+        {
+            tween.SetAutoKill(false);
+            game.Advance(0.3f);
+        }
+        else tween.Pause();
+        EngineObject.Destroy(box);
+        return new WeakReference(box);
+    }
 }

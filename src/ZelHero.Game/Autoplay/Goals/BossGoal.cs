@@ -13,6 +13,7 @@ public sealed class BossGoal : BotGoal
     private readonly Travel travel = new();
     private float pressedAt = float.NegativeInfinity;
     private float punchedAt = float.NegativeInfinity;
+    private float skippedAt = float.NegativeInfinity;
     private float health = float.MaxValue;
 
     public override string name => "boss";
@@ -20,8 +21,6 @@ public sealed class BossGoal : BotGoal
     /// <summary>The boss's health, or the metres to its offer before the fight.</summary>
     public override float remaining => health < float.MaxValue ? health : travel.distance;
 
-    /// <summary>Once the fight is on it ends by itself, won or lost: the boss's hits land only now and then.</summary>
-    public override bool waiting => health < float.MaxValue;
 
     /// <summary>The boss that is up and fighting, or null.</summary>
     public static ZelBossFlying? Fighting(BotEyes eyes) =>
@@ -45,23 +44,25 @@ public sealed class BossGoal : BotGoal
         health = boss.characterSelf?.currentHealth ?? 0f;
         if (boss.characterSelf is { isDead: true }) return GoalStatus.Running;
         // The intro plays first; Enter skips it (and does nothing once the fight is on).
-        if (bot.now - pressedAt > 1f && c.Tap(KeyCode.Return)) pressedAt = bot.now;
+        if (bot.now - skippedAt > 1f && c.Tap(KeyCode.Return)) skippedAt = bot.now;
         if (eyes.hero is not { } hero) return GoalStatus.Running;
-        if (!hero.isFlying)
+        var to = boss.transform.position - hero.transform.position;
+        bool locked = eyes.player?.IsLockBossFlying() ?? false;
+        // A dash from below or from afar ends against the boss's body short of a punch: the bot comes level
+        // with it first, unlocked, and locks on only close by.
+        bool inReach = hero.isFlying && MathF.Abs(to.Y) < AutoplayValues.BossLevel && to.Length() < AutoplayValues.BossReach;
+        if (inReach != locked && eyes.ClickPoint(eyes.hud?.lockOnBtn?.GetComponent<Button>()) is { } lockAt)
+        {
+            if (bot.now - pressedAt > AutoplayValues.MenuPressPause && c.Click(lockAt)) pressedAt = bot.now;
+            return GoalStatus.Running;
+        }
+        if (!locked)
         {
             travel.FlyThrough(bot, boss.transform.position);
             return GoalStatus.Running;
         }
-        if (eyes.player is { } player && !player.IsLockBossFlying())
-        {
-            var button = eyes.hud?.lockOnBtn?.GetComponent<Button>();
-            if (eyes.ClickPoint(button) is { } at) c.Click(at);
-            else travel.FlyThrough(bot, boss.transform.position);
-            return GoalStatus.Running;
-        }
-        // Locked on: forward and a drag towards the boss close in; each punch dashes at it.
+        // Locked on and level: forward, and each punch dashes at it.
         c.move = new Vector2(0f, 1f);
-        c.look = new Vector2(0f, -1f);
         c.pointer = new Vector2(bot.runtime.Screen.width * 0.5f, bot.runtime.Screen.height * 0.55f);
         if (!c.clicking && bot.now - punchedAt > AutoplayValues.BossPunchPause && c.Tap(BotKeys.attack)) punchedAt = bot.now;
         return GoalStatus.Running;

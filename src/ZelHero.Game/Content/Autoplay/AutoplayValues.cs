@@ -65,4 +65,7 @@ public static class AutoplayValues
     public const float PunchPause = 0.35f;
     /// <summary>Seconds between dashes at the locked-on boss: each dash has to land before the next.</summary>
     public const float BossPunchPause = 0.5f;
+    /// <summary>The bot locks on to the flying boss once this close and within this height of it.</summary>
+    public const float BossReach = 14f;
+    public const float BossLevel = 2.5f;
 }
