@@ -13,6 +13,8 @@ internal static class CityLifeBench
 {
     public static int Run(string[] args)
     {
+        int shotIndex = Array.IndexOf(args, "--shots");
+        if (shotIndex >= 0) return CityLifeShots.Run(args.Length > shotIndex + 1 ? args[shotIndex + 1] : "citylife-shots");
         int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 1200;
         var mixes = new (int cars, int people)[] { (0, 0), (30, 0), (60, 0), (0, 75), (0, 150), (60, 150) };
         var cities = new GameRuntime[mixes.Length];

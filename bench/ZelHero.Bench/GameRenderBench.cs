@@ -177,7 +177,7 @@ internal static class GameRenderBench
 
     private static double Median(List<double> times) => Percentile(times, 50);
 
-    private static double Percentile(List<double> times, int p)
+    internal static double Percentile(List<double> times, int p)
     {
         var sorted = times.ToArray();
         Array.Sort(sorted);

@@ -64,7 +64,7 @@ internal static class RenderBench
         Console.WriteLine($"quality             {QualityState.Names[(int)runtime.GetService<QualityState>().level]}, {rounds} rounds of {frames} frames, load {GameRenderBench.LoadAverage()}");
         Console.WriteLine($"ours                {Line(oursTimes)}, {bytesPerFrame:F1} bytes allocated per frame");
         Console.WriteLine($"raw Raylib-cs       {Line(rawTimes)}");
-        Console.WriteLine($"ratio (ours / raw median frame time) {Percentile(oursTimes, 50) / Percentile(rawTimes, 50):F3}");
+        Console.WriteLine($"ratio (ours / raw median frame time) {GameRenderBench.Percentile(oursTimes, 50) / GameRenderBench.Percentile(rawTimes, 50):F3}");
         raw.Dispose();
         ours.Dispose();
         Raylib.CloseWindow();
@@ -82,17 +82,10 @@ internal static class RenderBench
         }
     }
 
-    private static double Percentile(List<double> times, int p)
-    {
-        var sorted = times.ToArray();
-        Array.Sort(sorted);
-        return sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, sorted.Length * p / 100)];
-    }
-
     private static string Line(List<double> times)
     {
-        double median = Percentile(times, 50);
-        return $"median {median:F2} ms/frame ({1000 / median:F1} fps), p10–p90 {Percentile(times, 10):F2}–{Percentile(times, 90):F2} ms";
+        double median = GameRenderBench.Percentile(times, 50);
+        return $"median {median:F2} ms/frame ({1000 / median:F1} fps), p10–p90 {GameRenderBench.Percentile(times, 10):F2}–{GameRenderBench.Percentile(times, 90):F2} ms";
     }
 
     /// <summary>A quarter turn around downtown, the same pose for frame i in every round.</summary>

@@ -20,7 +20,8 @@ namespace ZelHero.Bench.Enemies;
 /// rank SSS around the hero (about 25 soldiers and two standing bosses, the hero on one site so its squad
 /// shoots), and with one and two of the squads between, to show the cost grows with the soldiers. Median
 /// frame time of each mix, the cost per soldier, and bytes allocated per steady frame without and with them. With
-/// <c>--shots DIR</c> (needs a display) it draws the squads, a knocked-down cluster and flying props to PNGs instead.</summary>
+/// <c>--shots DIR</c> (needs a display) it draws the squads, a knocked-down cluster and flying props to PNGs instead,
+/// and times the window with the squads in view against the same view without them.</summary>
 internal static class EnemyBench
 {
     public static int Run(string[] args)
@@ -89,6 +90,31 @@ internal static class EnemyBench
         foreach (var kind in new[] { nameof(Scenario.EnemyDestruction), nameof(Scenario.EnemyDestruction), nameof(Scenario.EnemyConstruction) })
             director.PositionSpawnScenarioWithTag(kind);
         return All<ZelEnemyGroup>(runtime).Where(g => g.gameObject.activeInHierarchy).ToList();
+    }
+
+    /// <summary>Frame time of the window, simulation and drawing, with the camera on the first site: blocks of
+    /// frames take turns with the squads there and with them switched off, so both see the same load.</summary>
+    private static void WindowCost(GameRuntime runtime, FrameRenderer renderer, List<ZelEnemyGroup> sites)
+    {
+        const int Block = 30, Settle = 3, Blocks = 20;
+        var times = new[] { new List<double>(Blocks * Block), new List<double>(Blocks * Block) };
+        var watch = new Stopwatch();
+        for (int b = 0; b < Blocks; b++)
+        {
+            bool squads = b % 2 == 0;
+            foreach (var site in sites) site.gameObject.SetActive(squads);
+            for (int i = 0; i < Block; i++)
+            {
+                watch.Restart();
+                runtime.Step(1f / 60f);
+                renderer.Draw(runtime);
+                if (i >= Settle) times[squads ? 1 : 0].Add(watch.Elapsed.TotalMilliseconds);
+            }
+        }
+        foreach (var site in sites) site.gameObject.SetActive(true);
+        foreach (var t in times) t.Sort();
+        double without = times[0][times[0].Count / 2], with = times[1][times[1].Count / 2];
+        Console.WriteLine($"window 1280x720, squads in view: {with:F2} ms ({1000.0 / with:F0} fps), switched off: {without:F2} ms ({1000.0 / without:F0} fps), {100.0 * (with / without - 1.0):F0} % more");
     }
 
     private readonly record struct Mix(int soldiers, double median, double p90);
@@ -177,6 +203,7 @@ internal static class EnemyBench
         hero.transform.position = site + new Vector3(0f, 0f, -9f);
         runtime.Step(240);
         Shot("squad-attack", site + new Vector3(-12f, 6f, -14f), site);
+        WindowCost(runtime, renderer, sites);
 
         var near = sites[0].enemies.OrderBy(e => Vector3.Distance(e.transform.position, hero.transform.position)).First();
         var focus = near.transform.position;

@@ -282,7 +282,7 @@ public sealed class Animator : Behaviour, IAnimatorParameters
     {
         if (!Bound()) return;
         if (needsReset) ResetState();
-        if (!bones.IsBound(transform, compiled!)) bones.Bind(transform, avatarValue, compiled!, runtime.Log, gameObject.name);
+        if (!bones.IsBound(compiled!)) bones.Bind(transform, avatarValue, compiled!, runtime.Log, gameObject.name);
         float dt = (updateMode == AnimatorUpdateMode.UnscaledTime ? runtime.Time.unscaledDeltaTime : runtime.Time.deltaTime) * speed;
         if (reducedRateFrom > 0f)
         {

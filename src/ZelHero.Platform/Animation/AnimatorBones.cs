@@ -23,19 +23,17 @@ internal sealed class AnimatorBones
         get
         {
             foreach (var b in bones)
-                if (b is not null) return b.gameObject.activeInHierarchy;
+            {
+                if (b is null) continue;
+                // A destroyed bone counts as shown, so the next pose finds the model that replaced it.
+                return b.IsDestroyed || b.gameObject.activeInHierarchy;
+            }
             return false;
         }
     }
 
-    /// <summary>Bound to this controller and no bone destroyed since.</summary>
-    public bool IsBound(Transform root, CompiledController controller)
-    {
-        if (!ReferenceEquals(boundTo, controller)) return false;
-        foreach (var b in bones)
-            if (b is not null && b.IsDestroyed) return false;
-        return true;
-    }
+    /// <summary>Bound to this controller and no destroyed bone met since (posing finds those).</summary>
+    public bool IsBound(CompiledController controller) => ReferenceEquals(boundTo, controller);
 
     public void Bind(Transform root, Avatar? avatar, CompiledController controller, LogSink log, string owner)
     {
@@ -113,6 +111,12 @@ internal sealed class AnimatorBones
         {
             var t = bones[i];
             if (t is null) continue;
+            if (t.IsDestroyed)
+            {
+                // A replaced model: find the bones again before the next pose.
+                boundTo = null;
+                continue;
+            }
             var rot = restRotation[i] * pose.rotation[i];
             var pos = restPosition[i] + pose.position[i] * positionScale;
             float w = overrides.Count == 0 ? 0f : OverrideOf(t);

@@ -123,6 +123,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
     public void Deliver()
     {
         eventCount = 0;
+        bool anyExit = false;
         for (int i = 0; i < pairCount; i++)
         {
             ref var p = ref pairs[i];
@@ -134,11 +135,13 @@ internal sealed class ContactTracker(PhysicsWorld world)
             else if (!Lingers(in p))
             {
                 p.dead = true;
+                anyExit = true;
                 AddEvent(i, Kind.Exit);
             }
         }
         for (int i = 0; i < eventCount; i++) Dispatch(events[i]);
-        Compact();
+        // Most steps end no pair: the table then stays as it is.
+        if (anyExit) Compact();
     }
 
     private void AddEvent(int pair, Kind kind)

@@ -7,8 +7,9 @@ namespace ZelHero.Platform;
 
 /// <summary>Puts its object under physics: gravity, forces and contacts move it and the physics step
 /// writes its pose back to the transform. Setting the transform's position or rotation teleports the
-/// body. A kinematic body is moved only by its transform or by <see cref="MovePosition"/> and
-/// <see cref="MoveRotation"/>, and pushes dynamic bodies it moves into.</summary>
+/// body (a kinematic body moved a little glides there over the next step instead). A kinematic body is
+/// moved only by its transform or by <see cref="MovePosition"/> and <see cref="MoveRotation"/>, and
+/// pushes dynamic bodies it moves into.</summary>
 public sealed class Rigidbody : Component
 {
     internal PhysicsWorld? world;

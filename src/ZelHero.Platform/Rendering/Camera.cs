@@ -67,13 +67,23 @@ public sealed class Camera : Behaviour
 
     public float aspect => pixelWidth / (float)pixelHeight;
 
-    /// <summary>World to camera space (scale of the camera object ignored).</summary>
+    private Matrix4x4 worldToCamera;
+    private int worldToCameraVersion;
+    private bool hasWorldToCamera;
+
+    /// <summary>World to camera space (scale of the camera object ignored). Worked out again only after the
+    /// camera moved: crowds ask whether they are in view many times a frame.</summary>
     public Matrix4x4 worldToCameraMatrix
     {
         get
         {
+            int version = transform.version;
+            if (hasWorldToCamera && version == worldToCameraVersion) return worldToCamera;
             var world = Matrix4x4.CreateFromQuaternion(transform.rotation) * Matrix4x4.CreateTranslation(transform.position);
-            return Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
+            worldToCamera = Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
+            worldToCameraVersion = version;
+            hasWorldToCamera = true;
+            return worldToCamera;
         }
     }
 

@@ -86,4 +86,28 @@ public sealed class AnimatorLevelOfDetailTests : IDisposable
         Assert.False(a.poseCulled);
         Assert.Equal(ArmPitch(reference), ArmPitch(a), 3);
     }
+
+    [Theory]
+    [InlineData(AnimatorCullingMode.AlwaysAnimate)]
+    [InlineData(AnimatorCullingMode.CullUpdateTransforms)]
+    public void A_model_replaced_under_a_running_animator_is_found_and_posed(AnimatorCullingMode mode)
+    {
+        new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        var c = new AnimatorController("hold");
+        c.baseStateMachine.AddState("Hold", Hold("h", 40f));
+        var a = Rig(c);
+        a.cullingMode = mode;
+        a.transform.position = new Vector3(0, 0, 10);
+        game.Step(1);
+        Assert.Equal(40f, ArmPitch(a), 1);
+
+        // Nothing tells the animator: the old arm goes at the end of the frame and a new one stands in.
+        EngineObject.Destroy(a.transform.Find("Arm")!.gameObject);
+        EngineObject.Destroy(a.transform.Find("Leg")!.gameObject);
+        var arm = new GameObject("Arm");
+        arm.transform.SetParent(a.transform, false);
+        game.Step(3);
+        Assert.Equal(40f, Pitch(arm.transform), 1);
+        Assert.Equal(0, game.Log.errorCount);
+    }
 }

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Raylib_cs;
+using ZelHero.Game.Content;
+using ZelHero.Game.Core;
+using ZelHero.Game.Hero;
+using ZelHero.Game.Missions;
+using ZelHero.Game.Progression;
+using ZelHero.Native;
+using ZelHero.Platform;
+using ZelHero.Platform.CharacterKit;
+using ZelHero.Platform.Traffic;
+using ZelHero.Rendering;
+
+namespace ZelHero.Bench;
+
+/// <summary>Pictures of the city's street life (needs a display): a street at eye level, cars waiting at a
+/// red light, a car stopped before the hero standing in its lane, a punched car flying and people waving at
+/// the hero who landed among them.</summary>
+internal static class CityLifeShots
+{
+    public static int Run(string dir)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("--shots needs a display: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run ... citylife --shots DIR");
+            return 2;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "ZelHero city life");
+        Gl.Load();
+        using var runtime = new GameRuntime(1);
+        runtime.App.isHeadless = true;
+        runtime.Screen.SetSize(1280, 720);
+        PlayerPrefController.SetTutorialComplete(true);
+        // The most popular rank: every citizen the hero comes near waves.
+        PlayerPrefController.SetRank(RankSymbol.SSS);
+        GameScenes.Register(runtime.Scenes, GameContent.Load());
+        runtime.Scenes.LoadScene(GameScenes.City);
+        for (int i = 0; i < 900 && ZelGameManager.instance?.gameState != GameState.Play; i++) runtime.Step(1);
+        ZelScenarioManager.instance!.enabled = false;
+        runtime.Step(600);
+
+        var renderer = new FrameRenderer();
+        var camera = runtime.GetService<RenderList>().main!;
+        camera.GetComponent<CameraBrain>()!.enabled = false;
+        Directory.CreateDirectory(dir);
+        void Shot(string name, Vector3 eye, Vector3 at)
+        {
+            camera.transform.position = eye;
+            camera.transform.LookAt(at);
+            runtime.Step(1);
+            renderer.Draw(runtime, Path.Combine(dir, name + ".png"));
+        }
+
+        var traffic = EngineObject.FindObjectsOfType<TrafficManager>()[0];
+        var hero = ZelPlayer.instance!;
+        var citizens = EngineObject.FindObjectsOfType<ZelCitizen>();
+
+        // A sidewalk with people on it, seen from a passer-by's eyes along the street.
+        var walker = citizens.Where(c => c.gameObject.activeInHierarchy).OrderBy(c => c.transform.position.Length()).First();
+        var along = walker.transform.forward;
+        Shot("street", walker.transform.position - along * 12f + new Vector3(0f, 1.7f, 0f), walker.transform.position + along * 10f + new Vector3(0f, 1.2f, 0f));
+
+        // A car held still, most likely by a red light or the car ahead.
+        var waiting = traffic.Drivers.FirstOrDefault(d => d.waiting && d.gameObject.activeInHierarchy);
+        if (waiting is not null)
+        {
+            var w = waiting.transform;
+            Shot("cars-waiting", w.position - w.forward * 14f + w.right * 4f + new Vector3(0f, 3f, 0f), w.position + w.forward * 6f);
+        }
+
+        // The hero standing in a lane ahead of a moving car.
+        var mover = traffic.Drivers.First(d => !d.waiting && d.gameObject.activeInHierarchy);
+        var m = mover.transform;
+        hero.transform.position = m.position + m.forward * 16f;
+        runtime.Step(180);
+        Shot("car-stops-for-hero", m.position + m.right * 9f + new Vector3(0f, 3f, 0f) + m.forward * 6f, m.position + m.forward * 6f);
+
+        // A punch from beside it: the car leaves its lane and flies.
+        hero.transform.position = m.position - m.right * 2.5f;
+        runtime.Step(1);
+        var before = m.position;
+        mover.GetComponent<ZelBreakableObject>()!.TakeDamage(new Damage(20, "Unarmed", hero.transform));
+        runtime.Step(20);
+        Shot("car-punched", before - m.right * 16f + new Vector3(0f, 4f, 0f) - m.forward * 6f, before + new Vector3(0f, 3f, 0f));
+
+        // The hero lands among people on a sidewalk: those who notice wave.
+        var crowd = citizens.Where(c => c.gameObject.activeInHierarchy).OrderBy(c => Vector3.Distance(c.transform.position, walker.transform.position)).Take(3).ToArray();
+        hero.transform.position = walker.transform.position + walker.transform.forward * 2f;
+        runtime.Step(60);
+        int waving = citizens.Count(c => c.isWaving);
+        Shot("people-waving", hero.transform.position + new Vector3(6f, 2.5f, 6f), hero.transform.position + new Vector3(0f, 1.2f, 0f));
+
+        renderer.Dispose();
+        Raylib.CloseWindow();
+        Console.WriteLine($"pictures in {Path.GetFullPath(dir)}; {waving} citizens waving near the hero, {crowd.Length} checked; errors {runtime.Log.errorCount}");
+        foreach (var e in runtime.Log.Errors.Take(5)) Console.WriteLine(e.message);
+        return 0;
+    }
+}
