@@ -15,6 +15,7 @@ public sealed class InputSystem : RuntimeService
     private readonly RawInputState raw = new();
     private readonly bool[] prevKeys = new bool[(int)KeyCode.Count];
     private readonly bool[] prevPad = new bool[(int)GamepadButton.Count];
+    private readonly InputClaims claims = new();
     private readonly VirtualControls virtuals = new();
     private readonly Dictionary<int, Vector2> lastTouchPositions = new();
     private readonly Dictionary<int, Vector2> seenTouches = new();
@@ -24,7 +25,12 @@ public sealed class InputSystem : RuntimeService
     private bool mouseTouchActive;
     private Vector2 mouseTouchLast;
 
-    protected override void OnAttach() => Runtime.AddHook(FramePhase.Input, this, -100);
+    protected override void OnAttach()
+    {
+        Runtime.AddHook(FramePhase.Input, this, -100);
+        // The keyboard axes follow the keys once menus have taken theirs (UI navigation runs just before).
+        Runtime.AddHook(FramePhase.EarlyUpdate, this, 100);
+    }
 
     public void AddDevice(IInputDevice device) => devices.Add(device);
 
@@ -41,6 +47,13 @@ public sealed class InputSystem : RuntimeService
 
     protected internal override void OnPhase(FramePhase phase)
     {
+        if (phase == FramePhase.EarlyUpdate)
+        {
+            float step = Runtime.Time.unscaledDeltaTime;
+            horizontalKeys = Smooth(horizontalKeys, HorizontalKeys(), step);
+            verticalKeys = Smooth(verticalKeys, VerticalKeys(), step);
+            return;
+        }
         frame = Runtime.Time.frameCount;
         Array.Copy(raw.keys, prevKeys, prevKeys.Length);
         Array.Copy(raw.padButtons, prevPad, prevPad.Length);
@@ -50,10 +63,8 @@ public sealed class InputSystem : RuntimeService
             try { d.Poll(raw, Runtime); }
             catch (Exception e) { Runtime.Log.Error($"Input device {d.GetType().Name} failed: {e.Message}"); }
         }
-        float dt = Runtime.Time.unscaledDeltaTime;
-        horizontalKeys = Smooth(horizontalKeys, HorizontalKeys(), dt);
-        verticalKeys = Smooth(verticalKeys, VerticalKeys(), dt);
-        BuildTouches(dt);
+        claims.Follow(raw);
+        BuildTouches(Runtime.Time.unscaledDeltaTime);
     }
 
     private float HorizontalKeys() => KeyDirection(moveKeys.right, moveKeys.right2, moveKeys.left, moveKeys.left2);
@@ -61,7 +72,7 @@ public sealed class InputSystem : RuntimeService
     private float VerticalKeys() => KeyDirection(moveKeys.forward, moveKeys.forward2, moveKeys.back, moveKeys.back2);
 
     private float KeyDirection(KeyCode pos, KeyCode pos2, KeyCode neg, KeyCode neg2) =>
-        (raw[pos] || raw[pos2] ? 1f : 0f) - (raw[neg] || raw[neg2] ? 1f : 0f);
+        (GetKey(pos) || GetKey(pos2) ? 1f : 0f) - (GetKey(neg) || GetKey(neg2) ? 1f : 0f);
 
     private static float Smooth(float current, float target, float dt)
     {
@@ -103,11 +114,21 @@ public sealed class InputSystem : RuntimeService
         else mouseTouchActive = false;
     }
 
-    public bool GetKey(KeyCode key) => raw[key];
+    /// <summary>The keys, pad buttons and stick the on-screen menus have taken from the game: they read
+    /// as untouched here until they are let go.</summary>
+    public InputClaims Claims => claims;
 
-    public bool GetKeyDown(KeyCode key) => raw[key] && !prevKeys[(int)key];
+    public bool GetKey(KeyCode key) => raw[key] && !claims[key];
 
-    public bool GetKeyUp(KeyCode key) => !raw[key] && prevKeys[(int)key];
+    public bool GetKeyDown(KeyCode key) => GetKey(key) && !prevKeys[(int)key];
+
+    public bool GetKeyUp(KeyCode key) => !raw[key] && prevKeys[(int)key] && !claims.ReleasedClaimed(key);
+
+    /// <summary>As <see cref="GetKeyDown"/>, also for a key a menu has taken (for the menu itself).</summary>
+    public bool GetKeyDownUnclaimed(KeyCode key) => raw[key] && !prevKeys[(int)key];
+
+    /// <summary>As <see cref="GetButtonDown"/>, also for a button a menu has taken (for the menu itself).</summary>
+    public bool GetButtonDownUnclaimed(GamepadButton b) => raw.padButtons[(int)b] && !prevPad[(int)b];
 
     public bool GetMouseButton(int button) => GetKey(MouseKey(button));
 
@@ -117,14 +138,21 @@ public sealed class InputSystem : RuntimeService
 
     private static KeyCode MouseKey(int button) => button switch { 0 => KeyCode.Mouse0, 1 => KeyCode.Mouse1, 2 => KeyCode.Mouse2, _ => KeyCode.None };
 
-    public bool GetButton(GamepadButton b) => raw.padButtons[(int)b];
+    public bool GetButton(GamepadButton b) => raw.padButtons[(int)b] && !claims[b];
 
-    public bool GetButtonDown(GamepadButton b) => raw.padButtons[(int)b] && !prevPad[(int)b];
+    public bool GetButtonDown(GamepadButton b) => GetButton(b) && !prevPad[(int)b];
 
-    public bool GetButtonUp(GamepadButton b) => !raw.padButtons[(int)b] && prevPad[(int)b];
+    public bool GetButtonUp(GamepadButton b) => !raw.padButtons[(int)b] && prevPad[(int)b] && !claims.ReleasedClaimed(b);
 
-    /// <summary>A pad axis with a small dead zone removed.</summary>
+    /// <summary>A pad axis with a small dead zone removed; the left stick reads centred while a menu has it.</summary>
     public float GetPadAxis(GamepadAxis axis)
+    {
+        if (claims.leftStick && axis is GamepadAxis.LeftX or GamepadAxis.LeftY) return 0f;
+        return GetPadAxisUnclaimed(axis);
+    }
+
+    /// <summary>As <see cref="GetPadAxis"/>, also while a menu has the left stick (for the menu itself).</summary>
+    public float GetPadAxisUnclaimed(GamepadAxis axis)
     {
         float v = raw.padAxes[(int)axis];
         return MathF.Abs(v) < PadDeadZone ? 0f : v;

@@ -57,9 +57,21 @@ internal sealed class UiRenderer : IDisposable
                 case Text text: DrawText(text, item.screenRect, tint); break;
             }
         }
+        DrawFocusRing(rt.GetService<UiNavigation>());
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         textures.Sweep();
+    }
+
+    /// <summary>A rounded ring round the button the keys or pad have focused: the colour over a dark edge.</summary>
+    private void DrawFocusRing(UiNavigation nav)
+    {
+        if (!nav.TryGetRing(out var rect, out float scale)) return;
+        float width = nav.ringWidth * scale;
+        var outer = ToScreen(new Rect(rect.x - width * 2f, rect.y - width * 2f, rect.width + width * 4f, rect.height + width * 4f));
+        float roundness = MathF.Min(1f, 2f * width * 4f / MathF.Max(1f, MathF.Min(outer.Width, outer.Height)));
+        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 8, width * 1.8f, new Raylib_cs.Color(20, 22, 34, 200));
+        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 8, width, ToRaylib(nav.ringColor));
     }
 
     private Rectangle ToScreen(Rect r) => new(r.xMin, screenHeight - r.yMax, r.width, r.height);

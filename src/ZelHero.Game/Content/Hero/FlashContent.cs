@@ -90,7 +90,10 @@ public static class FlashContent
             .Label("FLASH MODE", 58f, Warning).fontStyle = FontStyle.Bold;
         UiBuild.Element("Text", box, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(720f, 90f))
             .Label("Watch a video to charge: run at lightning speed and slow the world down", 32f, TextColour);
-        PopUpButtons.Choice("Charge button", box, new Vector2(50f, 36f), Accept, "CHARGE", buttonTag).onClick.AddListener(popUp.ChargeFlash);
-        PopUpButtons.Choice("No button", box, new Vector2(410f, 36f), Decline, "NO", buttonTag).onClick.AddListener(popUp.NoTks);
+        var charge = PopUpButtons.Choice("Charge button", box, new Vector2(50f, 36f), Accept, "CHARGE", buttonTag);
+        charge.onClick.AddListener(popUp.ChargeFlash);
+        var no = PopUpButtons.Choice("No button", box, new Vector2(410f, 36f), Decline, "NO", buttonTag);
+        no.onClick.AddListener(popUp.NoTks);
+        NavigationGroup.Mark(panel, charge, no);
     }
 }

@@ -149,6 +149,7 @@ public static class ChallengeHudLayout
         close.gameObject.AddComponent<Button>().targetGraphic = close.Image(Decline, Disc);
         UiBuild.Stretched("Icon", close.transform, 22f, 22f, 22f, 22f).Image(TextColour, Icons.Get(IconKind.Close)).raycastTarget = false;
         close.GetComponent<Button>()!.onClick.AddListener(() => backdrop.gameObject.SetActive(false));
+        NavigationGroup.Mark(backdrop.gameObject, start.GetComponent<Button>(), close.GetComponent<Button>());
 
         backdrop.gameObject.SetActive(false);
         return ui;

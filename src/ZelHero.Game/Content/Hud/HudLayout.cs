@@ -168,6 +168,8 @@ public static class HudLayout
         video.Image(TextColour, Icons.Get(IconKind.Video)).raycastTarget = false;
         var no = TextButton("No button", box.transform, Vector2.Zero, new Vector2(506f, 26f), new Vector2(WarningWidth - 534f, 90f), Decline, "NO", hud.buttonTag);
         no.GetComponent<Button>()!.onClick.AddListener(hud.NoTeleport);
+        // It shows unasked during play, so it leaves the hero's keys alone until the player turns to it.
+        NavigationGroup.Mark(box.gameObject, accept.GetComponent<Button>(), no.GetComponent<Button>(), modal: false);
         hud.missionWarning = Hidden(box);
     }
 
@@ -229,6 +231,7 @@ public static class HudLayout
         yes.GetComponent<Button>()!.onClick.AddListener(hud.GoToMainHome);
         var no = TextButton("No button", box.transform, Vector2.Zero, new Vector2(400f, 40f), new Vector2(300f, 100f), Decline, "NO", hud.buttonTag);
         no.GetComponent<Button>()!.onClick.AddListener(hud.CancelGoToMainHome);
+        NavigationGroup.Mark(confirm.gameObject, yes.GetComponent<Button>(), no.GetComponent<Button>());
         hud.homeConfirm = Hidden(confirm);
     }
 

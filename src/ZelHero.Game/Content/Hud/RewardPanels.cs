@@ -100,6 +100,8 @@ internal static class RewardPanels
         button.targetGraphic = face;
         var ui = rt.gameObject.AddComponent<X2CurrencyUI>();
         button.onClick.AddListener(ui.AddBonusCoin);
+        // Offered during play: Enter takes it, the d-pad or Tab turns to it.
+        NavigationGroup.Mark(rt.gameObject, button, null, modal: false);
 
         Icon("Video icon", rt, new Vector2(14f, 0f), IconKind.Video, TextColour);
         Label("Double", rt, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(80f, size.Y), 40f, TextColour, TextAnchor.MiddleLeft, bold: true).text = "x2";

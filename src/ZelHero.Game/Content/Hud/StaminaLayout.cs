@@ -46,7 +46,10 @@ public static class StaminaLayout
         var icon = UiBuild.Element("Stamina reward icon", frame, Vector2.Zero, new Vector2(0f, BarSize.Y + 24f), new Vector2(90f));
         icon.gameObject.tag = hud.buttonTag;
         var face = icon.Image(Warning, Disc);
-        icon.gameObject.AddComponent<Button>().onClick.AddListener(() => popUp.gameObject.SetActive(true));
+        var open = icon.gameObject.AddComponent<Button>();
+        open.onClick.AddListener(() => popUp.gameObject.SetActive(true));
+        // Shown during play: Enter opens the offer, the d-pad or Tab turns to it.
+        NavigationGroup.Mark(icon.gameObject, open, null, modal: false);
         face.raycastTarget = true;
         UiBuild.Stretched("Video", icon, 20f, 20f, 20f, 20f).Image(TextColour, Icons.Get(IconKind.Video)).raycastTarget = false;
         gauge.rewardIcon = icon.gameObject;
@@ -85,6 +88,7 @@ public static class StaminaLayout
         refill.onClick.AddListener(() => popUp.ShowStaminaReward(StaminaValues.PopUpPlacement));
         var no = PopUpButtons.Choice("No button", box, new Vector2(400f, 36f), Decline, "NO", buttonTag);
         no.onClick.AddListener(popUp.NoTks);
+        NavigationGroup.Mark(shade.gameObject, refill, no);
         shade.gameObject.SetActive(false);
         return popUp;
     }

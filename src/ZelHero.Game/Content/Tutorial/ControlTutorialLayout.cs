@@ -11,7 +11,7 @@ namespace ZelHero.Game.Content.Tutorial;
 /// the hint line at the top, and a pulsing ring with the desktop key and pad button on each control taught.</summary>
 public static class ControlTutorialLayout
 {
-    public const string ConfirmLabel = "OK  (Enter)";
+    public const string ConfirmLabel = "OK  (Enter / A)";
 
     public static GameObject Build(Transform screen, GameObject border, HeroControls.Objects? controls)
     {
@@ -57,6 +57,7 @@ public static class ControlTutorialLayout
         // Clickable a moment after the story shows, so a click still meant for the opening does not skip a page.
         confirm.interactable = false;
         ok.gameObject.AddComponent<ButtonUtils>().btnSelf = confirm;
+        NavigationGroup.Mark(talk.gameObject, confirm, null);
         var label = UiBuild.Stretched("Label", ok).Label(ConfirmLabel, 36f, TextColour);
         label.fontStyle = FontStyle.Bold;
         label.raycastTarget = false;

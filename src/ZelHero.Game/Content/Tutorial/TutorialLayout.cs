@@ -59,6 +59,7 @@ public static class TutorialLayout
         var start = TextButton(popUp, "Start button", StartLabel, Accept);
         start.onClick.AddListener(ui.SetNextTutorialState);
         ui.buttons = [next, start];
+        NavigationGroup.Mark(popUp.gameObject, null, null);
     }
 
     /// <summary>One picture per phase: its icons side by side in a disc, hidden until its pop-up.</summary>

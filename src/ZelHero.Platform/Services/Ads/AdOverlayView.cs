@@ -4,8 +4,8 @@ namespace ZelHero.Platform.Services;
 
 /// <summary>Draws what the stand-in ad network shows: the full-screen ad with its countdown and close
 /// button over everything, and the banner strip at the top of the screen. It follows the network's state
-/// each frame and builds its UI the first time something is to be shown. The close button, the Escape key
-/// and the pad's B button close the ad once it may be closed; tapping the ad or the banner clicks it.</summary>
+/// each frame and builds its UI the first time something is to be shown. The close button, and once it
+/// shows Escape, Enter and the pad's A and B buttons, close the ad; tapping the ad or the banner clicks it.</summary>
 public sealed class AdOverlayView : RuntimeService
 {
     private const int OverlayOrder = 30000;
@@ -39,8 +39,6 @@ public sealed class AdOverlayView : RuntimeService
     protected internal override void OnPhase(FramePhase phase)
     {
         var p = network.presentation;
-        var input = Runtime.GetService<InputSystem>();
-        if (p is not null && (input.GetKeyDown(KeyCode.Escape) || input.GetButtonDown(GamepadButton.B)) && network.Close()) p = null;
         bool bannerWanted = network.bannerVisible;
         if (p is null && !bannerWanted && overlay is null) return;
         Build();
@@ -90,7 +88,10 @@ public sealed class AdOverlayView : RuntimeService
 
         var close = UiBuild.Element("close", back, Vector2.One, new Vector2(-28f, -28f), new Vector2(72f, 72f));
         close.Image(Color.white, SpriteShapes.Circle(72, Color.white));
-        close.gameObject.AddComponent<Button>().onClick.AddListener(() => network.Close());
+        var closing = close.gameObject.AddComponent<Button>();
+        closing.onClick.AddListener(() => network.Close());
+        // Only the close button is worked by keys: a stray Enter or pad A must not click the ad.
+        NavigationGroup.Mark(close.gameObject, closing, closing);
         UiBuild.Element("x", close, new Vector2(0.5f), Vector2.Zero, new Vector2(40f, 40f)).Image(Ink, Icons.Get(IconKind.Close)).raycastTarget = false;
         closeButton = close.gameObject;
         return canvas.gameObject;

@@ -1,0 +1,265 @@
+namespace ZelHero.Platform;
+
+/// <summary>Keyboard and pad operation of the topmost <see cref="NavigationGroup"/> shown: keeps one of its
+/// buttons focused, moves focus, presses buttons, and takes the keys it uses from the game so a press
+/// that answers a pop-up never also moves or jumps the hero. Runs each frame after the pointer events and
+/// on real time, so paused panels work. The focus ring shows once keys or the pad worked a panel, and
+/// hides again at the next touch or click.</summary>
+public sealed class UiNavigation : RuntimeService
+{
+    private const float StickPress = 0.5f;
+    private const float RepeatDelay = 0.45f;
+    private const float RepeatInterval = 0.15f;
+
+    private readonly List<NavigationGroup> groups = new();
+    private readonly List<Button> buttons = new();
+    private readonly List<Button> found = new();
+    private Rect[] rects = new Rect[16];
+    private NavigationGroup? top;
+    private NavigationGroup? awake;
+    private int shown;
+    private FocusStep heldStep;
+    private float repeatAt;
+    private bool newlyShown;
+
+    /// <summary>The focused button of the panel on top, or null.</summary>
+    public Button? focused { get; private set; }
+
+    /// <summary>The panel whose buttons the keys operate now (a modal one, or one the player woke).</summary>
+    public NavigationGroup? active => top is not null && (top.modal || ReferenceEquals(top, awake)) ? top : null;
+
+    /// <summary>True when the focused button should be ringed: keys or the pad last worked a panel.</summary>
+    public bool showRing { get; private set; }
+
+    /// <summary>The ring's colour; a dark edge round it keeps it readable on light and dark panels.</summary>
+    public Color ringColor { get; set; } = new(1f, 0.86f, 0.25f);
+
+    /// <summary>Width of the ring in canvas units, and its gap from the button's edge.</summary>
+    public float ringWidth { get; set; } = 6f;
+
+    /// <summary>The focused button's rectangle on screen and its canvas scale while the ring shows.</summary>
+    public bool TryGetRing(out Rect rect, out float scale)
+    {
+        rect = default;
+        scale = 1f;
+        if (!showRing || focused is not { isActiveAndEnabled: true } f || active is null) return false;
+        rect = f.rectTransform.screenRect;
+        scale = f.GetComponentInParent<Canvas>()?.scaleFactor ?? 1f;
+        return true;
+    }
+
+    protected override void OnAttach() => Runtime.AddHook(FramePhase.EarlyUpdate, this, 10);
+
+    internal void Add(NavigationGroup g)
+    {
+        if (groups.Contains(g)) return;
+        g.shownAt = ++shown;
+        groups.Add(g);
+        newlyShown = true;
+    }
+
+    internal void Remove(NavigationGroup g)
+    {
+        groups.Remove(g);
+        if (ReferenceEquals(awake, g)) awake = null;
+    }
+
+    protected internal override void OnPhase(FramePhase phase)
+    {
+        var input = Runtime.GetService<InputSystem>();
+        if (TouchBegan(input)) showRing = false;
+        if (newlyShown)
+        {
+            // A panel that just showed has not been laid out yet; its rectangle tells whether it is on screen.
+            newlyShown = false;
+            Runtime.GetService<UiSystem>().PrepareDraw();
+        }
+        var nowTop = Topmost();
+        if (!ReferenceEquals(nowTop, top))
+        {
+            top = nowTop;
+            focused = null;
+            heldStep = FocusStep.None;
+        }
+        if (top is null)
+        {
+            focused = null;
+            return;
+        }
+        CollectButtons(top);
+        if (focused is null || !buttons.Contains(focused)) focused = Default(top);
+        // A panel with nothing to press yet (its buttons not ready) takes no keys.
+        if (focused is null) return;
+
+        if (!top.modal && !ReferenceEquals(top, awake))
+        {
+            if (!Woken(input)) return;
+            awake = top;
+            showRing = true;
+            ClaimAll(input);
+            return;
+        }
+        ClaimAll(input);
+        Operate(input, top);
+    }
+
+    private void Operate(InputSystem input, NavigationGroup group)
+    {
+        if (Pressed(input, NavigationKeys.Submit) || input.GetButtonDownUnclaimed(GamepadButton.A))
+        {
+            showRing = true;
+            Press(focused);
+            return;
+        }
+        if (input.GetKeyDownUnclaimed(KeyCode.Escape) || input.GetButtonDownUnclaimed(GamepadButton.B))
+        {
+            showRing = true;
+            Press(group.cancelButton is { } c && buttons.Contains(c) ? c : null);
+            return;
+        }
+        var step = StepRequested(input);
+        if (step == FocusStep.None) return;
+        showRing = true;
+        Move(step);
+    }
+
+    private void Press(Button? button)
+    {
+        if (button is null || !button.IsInteractable()) return;
+        try { button.onClick.Invoke(); }
+        catch (Exception e) { Runtime.ReportException(e, button, "keyboard press"); }
+    }
+
+    private void Move(FocusStep step)
+    {
+        if (focused is null || buttons.Count == 0) return;
+        // Rectangles of this moment, also for a panel that showed this frame.
+        Runtime.GetService<UiSystem>().PrepareDraw();
+        if (rects.Length < buttons.Count) rects = new Rect[buttons.Count * 2];
+        for (int i = 0; i < buttons.Count; i++) rects[i] = buttons[i].rectTransform.screenRect;
+        int to = FocusMove.Step(rects.AsSpan(0, buttons.Count), buttons.IndexOf(focused), step);
+        if (to >= 0) focused = buttons[to];
+    }
+
+    /// <summary>A fresh press of a direction, or a held one repeating; Tab goes on in reading order.</summary>
+    private FocusStep StepRequested(InputSystem input)
+    {
+        if (input.GetKeyDownUnclaimed(KeyCode.Tab))
+            return input.Raw[KeyCode.LeftShift] || input.Raw[KeyCode.RightShift] ? FocusStep.Previous : FocusStep.Next;
+        var held = HeldDirection(input);
+        float now = Runtime.Time.unscaledTime;
+        if (held == FocusStep.None || held != heldStep)
+        {
+            heldStep = held;
+            repeatAt = now + RepeatDelay;
+            return held;
+        }
+        if (now < repeatAt) return FocusStep.None;
+        repeatAt = now + RepeatInterval;
+        return held;
+    }
+
+    private static FocusStep HeldDirection(InputSystem input)
+    {
+        var raw = input.Raw;
+        for (int i = 0; i < NavigationKeys.Directions.Length; i++)
+            if (raw[NavigationKeys.Directions[i]] || raw.padButtons[(int)NavigationKeys.PadDirections[i]]) return NavigationKeys.StepOf(i);
+        float x = input.GetPadAxisUnclaimed(GamepadAxis.LeftX), y = input.GetPadAxisUnclaimed(GamepadAxis.LeftY);
+        if (MathF.Max(MathF.Abs(x), MathF.Abs(y)) < StickPress) return FocusStep.None;
+        if (MathF.Abs(x) > MathF.Abs(y)) return x > 0f ? FocusStep.Right : FocusStep.Left;
+        return y > 0f ? FocusStep.Up : FocusStep.Down;
+    }
+
+    private static bool Woken(InputSystem input)
+    {
+        if (Pressed(input, NavigationKeys.WakeKeys)) return true;
+        foreach (var b in NavigationKeys.WakeButtons)
+            if (input.GetButtonDownUnclaimed(b)) return true;
+        return false;
+    }
+
+    private static bool Pressed(InputSystem input, KeyCode[] keys)
+    {
+        foreach (var k in keys)
+            if (input.GetKeyDownUnclaimed(k)) return true;
+        return false;
+    }
+
+    private static void ClaimAll(InputSystem input)
+    {
+        var claims = input.Claims;
+        foreach (var k in NavigationKeys.AllKeys) claims.Claim(k);
+        foreach (var b in NavigationKeys.AllButtons) claims.Claim(b);
+        claims.ClaimLeftStick();
+    }
+
+    private static bool TouchBegan(InputSystem input)
+    {
+        for (int i = 0; i < input.touchCount; i++)
+            if (input.GetTouch(i).phase == TouchPhase.Began) return true;
+        return false;
+    }
+
+    private NavigationGroup? Topmost()
+    {
+        NavigationGroup? best = null;
+        int bestOrder = 0;
+        foreach (var g in groups)
+        {
+            if (!g.isActiveAndEnabled || !Visible(g)) continue;
+            int order = g.canvasOrder;
+            if (best is null || order > bestOrder || (order == bestOrder && g.shownAt > best.shownAt))
+            {
+                best = g;
+                bestOrder = order;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>On screen as of the last layout: not shrunk to nothing (panels that pop in and out by scale)
+    /// and not faded out by a canvas group.</summary>
+    private static bool Visible(NavigationGroup g)
+    {
+        var r = g.rectTransform.screenRect;
+        if (r.width < 1f || r.height < 1f) return false;
+        for (var t = g.transform; t is not null; t = t.parent)
+        {
+            var comps = t.gameObject.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is CanvasGroup { isActiveAndEnabled: true } cg && (cg.alpha <= 0.01f || !cg.blocksRaycasts)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The group's buttons that can be pressed now, leaving out those of panels nested inside it.</summary>
+    private void CollectButtons(NavigationGroup group)
+    {
+        buttons.Clear();
+        found.Clear();
+        group.gameObject.GetComponentsInChildren(found);
+        foreach (var b in found)
+            if (b.isActiveAndEnabled && b.IsInteractable() && ReferenceEquals(b.GetComponentInParent<NavigationGroup>(), group)) buttons.Add(b);
+    }
+
+    /// <summary>The content's first choice, else the first button in reading order that is not the cancel
+    /// button (the positive answer), else the cancel button.</summary>
+    private Button? Default(NavigationGroup group)
+    {
+        if (group.firstSelected is { } first && buttons.Contains(first)) return first;
+        if (buttons.Count == 0) return null;
+        Runtime.GetService<UiSystem>().PrepareDraw();
+        if (rects.Length < buttons.Count) rects = new Rect[buttons.Count * 2];
+        int n = 0;
+        foreach (var b in buttons)
+            if (!ReferenceEquals(b, group.cancelButton)) rects[n++] = b.rectTransform.screenRect;
+        if (n == 0) return buttons[0];
+        int pick = FocusMove.ReadingFirst(rects.AsSpan(0, n));
+        foreach (var b in buttons)
+        {
+            if (ReferenceEquals(b, group.cancelButton)) continue;
+            if (pick-- == 0) return b;
+        }
+        return buttons[0];
+    }
+}
