@@ -25,12 +25,14 @@ public sealed class CityPrebuild
     /// <summary>Starts the work in the background unless it has started already.</summary>
     public static void Begin()
     {
-        lock (Gate) task ??= Task.Run(() =>
+        // A thread of its own: a second or so of work must not hold one of the pool's, which the services'
+        // worker completions wait for.
+        lock (Gate) task ??= Task.Factory.StartNew(() =>
         {
             var prebuilt = new CityPrebuild(CityLayout.Generate(), () => Interlocked.Increment(ref stepsDone));
             Hud.GuidanceLayout.Prepare();
             return prebuilt;
-        });
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>The share of the work done, 0 to 1; 0 before <see cref="Begin"/>.</summary>
