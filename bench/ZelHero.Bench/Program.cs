@@ -40,7 +40,7 @@ public static class Program
                 Console.Error.WriteLine("  startup [RUNS] [--headless] [--exe PATH]   the executable started RUNS times: to first picture, to first city frame, Play to city");
                 Console.Error.WriteLine("  scaling                            frame cost against the number of humanoids, falling stones and missions in the city");
                 Console.Error.WriteLine("  render [FRAMES] [ROUNDS] [W] [H]   city in a window (needs a display): our renderer beside raw Raylib-cs, same meshes");
-                Console.Error.WriteLine("  game [FRAMES] [W] [H] [QUALITY] [--shots DIR]   the real game in a window, hero flying: frame time, minimap share, time per pass");
+                Console.Error.WriteLine("  game [FRAMES] [W] [H] [QUALITY] [--shots DIR] [--no-life | --squads | --site]   the real game in a window: frame time, minimap share, time per pass");
                 Console.Error.WriteLine("  physics [--bodies N] [--steps N]   engine physics vs a raw Jitter2 world, same bodies");
                 Console.Error.WriteLine("  animation [--characters N] [--frames N] [--tweens N]   animators, camera brain and tweens per frame");
                 Console.Error.WriteLine("  sounds [--repeats N]               start-up synthesis of the sound bank, cold and warm");

@@ -83,29 +83,62 @@ public sealed class TrafficManagerTests : IDisposable
     [Fact]
     public void Cars_never_overlap_on_a_busy_grid_and_the_count_stays_steady_when_cars_are_wrecked()
     {
-        var (roads, centres) = LaneGraphTests.Grid(4);
-        traffic.graph = LaneGraph.Build(roads, centres, 15f);
-        traffic.targetCars = 40;
-        traffic.spawnCar = () => garage.FirstOrDefault(c => !c.activeSelf) is { } free ? Activate(free) : Car();
-        game.Step(1);
-        Assert.Equal(40, traffic.Drivers.Count);
+        BusyGrid(40);
         for (int second = 0; second < 120; second++)
         {
             game.Advance(1f);
             if (second % 10 == 5)
             {
-                // Wreck three: their drivers go, they vanish a little later.
-                foreach (var d in traffic.Drivers.Take(3).ToList())
-                {
-                    var car = d.gameObject;
-                    EngineObject.Destroy(d);
-                    car.SetActive(false);
-                }
+                Wreck(3);
             }
             AssertNoOverlap();
         }
         Assert.InRange(traffic.Drivers.Count, 37, 40);
         Assert.True(traffic.Drivers.Count(d => d.speed > 1f) > 10, "the traffic is moving");
+    }
+
+    [Fact]
+    public void A_wrecked_car_is_replaced_where_nobody_is_looking()
+    {
+        BusyGrid(30);
+        // From now on the half of the city west of its middle is in view.
+        float middle = traffic.Drivers.Average(d => d.transform.position.X);
+        traffic.isInSight = p => p.X < middle;
+        int replaced = 0;
+        for (int round = 0; round < 10; round++)
+        {
+            var before = traffic.Drivers.ToHashSet();
+            Wreck(2);
+            game.Advance(2f);
+            foreach (var d in traffic.Drivers.Where(d => !before.Contains(d)))
+            {
+                replaced++;
+                Assert.True(d.transform.position.X >= middle, $"a replacement appeared in view at {d.transform.position}");
+            }
+        }
+        Assert.True(replaced >= 10, $"{replaced} replacements");
+    }
+
+    /// <summary>A 4×4 grid of streets filled with <paramref name="cars"/> cars from a garage that reuses wrecks.</summary>
+    private void BusyGrid(int cars)
+    {
+        var (roads, centres) = LaneGraphTests.Grid(4);
+        traffic.graph = LaneGraph.Build(roads, centres, 15f);
+        traffic.targetCars = cars;
+        traffic.spawnCar = () => garage.FirstOrDefault(c => !c.activeSelf) is { } free ? Activate(free) : Car();
+        game.Step(1);
+        Assert.Equal(cars, traffic.Drivers.Count);
+    }
+
+    /// <summary>Wrecks the first <paramref name="count"/> cars: their drivers go, they vanish a little later.</summary>
+    private void Wreck(int count)
+    {
+        foreach (var d in traffic.Drivers.Take(count).ToList())
+        {
+            var car = d.gameObject;
+            EngineObject.Destroy(d);
+            car.SetActive(false);
+        }
     }
 
     private static GameObject Activate(GameObject go)

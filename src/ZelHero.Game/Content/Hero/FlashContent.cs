@@ -72,7 +72,10 @@ public static class FlashContent
         rt.gameObject.AddComponent<OnScreenButton>().buttonName = HeroBindings.FlashChargeButton;
         UiBuild.Stretched("Icon", rt, 24f, 24f, 24f, 24f).Image(TextColour, Icons.Get(IconKind.Lightning)).raycastTarget = false;
         var caption = UiBuild.Element("Caption", rt, new Vector2(0.5f, 0f), new Vector2(0f, -34f), new Vector2(160f, 32f));
-        caption.Label("FLASH", 26f, TextColour).fontStyle = FontStyle.Bold;
+        var text = caption.Label("FLASH", 26f, TextColour);
+        text.fontStyle = FontStyle.Bold;
+        // Under the button, over the bright square: a shadow keeps it readable.
+        text.shadowColor = Color.black.WithAlpha(0.7f);
         return rt.gameObject;
     }
 

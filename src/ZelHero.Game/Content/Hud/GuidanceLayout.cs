@@ -23,7 +23,7 @@ public static class GuidanceLayout
     /// <summary>Kept clear at the left, bottom, right and top, so the edge arrow runs inside the HUD's frame:
     /// right of the minimap and rank column, left of the button column, above the stick and stamina bar and
     /// below the banner's strip (with half the marker to spare at each).</summary>
-    private static readonly Vector4 SafeInsets = new(MinimapSize + Margin + 110f, 190f, 420f, BannerRoom + 110f);
+    private static readonly Vector4 SafeInsets = new(MinimapSize + Margin + 110f, 190f, 580f, BannerRoom + 110f);
     private static readonly Color ArrowOutline = new(0.1f, 0.08f, 0.02f, 0.85f);
 
     private static readonly Lazy<Sprite[]> Arrows = new(() =>
@@ -43,8 +43,10 @@ public static class GuidanceLayout
         var arrow = UiBuild.Element("Arrow", marker, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(ArrowSize));
         ui.arrow = arrow.Image(Color.white, Arrows.Value[0]);
         ui.arrow.raycastTarget = false;
-        var label = UiBuild.Element("Distance", marker, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(MarkerSize.X, 48f));
-        ui.distanceText = label.Label("", 38f, TextColour);
+        // On a dark pill: the bright paving and sky behind would swallow white text.
+        var label = UiBuild.Element("Distance", marker, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(170f, 50f));
+        label.Image(Panel.WithAlpha(0.6f), ButtonSprite, ImageType.Sliced).raycastTarget = false;
+        ui.distanceText = UiBuild.Stretched("Text", label).Label("", 36f, TextColour);
         ui.distanceText.fontStyle = FontStyle.Bold;
         ui.distanceText.shadowColor = Color.black.WithAlpha(0.7f);
         ui.distanceText.raycastTarget = false;
@@ -60,8 +62,8 @@ public static class GuidanceLayout
         return ui;
     }
 
-    /// <summary>The prompt naming the mission action, over the hero's head while <paramref name="actionButton"/>
-    /// is shown.</summary>
+    /// <summary>The prompt naming the mission action, under the hero while <paramref name="actionButton"/> is
+    /// shown.</summary>
     public static ActionPrompt Prompt(Transform root, GameObject actionButton)
     {
         var area = UiBuild.Stretched("Action prompt area", root);
@@ -78,8 +80,9 @@ public static class GuidanceLayout
         return ui;
     }
 
-    /// <summary>Above the hero's head, which the cameras keep a little below the screen's middle.</summary>
-    private static readonly Vector2 PromptAt = new(0f, 190f);
+    /// <summary>Just under the hero's feet, in the open ground between the stick and the buttons: the top
+    /// centre is the mission warning's and the tutorial's task list's.</summary>
+    private static readonly Vector2 PromptAt = new(0f, -265f);
     private static readonly Vector2 PromptSize = new(420f, 90f);
 
     /// <summary>A bold arrow in the warning colour with a dark rim, turned <paramref name="heading"/> degrees

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZelHero.Game.UI;
 using ZelHero.Platform;
 
 namespace ZelHero.Game.Content.Missions;
@@ -31,10 +32,13 @@ internal static class MissionParts
     /// <summary>Top of every beacon, metres: well above the tallest towers (150 m), so a beacon shows over
     /// downtown from anywhere in the city.</summary>
     public const float BeaconTop = 240f;
-    /// <summary>Across the bright core, metres: still a few pixels wide from the far side of the city.</summary>
-    private const float BeaconCore = 3f;
-    /// <summary>Across the soft glow round the core.</summary>
-    private const float BeaconGlow = 9f;
+    /// <summary>Across the bright core, metres, near and far: a line beside the mission, still a few pixels
+    /// wide from the far side of the city (about 750 m).</summary>
+    private const float BeaconCoreNear = 0.8f, BeaconCoreFar = 3.5f;
+    /// <summary>Across the soft glow round the core: never wider near the mission than the scene under it.</summary>
+    private const float BeaconGlowNear = 2f, BeaconGlowFar = 10f;
+    /// <summary>Distance at which both reach their far width.</summary>
+    private const float BeaconFarAt = 550f;
 
     /// <summary>A tall column of light over a mission, a bright core in a soft glow, readable from anywhere over
     /// the city. It starts <paramref name="bottom"/> metres above the mission so the scene itself stays in
@@ -43,8 +47,16 @@ internal static class MissionParts
     {
         var centre = new Vector3(0f, (bottom + BeaconTop) * 0.5f, 0f);
         float length = BeaconTop - bottom;
-        Part("Beacon", parent, Primitives.UnitCylinder, centre, new Vector3(BeaconCore, length, BeaconCore), Glow(colour, 0.6f));
-        Part("Beacon glow", parent, Primitives.UnitCylinder, centre, new Vector3(BeaconGlow, length, BeaconGlow), Glow(colour, 0.18f));
+        Column("Beacon", parent, centre, length, BeaconCoreNear, BeaconCoreFar, Glow(colour, 0.6f));
+        Column("Beacon glow", parent, centre, length, BeaconGlowNear, BeaconGlowFar, Glow(colour, 0.18f));
+    }
+
+    private static void Column(string name, Transform parent, Vector3 centre, float length, float near, float far, Material look)
+    {
+        var column = Part(name, parent, Primitives.UnitCylinder, centre, new Vector3(far, length, far), look).gameObject.AddComponent<BeaconWidth>();
+        column.perMetre = far / BeaconFarAt;
+        column.min = near;
+        column.max = far;
     }
 
     private static Material Glow(Color colour, float alpha) =>

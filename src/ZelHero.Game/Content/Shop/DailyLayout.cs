@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using ZelHero.Game.Content.Hero;
 using ZelHero.Game.Progression;
+using ZelHero.Game.UI;
 using ZelHero.Platform;
 using static ZelHero.Game.Content.Hud.HudStyle;
 using static ZelHero.Game.Content.Shop.ShopStyle;
@@ -53,7 +54,32 @@ public static class DailyLayout
         button.onClick.AddListener(daily.Claim);
         daily.claimButton = button;
         NavigationGroup.Mark(panel.gameObject, button, close, modal: true);
+        (daily.claimPop, daily.claimPopText) = ClaimPop(canvas);
         return daily;
+    }
+
+    /// <summary>"+coins" under the start screen's coin balance, rising towards it, then gone.</summary>
+    private static (CurrencyUIAnim pop, Text amount) ClaimPop(Canvas canvas)
+    {
+        var rt = UiBuild.Element("Daily coins", canvas, new Vector2(1f, 1f), ClaimPopAt, ClaimPopSize);
+        rt.pivot = new Vector2(1f, 1f);
+        UiBuild.Element("Coin", rt, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(56f)).Image(Warning, Icons.Get(IconKind.Coin)).raycastTarget = false;
+        var amount = UiBuild.Stretched("Amount", rt, 96f, 0f, 0f, 0f).Label("", 48f, Warning, TextAnchor.MiddleLeft);
+        amount.fontStyle = FontStyle.Bold;
+        amount.shadowColor = new Color(0f, 0f, 0f, 0.8f);
+        var pop = rt.gameObject.AddComponent<CurrencyUIAnim>();
+        var rise = rt.gameObject.AddComponent<TweenAnimation>();
+        // The rise moves the element's anchored position, so it keeps its place in the layout.
+        rise.animationType = TweenAnimationType.Float;
+        rise.BindFloat(() => rt.anchoredPosition.Y, y => rt.anchoredPosition = rt.anchoredPosition with { Y = y });
+        rise.endValueFloat = ClaimPopRise;
+        rise.isRelative = true;
+        rise.duration = ClaimPopSeconds;
+        rise.ignoreTimeScale = true;
+        rise.autoPlay = false;
+        rise.Tween!.OnComplete(pop.DisableAnim);
+        rt.gameObject.SetActive(false);
+        return (pop, amount);
     }
 
     private static (Image tile, GameObject claimed) DayTile(RectTransform box, int day, Vector2 at)

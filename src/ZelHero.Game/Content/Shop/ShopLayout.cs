@@ -37,6 +37,11 @@ public static class ShopLayout
         var dailyButton = MenuButton(leftColumn, "Daily button", DailyLabel, IconKind.Coin, DailyButtonColour, new Vector2(0f, -MenuButtonSize.Y * 0.5f - 14f));
         dailyButton.onClick.AddListener(shop.Close);
         dailyButton.onClick.AddListener(daily.Open);
+        var keys = canvas.gameObject.AddComponent<ShopKeys>();
+        keys.shop = shop;
+        keys.daily = daily;
+        keys.buy = buy;
+        keys.characterCount = characterCount;
         return new Objects(canvas, shop, tiles, buy, daily, colours);
     }
 

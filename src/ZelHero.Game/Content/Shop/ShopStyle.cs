@@ -49,6 +49,14 @@ internal static class ShopStyle
     public static readonly Vector2 DayTileSize = new(160f, 230f);
     public const float DayTileGap = 16f;
 
+    /// <summary>The daily coins' pop: under the start screen's coin balance (right of it the ticket
+    /// balance and the gear), rising towards it for a second and a half.</summary>
+    public static readonly Vector2 ClaimPopAt = new(-Start.StartScreenLayout.Margin - Start.StartScreenLayout.GearSize - 24f - Start.StartScreenLayout.BalanceSize.X - 20f,
+        -Start.StartScreenLayout.Margin - Start.StartScreenLayout.BannerRoom - Start.StartScreenLayout.GearSize - 40f);
+    public static readonly Vector2 ClaimPopSize = new(250f, 70f);
+    public const float ClaimPopRise = 40f;
+    public const float ClaimPopSeconds = 1.5f;
+
     /// <summary>Tile borders by look: locked, owned, in use (the colour table).</summary>
     public static readonly Color[] BorderColours = [new(0.32f, 0.34f, 0.4f), new(0.3f, 0.65f, 1f), new(1f, 0.8f, 0.2f)];
 

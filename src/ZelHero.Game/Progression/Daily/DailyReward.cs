@@ -1,4 +1,6 @@
+using System.Globalization;
 using ZelHero.Game.Core;
+using ZelHero.Game.UI;
 using ZelHero.Platform;
 
 namespace ZelHero.Game.Progression;
@@ -23,6 +25,10 @@ public sealed class DailyReward : Behaviour
     public Button? claimButton;
     /// <summary>Says whether a claim is due or when the next one comes.</summary>
     public Text? statusText;
+    /// <summary>The "+coins" pop by the coin balance after a paid claim; it switches itself off when its
+    /// animation ends.</summary>
+    public CurrencyUIAnim? claimPop;
+    public Text? claimPopText;
     /// <summary>The local date and time; the game's clock, a fixed day in tests.</summary>
     public Func<DateTime> now = () => DateTime.Now;
 
@@ -76,13 +82,17 @@ public sealed class DailyReward : Behaviour
         Close();
     }
 
-    private static void PayCoins(int coins)
+    private void PayCoins(int coins)
     {
         int balance = Amounts.Add(PlayerPrefController.GetCoin(), coins);
         PlayerPrefController.SetCoin(balance);
         ZelStartManager.ins?.SetCoinText(balance);
         // The buy button follows the balance: the new coins may make the displayed character affordable.
         ZelDataManager.instance?.RaiseOnChangeCoin(balance);
+        if (claimPop is null || coins <= 0) return;
+        if (claimPopText is not null) claimPopText.text = "+" + coins.ToString(CultureInfo.InvariantCulture);
+        claimPop.EnableAnim();
+        foreach (var pop in claimPop.GetComponents<TweenAnimation>()) pop.Restart();
     }
 
     private static void UnlockPrize()

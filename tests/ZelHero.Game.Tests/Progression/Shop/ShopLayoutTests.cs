@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Corvel.Scripts.Business.Context.AdsClient;
 using ZelHero.Game.Content.Shop;
 using ZelHero.Game.Core;
 using ZelHero.Game.Progression;
+using ZelHero.Game.Tests.Hero;
+using ZelHero.Game.Tests.UI;
 using ZelHero.Platform;
 
 namespace ZelHero.Game.Tests.Progression.Shop;
@@ -28,6 +31,7 @@ public sealed class ShopLayoutTests : IDisposable
             var canvas = UiBuild.Canvas("Start Screen UI", 10);
             column = UiBuild.Element("Left Column", canvas, new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(340f, 600f));
             shop = ShopLayout.Build(start, column, ShopScene.Prices.Length);
+            shop.buy.ads = new RecordingAds();
         });
         game.Step();
     }
@@ -87,10 +91,12 @@ public sealed class ShopLayoutTests : IDisposable
         AssertOnScreen("claim button", ScreenRect(shop.daily.claimButton!));
     }
 
-    /// <summary>A click on the centre of <paramref name="c"/> at <paramref name="at"/> seconds, in script coordinates.</summary>
-    private string ClickOn(Component c, float at)
+    /// <summary>A click on the centre of <paramref name="c"/> a tenth of a second from now, in script coordinates
+    /// (script times count from the start of the game).</summary>
+    private string ClickOn(Component c)
     {
         var r = ScreenRect(c);
+        float at = game.Time.realtimeSinceStartup + 0.1f;
         return string.Create(CultureInfo.InvariantCulture, $"{at} click {r.center.X} {game.Screen.height - r.center.Y}\n");
     }
 
@@ -102,19 +108,19 @@ public sealed class ShopLayoutTests : IDisposable
         var shopButton = column.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.name == "Shop button");
         game.GetService<UiSystem>().PrepareDraw();
 
-        Script(ClickOn(shopButton, 0.1f));
+        Script(ClickOn(shopButton));
         game.Advance(0.4f);
         Assert.True(shop.shop.isOpen);
 
         game.GetService<UiSystem>().PrepareDraw();
-        Script(ClickOn(shop.tiles[4], 0.1f));
+        Script(ClickOn(shop.tiles[4]));
         game.Advance(0.4f);
         Assert.True(shop.buy.gameObject.activeSelf);
         Assert.Equal(4, shop.buy.id);
         Assert.Equal("800", shop.buy.priceText!.text);
 
         game.GetService<UiSystem>().PrepareDraw();
-        Script(ClickOn(shop.buy, 0.1f));
+        Script(ClickOn(shop.buy));
         game.Advance(0.4f);
         Assert.Equal(100, PlayerPrefController.GetCoin());
         Assert.Equal(4, PlayerPrefController.GetCharacterUse());
@@ -123,10 +129,80 @@ public sealed class ShopLayoutTests : IDisposable
 
         game.GetService<UiSystem>().PrepareDraw();
         var close = shop.shop.panel!.GetComponentsInChildren<Button>().Single(b => b.name == "Close button");
-        Script(ClickOn(close, 0.1f));
+        Script(ClickOn(close));
         game.Advance(0.4f);
         Assert.False(shop.shop.isOpen);
         Fixtures.AssertNoErrorsBut(game);
+    }
+
+    [Fact]
+    public void The_keyboard_and_the_pad_open_the_panels_show_heroes_and_buy_without_the_mouse()
+    {
+        PlayerPrefController.SetCoin(900);
+        Build(1280, 720);
+        var start = ZelStartManager.ins!;
+        var ads = (RecordingAds)shop.buy.ads;
+        var input = TestInputDevice.Attach(game);
+        void Key(KeyCode key)
+        {
+            input.keys.Add(key);
+            game.Step();
+            input.keys.Remove(key);
+            game.Step();
+        }
+        void Pad(GamepadButton button)
+        {
+            input.pad.Add(button);
+            game.Step();
+            input.pad.Remove(button);
+            game.Step();
+        }
+
+        Key(KeyCode.S);
+        Assert.True(shop.shop.isOpen);
+        Key(KeyCode.Alpha5);
+        Assert.Equal(4, start.currentCharacterId);
+        Assert.Equal(4, shop.buy.id);
+        Key(KeyCode.B);
+        Assert.Equal(100, PlayerPrefController.GetCoin());
+        Assert.Equal(4, PlayerPrefController.GetCharacterUse());
+
+        // The pad steps through the heroes and wraps round the list.
+        Pad(GamepadButton.RB);
+        Pad(GamepadButton.RB);
+        Assert.Equal(0, start.currentCharacterId);
+        Pad(GamepadButton.LB);
+        Assert.Equal(5, start.currentCharacterId);
+        Pad(GamepadButton.X);
+        Assert.Equal([BuyButton.Placement], ads.videos);
+        // While the video is on its way, nothing answers.
+        Pad(GamepadButton.LB);
+        Assert.Equal(5, start.currentCharacterId);
+        ads.End(ShowResult.Skipped);
+
+        // The daily reward takes over from the shop; with no claim due, Y closes it again.
+        Key(KeyCode.D);
+        Assert.True(shop.daily.dailyRewardPanel!.activeSelf);
+        Assert.False(shop.shop.isOpen);
+        Pad(GamepadButton.Y);
+        Assert.False(shop.daily.dailyRewardPanel.activeSelf);
+        Fixtures.AssertNoErrorsBut(game);
+    }
+
+    [Fact]
+    public void A_paid_claim_pops_its_coins_by_the_balance_and_the_pop_goes_when_its_rise_ends()
+    {
+        PlayerPrefs.SetInt(DailyLogin.DayKey, (DateTime.Now.Day + 14) % 28 + 1);
+        Build(1280, 720);
+        var pop = shop.daily.claimPop!;
+        Assert.True(shop.daily.dailyRewardPanel!.activeSelf);
+        Assert.False(pop.gameObject.activeSelf);
+
+        shop.daily.Claim();
+        Assert.True(pop.gameObject.activeSelf);
+        Assert.Equal("+" + shop.daily.coinCollect[0], shop.daily.claimPopText!.text);
+        game.Advance(2f);
+        Assert.False(pop.gameObject.activeSelf);
     }
 
     private void Script(string text) => game.GetService<InputSystem>().AddDevice(new ScriptedInputDevice(ScriptTimeline.Parse(text)));
