@@ -22,9 +22,6 @@ public sealed class AttractMode : IInputDevice
     /// <summary>True while the bot plays.</summary>
     public bool playing => bot.enabled;
 
-    /// <summary>Seconds the title screen has been left alone.</summary>
-    public float idleSeconds => idle;
-
     public void Poll(RawInputState state, GameRuntime runtime)
     {
         bool pressed = Pressed(state);

@@ -3,9 +3,9 @@ using ZelHero.Platform;
 
 namespace ZelHero.Game.Autoplay;
 
-/// <summary>What the bot holds this frame, as a pad with keys and a pointer: the two sticks, keys held
-/// for a while, and taps that are held for a couple of frames and then released for at least one, so
-/// every press reads as a fresh press.</summary>
+/// <summary>What the bot holds this frame, as a pad with keys and a pointer: the two sticks, and taps that
+/// are held for a couple of frames and then released for at least one, so every press reads as a fresh
+/// press.</summary>
 public sealed class BotControls
 {
     /// <summary>Frames a tap holds its key: long enough for input read in fixed steps to see it.</summary>
@@ -13,7 +13,6 @@ public sealed class BotControls
 
     private readonly int[] tapFrames = new int[(int)KeyCode.Count];
     private readonly bool[] releasedLastFrame = new bool[(int)KeyCode.Count];
-    private readonly bool[] held = new bool[(int)KeyCode.Count];
     private int clickFrames;
 
     /// <summary>The left stick (x right, y forward), -1..1.</summary>
@@ -23,22 +22,19 @@ public sealed class BotControls
     /// <summary>Where the pointer is, in screen pixels from the bottom-left; null leaves it where it is.</summary>
     public Vector2? pointer;
 
-    /// <summary>Lets go of the sticks and every held key; taps under way finish.</summary>
+    /// <summary>Lets go of the sticks; taps under way finish.</summary>
     public void ReleaseAll()
     {
         move = Vector2.Zero;
         look = Vector2.Zero;
-        Array.Clear(held);
     }
-
-    public void Hold(KeyCode key, bool on) => held[(int)key] = on;
 
     /// <summary>Presses and releases a key; a key still held from an earlier tap, or released only this
     /// frame, is not pressed again yet. True when the press was started.</summary>
     public bool Tap(KeyCode key)
     {
         int k = (int)key;
-        if (tapFrames[k] > 0 || releasedLastFrame[k] || held[k]) return false;
+        if (tapFrames[k] > 0 || releasedLastFrame[k]) return false;
         tapFrames[k] = TapFrames;
         return true;
     }
@@ -57,9 +53,9 @@ public sealed class BotControls
     /// <summary>Writes this frame's state and advances the taps by one frame.</summary>
     public void Apply(RawInputState state)
     {
-        for (int k = 0; k < held.Length; k++)
+        for (int k = 0; k < tapFrames.Length; k++)
         {
-            bool down = held[k] || tapFrames[k] > 0 || (k == (int)KeyCode.Mouse0 && clickFrames > 0);
+            bool down = tapFrames[k] > 0 || (k == (int)KeyCode.Mouse0 && clickFrames > 0);
             if (down) state.keys[k] = true;
             bool wasTapping = tapFrames[k] > 0;
             if (wasTapping) tapFrames[k]--;

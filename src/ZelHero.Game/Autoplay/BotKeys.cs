@@ -10,8 +10,6 @@ public static class BotKeys
     public const string Jump = "Jump";
     public const string Sprint = "Sprint";
     public const string Attack = "Attack";
-    public const string Spell = "Spell";
-    public const string FlashCharge = "FlashCharge";
 
     public const string Action = "Action";
 

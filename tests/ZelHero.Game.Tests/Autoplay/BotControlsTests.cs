@@ -31,18 +31,21 @@ public class BotControlsTests
     }
 
     [Fact]
-    public void A_held_key_is_not_tapped_and_letting_go_releases_it()
+    public void A_click_waits_for_the_last_one_to_be_let_go()
     {
         var controls = new BotControls();
-        controls.Hold(KeyCode.W, true);
-        Assert.False(controls.Tap(KeyCode.W));
         var state = new RawInputState();
-        controls.Apply(state);
-        Assert.True(state[KeyCode.W]);
-        controls.ReleaseAll();
-        state.Clear();
-        controls.Apply(state);
-        Assert.False(state[KeyCode.W]);
+        var down = new List<bool>();
+        for (int f = 0; f < 6; f++)
+        {
+            controls.Click(new Vector2(10f * f, 5f));
+            state.Clear();
+            controls.Apply(state);
+            down.Add(state[KeyCode.Mouse0]);
+        }
+        Assert.Equal(new[] { true, true, true, false, true, true }, down);
+        // The second click went where it was asked, once the first was over.
+        Assert.Equal(new Vector2(40f, 5f), state.mousePosition);
     }
 
     [Fact]

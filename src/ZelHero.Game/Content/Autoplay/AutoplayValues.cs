@@ -36,7 +36,7 @@ public static class AutoplayValues
     public const float ClimbStep = 3f;
     /// <summary>The flight lands this close to its goal, this low over it.</summary>
     public const float LandDistance = 10f;
-    public const float LandHeight = 6f;
+    public const float LandHeight = ApproachHeight + HeightBand + 2f;
     /// <summary>Beyond this distance on foot and in flight the hero sprints.</summary>
     public const float SprintFrom = 10f;
 
