@@ -80,6 +80,8 @@ public static class SettingsLayout
         // Escape and B on close.
         screen.navigation = NavigationGroup.Mark(panel.gameObject, close, close);
 
+        // Its own keys (Escape, Start) work as they are; Tab or the d-pad turn the keys to its buttons.
+        NavigationGroup.Mark(panel.gameObject, null, close, modal: false);
         panel.gameObject.SetActive(false);
         host.SetActive(true);
         return screen;
