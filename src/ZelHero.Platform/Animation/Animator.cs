@@ -30,6 +30,7 @@ public sealed class Animator : Behaviour, IAnimatorParameters
     private HashSet<string>? reportedMissing;
     internal int systemIndex = -1;
     private float heldTime;
+    private float heldFrameTime;
     private int heldFrames;
     private bool heldBefore;
     private float reducedRateFrom;
@@ -245,6 +246,7 @@ public sealed class Animator : Behaviour, IAnimatorParameters
     {
         needsReset = false;
         heldTime = 0f;
+        heldFrameTime = 0f;
         values!.Reset();
         foreach (var l in layers) l.Reset();
     }
@@ -266,6 +268,10 @@ public sealed class Animator : Behaviour, IAnimatorParameters
         return distanceSquared >= 4f * near ? 4 : distanceSquared >= near ? 2 : 1;
     }
 
+    /// <summary>Seconds of frame time the running evaluation covers (scaled, or unscaled in that update mode):
+    /// one frame's, or every frame's since the last at a reduced rate. State behaviours count their timers by it.</summary>
+    public float deltaTime { get; private set; }
+
     /// <summary>Whether the pose is written while the body cannot be seen (the default) or only when it can.</summary>
     public AnimatorCullingMode cullingMode { get; set; }
 
@@ -283,15 +289,20 @@ public sealed class Animator : Behaviour, IAnimatorParameters
         if (!Bound()) return;
         if (needsReset) ResetState();
         if (!bones.IsBound(compiled!)) bones.Bind(transform, avatarValue, compiled!, runtime.Log, gameObject.name);
-        float dt = (updateMode == AnimatorUpdateMode.UnscaledTime ? runtime.Time.unscaledDeltaTime : runtime.Time.deltaTime) * speed;
+        float frame = updateMode == AnimatorUpdateMode.UnscaledTime ? runtime.Time.unscaledDeltaTime : runtime.Time.deltaTime;
+        float dt = frame * speed;
+        deltaTime = frame;
         if (reducedRateFrom > 0f)
         {
             int every = view.hasEye ? FramesPerEvaluation(reducedRateFrom, System.Numerics.Vector3.DistanceSquared(transform.position, view.eye)) : 1;
             heldTime += dt;
+            heldFrameTime += frame;
             // The first frame always plays, so nobody shows the rest pose.
             if (++heldFrames < every && heldBefore) return;
             dt = heldTime;
+            deltaTime = heldFrameTime;
             heldTime = 0f;
+            heldFrameTime = 0f;
             // Spread the animators of a crowd over the frames they skip.
             heldFrames = heldBefore ? 0 : systemIndex & 3;
             heldBefore = true;

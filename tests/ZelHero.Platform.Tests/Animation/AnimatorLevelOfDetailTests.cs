@@ -110,4 +110,32 @@ public sealed class AnimatorLevelOfDetailTests : IDisposable
         Assert.Equal(40f, Pitch(arm.transform), 1);
         Assert.Equal(0, game.Log.errorCount);
     }
+
+    /// <summary>Adds up the time each evaluation covers, as a state behaviour's timer does.</summary>
+    private sealed class TimeCounter : StateMachineBehaviour
+    {
+        public float total;
+
+        public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => total += animator.deltaTime;
+    }
+
+    [Fact]
+    public void State_behaviours_of_a_distant_animator_count_the_time_its_evaluations_cover()
+    {
+        new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        var c = new AnimatorController("timer");
+        c.baseStateMachine.AddState("Wait", Hold("h", 10f)).AddStateMachineBehaviour<TimeCounter>();
+        var near = Rig(c, "near");
+        var far = Rig(c, "far");
+        far.reducedRateDistance = 10f;
+        far.transform.position = new Vector3(0, 0, 25f);
+        game.Step(1);
+        float nearStart = near.GetBehaviour<TimeCounter>()!.total, farStart = far.GetBehaviour<TimeCounter>()!.total;
+        game.Step(120);
+        float nearTime = near.GetBehaviour<TimeCounter>()!.total - nearStart;
+        float farTime = far.GetBehaviour<TimeCounter>()!.total - farStart;
+        Assert.Equal(2f, nearTime, 2);
+        // Within one skipped stretch (four frames) of the near one's.
+        Assert.InRange(farTime, nearTime - 4f / 60f - 1e-3f, nearTime + 1e-3f);
+    }
 }

@@ -4,7 +4,8 @@ using Random = ZelHero.Platform.Random;
 namespace ZelHero.Game.Missions;
 
 /// <summary>On an idle state: after a plain stretch of <see cref="idleCooldown"/> seconds, a random idle
-/// variation starts when a loop begins and ends with the loop, then plain idle again.</summary>
+/// variation starts when a loop begins and ends with the loop, then plain idle again. Its timer counts the
+/// time the animator's evaluation covers, so a distant pedestrian animated every few frames keeps pace.</summary>
 public sealed class ZelIdleBehavior : StateMachineBehaviour
 {
     public const string Parameter = "IdleAnimation";
@@ -27,7 +28,7 @@ public sealed class ZelIdleBehavior : StateMachineBehaviour
         float loop = stateInfo.normalizedTime % 1f;
         if (!isBored)
         {
-            idleTimer -= Time.deltaTime;
+            idleTimer -= animator.deltaTime;
             if (idleTimer < 0f && loop < 0.02f)
             {
                 isBored = true;
@@ -40,6 +41,6 @@ public sealed class ZelIdleBehavior : StateMachineBehaviour
             idleTimer = idleCooldown;
             animIndex = 0;
         }
-        animator.SetFloat(Parameter, animIndex, 0.5f, Time.deltaTime);
+        animator.SetFloat(Parameter, animIndex, 0.5f, animator.deltaTime);
     }
 }
