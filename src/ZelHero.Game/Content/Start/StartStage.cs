@@ -12,10 +12,10 @@ public static class StartStage
     public const float PodiumRadius = 1.5f;
 
     public const float FieldOfView = 34f;
-    /// <summary>Far enough back that a tall hero and the podium's base fit with room for the title above
-    /// and Play below.</summary>
-    public static readonly Vector3 CameraAt = new(0f, 2f, 5.9f);
-    public static readonly Vector3 CameraLooksAt = new(0f, 1.12f, 0f);
+    /// <summary>Far enough back that the tallest hero's head stays below the banner strip, with the feet
+    /// above the shop's buy button and Play below.</summary>
+    public static readonly Vector3 CameraAt = new(0f, 2.1f, 7f);
+    public static readonly Vector3 CameraLooksAt = new(0f, 1.2f, 0f);
 
     private static readonly Color Floor = new(0.13f, 0.14f, 0.22f);
     private static readonly Color PodiumBase = new(0.2f, 0.22f, 0.32f);

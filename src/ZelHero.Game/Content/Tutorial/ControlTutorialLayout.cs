@@ -38,7 +38,7 @@ public static class ControlTutorialLayout
         var talk = UiBuild.Stretched("Talk panel", panel);
         ui.talkPanel = talk.gameObject;
         // At the top, clear of the hero and of the controls at the bottom.
-        var box = UiBuild.Element("Talk box", talk, new Vector2(0.5f, 1f), new Vector2(0f, -BannerRoom - 40f), TalkSize);
+        var box = UiBuild.Element("Talk box", talk, new Vector2(0.5f, 1f), new Vector2(TalkShift, -BannerRoom - 40f), TalkSize);
         box.Image(Panel, PanelSprite, ImageType.Sliced).raycastTarget = false;
         box.transform.localScale = Vector3.Zero;
         var portrait = UiBuild.Element("Portrait", box, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(170f));
@@ -49,7 +49,7 @@ public static class ControlTutorialLayout
         ui.tweenAnimation = PopTweens(box.gameObject);
 
         // Outside the box, so it stays to take the confirmation that follows the box's hide.
-        var ok = UiBuild.Element("Confirm button", talk, new Vector2(0.5f, 1f), new Vector2(TalkSize.X * 0.5f - 150f, -BannerRoom - 60f - TalkSize.Y), new Vector2(300f, 90f));
+        var ok = UiBuild.Element("Confirm button", talk, new Vector2(0.5f, 1f), new Vector2(TalkShift + TalkSize.X * 0.5f - 150f, -BannerRoom - 60f - TalkSize.Y), new Vector2(300f, 90f));
         ok.gameObject.tag = HeroControls.ButtonTag;
         ok.gameObject.AddComponent<Button>().targetGraphic = ok.Image(Accept, ButtonSprite, ImageType.Sliced);
         var confirm = ok.GetComponent<Button>()!;

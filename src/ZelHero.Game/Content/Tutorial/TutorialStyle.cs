@@ -20,7 +20,11 @@ internal static class TutorialStyle
     /// <summary>Pop-ups grow in and shrink away in a quarter second.</summary>
     public const float PopUpSeconds = 0.25f;
 
-    public static readonly Vector2 TalkSize = new(1200f, 250f);
+    /// <summary>Fits between the minimap (right edge 330 units from the left) and the gear and home buttons
+    /// (from 1477 units) of a 16:9 screen.</summary>
+    public static readonly Vector2 TalkSize = new(1080f, 250f);
+    /// <summary>The talk box sits that far left of the centre, into the middle of that gap.</summary>
+    public const float TalkShift = -60f;
     public static readonly Vector2 PopUpSize = new(1100f, 600f);
     public const float NoticeWidth = 720f;
     public const float NoticeRowHeight = 72f;
