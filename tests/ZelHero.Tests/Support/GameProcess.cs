@@ -52,7 +52,9 @@ public sealed class GameProcess : IDisposable
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "zelhero.dll");
         var all = new List<string>();
-        if (screen) all.AddRange(["-a", "-s", "-screen 0 1280x720x24", "dotnet"]);
+        // The cookie file lives in this test's folder: left to itself, xvfb-run makes a temporary folder of
+        // its own and, when removing it fails under load, exits 5 in place of the game's exit code.
+        if (screen) all.AddRange(["-a", "-f", PathOf("Xauthority"), "-s", "-screen 0 1280x720x24", "dotnet"]);
         all.Add(exe);
         all.AddRange(args);
         if (ownDataDir && !all.Contains("--data-dir")) all.AddRange(["--data-dir", dataDir]);

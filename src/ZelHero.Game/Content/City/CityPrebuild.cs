@@ -3,7 +3,7 @@ using ZelHero.Platform;
 namespace ZelHero.Game.Content;
 
 /// <summary>What is the same on every load of the city: its layout, textures, merged geometry (as meshes)
-/// and prop places. Plain data, made once per process on a worker thread as soon as the game starts, so
+/// and prop places (and the mission marker's arrow sprites). Plain data, made once per process on a worker thread as soon as the game starts, so
 /// while the start screen shows it gets ready and loading the city only makes the city's objects. The
 /// meshes and textures are shared by every load (the renderer uploads them once); each load makes its own
 /// materials and objects.</summary>
@@ -18,13 +18,21 @@ public sealed class CityPrebuild
     public readonly ChunkedGeometry geometry;
     public readonly PropPlacements props;
 
-    /// <summary>The layout, textures, streets, border and prop places, and baking the meshes, plus one step per block.</summary>
-    private static int Steps => 5 + CityPlan.BlocksX * CityPlan.BlocksZ;
+    /// <summary>The layout, textures, streets, border and prop places, baking the meshes and the HUD's
+    /// marker arrows, plus one step per block.</summary>
+    private static int Steps => 6 + CityPlan.BlocksX * CityPlan.BlocksZ;
 
     /// <summary>Starts the work in the background unless it has started already.</summary>
     public static void Begin()
     {
-        lock (Gate) task ??= Task.Run(() => new CityPrebuild(CityLayout.Generate(), () => Interlocked.Increment(ref stepsDone)));
+        // A thread of its own: a second or so of work must not hold one of the pool's, which the services'
+        // worker completions wait for.
+        lock (Gate) task ??= Task.Factory.StartNew(() =>
+        {
+            var prebuilt = new CityPrebuild(CityLayout.Generate(), () => Interlocked.Increment(ref stepsDone));
+            Hud.GuidanceLayout.Prepare();
+            return prebuilt;
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>The share of the work done, 0 to 1; 0 before <see cref="Begin"/>.</summary>

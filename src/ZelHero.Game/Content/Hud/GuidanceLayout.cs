@@ -33,6 +33,9 @@ public static class GuidanceLayout
         return sprites;
     });
 
+    /// <summary>Paints the marker's arrows now (they are the same for every load of the city); safe on a worker thread.</summary>
+    public static void Prepare() => _ = Arrows.Value;
+
     /// <summary>Builds the marker across the whole of <paramref name="screen"/> (the canvas, banner strip
     /// included, since the marker follows the camera's full view).</summary>
     public static MissionMarkerUI Build(Transform screen)
