@@ -76,6 +76,8 @@ public static class SettingsLayout
         var close = TextButton(box, "Close button", CloseLabel, new Vector2(0f, 1f), new Vector2(390f, -705f), new Vector2(270f, 70f), Accept, pivotLeft: true);
         close.onClick.AddListener(screen.Close);
 
+        // Its own keys (Escape, Start) work as they are; Tab or the d-pad turn the keys to its buttons.
+        NavigationGroup.Mark(panel.gameObject, null, close, modal: false);
         panel.gameObject.SetActive(false);
         host.SetActive(true);
         return screen;

@@ -29,7 +29,8 @@ public static class DailyLayout
         title.Label(DailyTitle, 56f, Warning).fontStyle = FontStyle.Bold;
         var hint = UiBuild.Element("Hint", box, new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(1100f, 44f));
         hint.Label(DailyHint, 30f, TextColour.WithAlpha(0.85f));
-        ShopLayout.CloseButton(box).onClick.AddListener(daily.Close);
+        var close = ShopLayout.CloseButton(box);
+        close.onClick.AddListener(daily.Close);
 
         var tiles = new Image[DailyLogin.CycleLength];
         var marks = new GameObject[DailyLogin.CycleLength];
@@ -52,6 +53,7 @@ public static class DailyLayout
         UiBuild.Stretched("Label", claim).Label(ClaimLabel, 48f, TextColour).fontStyle = FontStyle.Bold;
         button.onClick.AddListener(daily.Claim);
         daily.claimButton = button;
+        NavigationGroup.Mark(panel.gameObject, button, close, modal: true);
         (daily.claimPop, daily.claimPopText) = ClaimPop(canvas);
         return daily;
     }

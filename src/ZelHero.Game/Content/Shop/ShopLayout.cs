@@ -73,6 +73,8 @@ public static class ShopLayout
         title.Label(ShopTitle, 44f, Warning, TextAnchor.MiddleLeft).fontStyle = FontStyle.Bold;
         var close = CloseButton(panel);
         close.onClick.AddListener(shop.Close);
+        // The tiles with the buy button under the turntable: the shop canvas is one panel for the keys.
+        NavigationGroup.Mark(canvas.gameObject, null, close, modal: false);
 
         var tiles = new ShopButton[characterCount];
         float left = (ShopPanelSize.X - 2f * TileSize.X - TileGap) * 0.5f;

@@ -36,6 +36,9 @@ public static class StartCanvas
         manager.rewardLoading = RewardLoading(root);
         // Last, so it covers the whole screen, the gear too.
         manager.loadingUI = LoadingScreenLayout.Build(root, LoadingCity, () => manager.loadOperation);
+        // Enter, pad A and Start play at once; Tab or the d-pad turn to the screen's other buttons, and until
+        // then the arrows turn the hero on the podium.
+        NavigationGroup.Mark(canvas.gameObject, play, null, modal: false);
         return new Objects(canvas, column, play);
     }
 

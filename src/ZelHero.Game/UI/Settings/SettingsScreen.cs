@@ -59,6 +59,7 @@ public sealed class SettingsScreen : Behaviour
 
     protected override void OnDestroy()
     {
+        if (GameRuntime.CurrentOrNull is { } running && running.TryGetService<UiNavigation>(out var nav)) nav.paused = false;
         foreach (var p in players)
             if (p) p.stopped -= onCutsceneStopped;
         if (GameRuntime.CurrentOrNull is { } game && game.TryGetService<ActionBindings>(out var bindings)) bindings.changed -= RefreshRows;
@@ -66,6 +67,8 @@ public sealed class SettingsScreen : Behaviour
 
     protected override void Update()
     {
+        // The key to bind may be one the menus use (arrows, Enter, pad A): menus leave every key alone meanwhile.
+        runtime.GetService<UiNavigation>().paused = capturing is not null;
         if (capturing is { } wanted)
         {
             if (Input.GetKeyDown(KeyCode.Escape))

@@ -11,6 +11,10 @@ public sealed class UiNavigation : RuntimeService
     private const float RepeatDelay = 0.45f;
     private const float RepeatInterval = 0.15f;
 
+    /// <summary>Report facts: buttons pressed with keys or the pad, in all and by the button's name.</summary>
+    public const string PressesFact = "ui.keyPresses";
+    public const string PressPrefix = "ui.keyPress.";
+
     private readonly List<NavigationGroup> groups = new();
     private readonly List<Button> buttons = new();
     private readonly List<Button> found = new();
@@ -21,9 +25,14 @@ public sealed class UiNavigation : RuntimeService
     private FocusStep heldStep;
     private float repeatAt;
     private bool newlyShown;
+    private long presses;
+    private readonly Dictionary<string, long> pressesOf = new(StringComparer.Ordinal);
 
     /// <summary>The focused button of the panel on top, or null.</summary>
     public Button? focused { get; private set; }
+
+    /// <summary>While true (a settings screen waiting for the key to bind), no panel takes any key.</summary>
+    public bool paused { get; set; }
 
     /// <summary>The panel whose buttons the keys operate now (a modal one, or one the player woke).</summary>
     public NavigationGroup? active => top is not null && (top.modal || ReferenceEquals(top, awake)) ? top : null;
@@ -68,6 +77,7 @@ public sealed class UiNavigation : RuntimeService
     {
         var input = Runtime.GetService<InputSystem>();
         if (TouchBegan(input)) showRing = false;
+        if (paused) return;
         if (newlyShown)
         {
             // A panel that just showed has not been laid out yet; its rectangle tells whether it is on screen.
@@ -77,6 +87,9 @@ public sealed class UiNavigation : RuntimeService
         var nowTop = Topmost();
         if (!ReferenceEquals(nowTop, top))
         {
+            // A panel opened while the keys worked the one before (a shop opened from its button) goes on
+            // with the keys; one uncovered when a pop-up closes waits to be turned to.
+            if (nowTop is { modal: false } && active is { } before && nowTop.shownAt > before.shownAt) awake = nowTop;
             top = nowTop;
             focused = null;
             heldStep = FocusStep.None;
@@ -88,7 +101,6 @@ public sealed class UiNavigation : RuntimeService
         }
         CollectButtons(top);
         if (focused is null || !buttons.Contains(focused)) focused = Default(top);
-        // A panel with nothing to press yet (its buttons not ready) takes no keys.
         if (focused is null) return;
 
         if (!top.modal && !ReferenceEquals(top, awake))
@@ -126,6 +138,9 @@ public sealed class UiNavigation : RuntimeService
     private void Press(Button? button)
     {
         if (button is null || !button.IsInteractable()) return;
+        var facts = Runtime.GetService<ReportFacts>();
+        facts.Set(PressesFact, ++presses);
+        facts.Set(PressPrefix + button.name, pressesOf[button.name] = pressesOf.GetValueOrDefault(button.name) + 1);
         try { button.onClick.Invoke(); }
         catch (Exception e) { Runtime.ReportException(e, button, "keyboard press"); }
     }
@@ -208,6 +223,10 @@ public sealed class UiNavigation : RuntimeService
         {
             if (!g.isActiveAndEnabled || !Visible(g)) continue;
             int order = g.canvasOrder;
+            if (best is not null && (order < bestOrder || (order == bestOrder && g.shownAt < best.shownAt))) continue;
+            // A panel with nothing to press (its buttons all hidden) leaves the keys to the one below.
+            CollectButtons(g);
+            if (buttons.Count == 0) continue;
             if (best is null || order > bestOrder || (order == bestOrder && g.shownAt > best.shownAt))
             {
                 best = g;
