@@ -15,6 +15,7 @@ public sealed class ZelObjectPooler : Behaviour
     public Transform? pool;
     public List<Pool> pools = new();
     public Dictionary<string, Queue<GameObject>> poolDictionary = new();
+    private readonly HashSet<string> exhausted = new();
 
     protected override void Awake()
     {
@@ -100,9 +101,12 @@ public sealed class ZelObjectPooler : Behaviour
             go.transform.position = position;
             go.transform.rotation = rotation;
             go.SetActive(true);
+            exhausted.Remove(tag);
             return go;
         }
-        Log.Warning("All objects is enable");
+        // Said once each time a pool runs out: a director asking every cooldown while the player leaves the
+        // missions be would otherwise repeat it for as long as the game runs.
+        if (exhausted.Add(tag)) Log.Warning("All objects is enable");
         return null;
     }
 

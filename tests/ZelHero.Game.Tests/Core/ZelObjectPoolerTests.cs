@@ -100,6 +100,16 @@ public sealed class ZelObjectPoolerTests : IDisposable
         Assert.Null(pooler.SpawnUsingForLoop("FireHouse", At(5), Quaternion.Identity));
         Assert.True(game.Log.Contains(LogLevel.Warning, "All objects is enable"));
         Assert.Equal(order, pooler.poolDictionary["FireHouse"]);
+
+        // Asked again and again while the pool stays busy, it says so once; once a copy was free and the
+        // pool ran out again, it says so again.
+        Assert.Null(pooler.SpawnUsingForLoop("FireHouse", At(6), Quaternion.Identity));
+        Assert.Null(pooler.SpawnUsingForLoop("FireHouse", At(7), Quaternion.Identity));
+        Assert.Equal(1, game.Log.warningCount);
+        b!.SetActive(false);
+        Assert.NotNull(pooler.SpawnUsingForLoop("FireHouse", At(8), Quaternion.Identity));
+        Assert.Null(pooler.SpawnUsingForLoop("FireHouse", At(9), Quaternion.Identity));
+        Assert.Equal(2, game.Log.warningCount);
     }
 
     [Fact]
