@@ -11,6 +11,7 @@ public static class GameScenes
     public static void Register(SceneManagerState scenes, GameContent content)
     {
         scenes.Register(Start, "Start", () => Content.Start.StartScene.Build(content.data));
+        GameRuntime.Current.GetService<UiNavigation>().ringColor = Hud.HudStyle.FocusRing;
         scenes.Register(City, "City", () => CityScene.Build(content));
         // The city's unchanging parts get ready in the background from now on; Play's loading bar shows them
         // coming. A headless run repeats frame for frame, so there the load does not follow the worker's pace:

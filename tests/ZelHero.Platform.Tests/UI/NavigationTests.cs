@@ -153,6 +153,23 @@ public sealed class NavigationTests : UiFixture
     }
 
     [Fact]
+    public void Pad_B_hands_the_keys_back_from_a_panel_shown_during_play_that_has_nothing_to_cancel()
+    {
+        group.modal = false;
+        group.cancelButton = null;
+        Show();
+        Tap(GamepadButton.DpadDown);
+        Tap(GamepadButton.B);
+        keys.keys.Add(KeyCode.Space);
+        keys.pad.Add(GamepadButton.A);
+        game.Step(1);
+        Assert.True(input.GetKeyDown(KeyCode.Space));
+        Assert.True(input.GetButtonDown(GamepadButton.A));
+        Assert.Empty(answers);
+        Assert.False(game.GetService<UiNavigation>().TryGetRing(out _, out _));
+    }
+
+    [Fact]
     public void The_ring_shows_after_keys_worked_the_panel_and_hides_at_a_click()
     {
         var nav = game.GetService<UiNavigation>();

@@ -32,6 +32,9 @@ internal static class HudStyle
     public static readonly Color Decline = new(0.4f, 0.42f, 0.48f);
     public static readonly Color ActionColour = new(0.1f, 0.62f, 0.95f);
     public static readonly Color Warning = new(1f, 0.78f, 0.2f);
+    /// <summary>The ring round the button keys or the pad have chosen: the warning yellow, lighter, so it
+    /// stands apart from yellow faces under it.</summary>
+    public static readonly Color FocusRing = new(1f, 0.86f, 0.25f);
     public static readonly Color Safe = new(0.55f, 0.9f, 1f);
     public static readonly Color Danger = new(1f, 0.18f, 0.15f);
 

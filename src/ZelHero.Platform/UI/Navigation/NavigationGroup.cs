@@ -5,7 +5,8 @@ namespace ZelHero.Platform;
 /// Enter, Space and pad A press the focused button, Escape and pad B press <see cref="cancelButton"/>.
 /// A modal panel takes those keys as soon as it shows; a panel that is not modal (an offer that shows
 /// during play) leaves them to the game until the player turns to it with Tab or the d-pad's left, right
-/// or down (keys that skip an intro or a story page must not take an offer by chance).</summary>
+/// or down (keys that skip an intro or a story page must not take an offer by chance); without a cancel
+/// button, Escape or pad B hands them back.</summary>
 public sealed class NavigationGroup : Behaviour
 {
     internal int shownAt;

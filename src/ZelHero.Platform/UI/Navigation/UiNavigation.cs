@@ -125,8 +125,13 @@ public sealed class UiNavigation : RuntimeService
         }
         if (input.GetKeyDownUnclaimed(KeyCode.Escape) || input.GetButtonDownUnclaimed(GamepadButton.B))
         {
-            showRing = true;
-            Press(group.cancelButton is { } c && buttons.Contains(c) ? c : null);
+            if (group.cancelButton is { } c && buttons.Contains(c))
+            {
+                showRing = true;
+                Press(c);
+            }
+            // A panel shown during play with nothing to cancel hands the keys back to the game.
+            else if (!group.modal) awake = null;
             return;
         }
         var step = StepRequested(input);
