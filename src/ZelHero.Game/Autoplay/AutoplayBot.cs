@@ -25,6 +25,7 @@ public sealed class AutoplayBot : IInputDevice
     private readonly Func<BotEyes, bool> flashOffered;
     /// <summary>When the bot next goes back to the start screen (real seconds); set on each arrival in the city.</summary>
     private float homeDue = float.MaxValue;
+    private float turretDue = float.MaxValue;
     private int lastScene = -1;
     private BotGoal? goal;
     private GameObject? goalTarget;
@@ -82,6 +83,7 @@ public sealed class AutoplayBot : IInputDevice
             avoidUntil.Clear();
             sceneSince = bot.now;
             shoppedThisVisit = false;
+            if (scene == GameScenes.City) turretDue = bot.now + AutoplayValues.TurretEverySeconds;
             if (scene == GameScenes.City) homeDue = bot.now + AutoplayValues.HomeAfterSeconds * (0.75f + 0.5f * (float)bot.random.NextDouble());
             else if (scene == GameScenes.Start && lastScene == GameScenes.City) bot.stats.Achieve(AutoplayStats.VisitsToStart);
             lastScene = scene;
@@ -186,6 +188,12 @@ public sealed class AutoplayBot : IInputDevice
             bot.stats.Attempt(AutoplayStats.VisitsToStart);
             return new Pick(new ClickGoal(home, "home"));
         }
+        // Now and then flash mode is charged at the turret that is out, missions or not.
+        if (eyes.manager.gameState == GameState.Play && bot.now >= turretDue && Hero.PlayerFlash.instance is { } flash && flash.CanCharge()
+            && NextTurret() is { } turret && !avoidUntil.ContainsKey(turret))
+        {
+            return new Pick(new ReachGoal(turret, "turret", flashOffered), turret, AutoplayStats.FlashCharges);
+        }
         if (eyes.NearestMission(eyes.heroPosition, playable) is { } mission)
         {
             string kind = mission.scenario.ToString();
@@ -197,9 +205,6 @@ public sealed class AutoplayBot : IInputDevice
             if (mission.GetComponent<ChallengeTrigger>() is not null)
                 return new Pick(new ReachGoal(go, "reach " + kind, offerShown), go);
         }
-        if (eyes.manager.gameState != GameState.Play) return null;
-        if (Hero.PlayerFlash.instance is { } flash && flash.CanCharge() && NextTurret() is { } turret && !avoidUntil.ContainsKey(turret))
-            return new Pick(new ReachGoal(turret, "turret", flashOffered), turret);
         return null;
     }
 
@@ -254,6 +259,12 @@ public sealed class AutoplayBot : IInputDevice
     /// it is counted by the fight's number.</summary>
     private bool NewAttempt(Pick pick)
     {
+        if (pick.kind == AutoplayStats.FlashCharges)
+        {
+            if (pick.target == turretCounted) return false;
+            turretCounted = pick.target;
+            return true;
+        }
         if (pick.kind != AutoplayStats.BossFights) return true;
         long fight = Completed(BossReport.Started) + (BossGoal.Fighting(bot.eyes) is null ? 1 : 0);
         if (fight == bossFightCounted) return false;
@@ -262,6 +273,7 @@ public sealed class AutoplayBot : IInputDevice
     }
 
     private long bossFightCounted;
+    private GameObject? turretCounted;
 
     private void Finish(bool done)
     {
@@ -272,6 +284,13 @@ public sealed class AutoplayBot : IInputDevice
         // switches off, a beaten squad walks off).
         if (goalTarget is not null && !avoidUntil.ContainsKey(goalTarget)) avoidUntil[goalTarget] = bot.now + AutoplayValues.SettleSeconds;
         if (goalKind is not null && Completed(goalCompletedKey) > completedBefore) bot.stats.Achieve(goalKind, goalDetail);
+        // A trip to the turret cut short by a pop-up is taken up again; one that got there waits its time.
+        if (goalKind == AutoplayStats.FlashCharges && done)
+        {
+            bot.stats.Achieve(goalKind);
+            turretDue = bot.now + AutoplayValues.TurretEverySeconds;
+            turretCounted = null;
+        }
         if (goalKind == AutoplayStats.BossFights && Completed(BossReport.Lost) > lostBefore) bot.stats.bossFightsLost++;
         if (goalKind == AutoplayStats.Challenges && goalDetail is not null && Fact(ChallengeReport.BestStarsPrefix + goalDetail) is long stars)
             bot.stats.Stars(goalDetail, (int)stars);

@@ -13,6 +13,8 @@ public sealed class AutoplayStats
     public const string Purchases = "purchases";
     public const string AdOffers = "adOffers";
     public const string VisitsToStart = "visitsToStart";
+    /// <summary>Trips to a flash turret; achieved when its charge was offered.</summary>
+    public const string FlashCharges = "flashCharges";
 
     private readonly SortedDictionary<string, int> attempted = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, int> achieved = new(StringComparer.Ordinal);

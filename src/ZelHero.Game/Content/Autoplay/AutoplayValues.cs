@@ -9,6 +9,9 @@ public static class AutoplayValues
     /// <summary>About this long in the city (give or take a quarter) and the bot goes back to the start screen.</summary>
     public const float HomeAfterSeconds = 480f;
 
+    /// <summary>About this often in free play the bot goes to charge flash mode at the turret.</summary>
+    public const float TurretEverySeconds = 240f;
+
     /// <summary>No progress towards a goal for this long and the bot picks another one.</summary>
     public const float StuckSeconds = 20f;
     /// <summary>Less than this counts as no progress (metres or tasks).</summary>
