@@ -15,7 +15,7 @@ namespace ZelHero.Bench;
 
 /// <summary>Pictures of the city's street life (needs a display): a street at eye level, cars waiting at a
 /// red light, a car stopped before the hero standing in its lane, a punched car flying and people waving at
-/// the hero who landed among them.</summary>
+/// the hero who landed among them; and the window's frame time along the street with and without them.</summary>
 internal static class CityLifeShots
 {
     public static int Run(string dir)
@@ -60,6 +60,7 @@ internal static class CityLifeShots
         var walker = citizens.Where(c => c.gameObject.activeInHierarchy).OrderBy(c => c.transform.position.Length()).First();
         var along = walker.transform.forward;
         Shot("street", walker.transform.position - along * 12f + new Vector3(0f, 1.7f, 0f), walker.transform.position + along * 10f + new Vector3(0f, 1.2f, 0f));
+        WindowCost(runtime, renderer, citizens, traffic);
 
         // A car held still, most likely by a red light or the car ahead.
         var waiting = traffic.Drivers.FirstOrDefault(d => d.waiting && d.gameObject.activeInHierarchy);
@@ -96,5 +97,34 @@ internal static class CityLifeShots
         Console.WriteLine($"pictures in {Path.GetFullPath(dir)}; {waving} citizens waving near the hero, {crowd.Length} checked; errors {runtime.Log.errorCount}");
         foreach (var e in runtime.Log.Errors.Take(5)) Console.WriteLine(e.message);
         return 0;
+    }
+
+    /// <summary>Frame time of the window, simulation and drawing, looking along the street: blocks of frames
+    /// take turns with the people and the cars' bodies there and switched off (the cars drive on unseen), so
+    /// both see the same load.</summary>
+    private static void WindowCost(GameRuntime runtime, FrameRenderer renderer, List<ZelCitizen> citizens, TrafficManager traffic)
+    {
+        const int Block = 30, Settle = 3, Blocks = 20;
+        var times = new[] { new List<double>(Blocks * Block), new List<double>(Blocks * Block) };
+        var watch = new System.Diagnostics.Stopwatch();
+        var people = citizens.Where(c => c.gameObject.activeSelf).Select(c => c.gameObject).ToArray();
+        for (int b = 0; b < Blocks; b++)
+        {
+            bool life = b % 2 == 0;
+            foreach (var p in people) p.SetActive(life);
+            foreach (var d in traffic.Drivers)
+                foreach (var r in d.GetComponentsInChildren<MeshRenderer>()) r.enabled = life;
+            for (int i = 0; i < Block; i++)
+            {
+                watch.Restart();
+                runtime.Step(1f / 60f);
+                renderer.Draw(runtime);
+                if (i >= Settle) times[life ? 1 : 0].Add(watch.Elapsed.TotalMilliseconds);
+            }
+        }
+        foreach (var p in people) p.SetActive(true);
+        foreach (var t in times) t.Sort();
+        double without = times[0][times[0].Count / 2], with = times[1][times[1].Count / 2];
+        Console.WriteLine($"window 1280x720 along the street, {people.Length} people and {traffic.Drivers.Count} cars: {with:F2} ms ({1000.0 / with:F0} fps); people off, cars unseen: {without:F2} ms ({1000.0 / without:F0} fps), {100.0 * (with / without - 1.0):F0} % more");
     }
 }

@@ -242,6 +242,30 @@ public sealed class NavigationTests : UiFixture
         Assert.Equal(["yes"], answers);
     }
 
+    [Fact]
+    public void Left_and_right_change_a_focused_slider_and_down_leaves_it()
+    {
+        var panel = Box("volume panel", canvas.transform, 300, 200, 600, 300).gameObject;
+        var slider = Box("volume", panel.transform, 50, 180, 500, 40).gameObject.AddComponent<Slider>();
+        slider.value = 0.5f;
+        var done = Box("done", panel.transform, 200, 30, 200, 80).gameObject.AddComponent<Button>();
+        done.onClick.AddListener(() => answers.Add("done"));
+        panel.AddComponent<NavigationGroup>();
+        game.Step(1);
+        Assert.Same(slider, game.GetService<UiNavigation>().focused);
+        Tap(KeyCode.RightArrow);
+        Tap(GamepadButton.DpadRight);
+        Assert.Equal(0.7f, slider.value, 3);
+        Tap(KeyCode.LeftArrow);
+        Assert.Equal(0.6f, slider.value, 3);
+        Tap(KeyCode.Return);
+        Assert.Empty(answers);
+        Tap(GamepadButton.DpadDown);
+        Tap(GamepadButton.A);
+        Assert.Equal(["done"], answers);
+        Assert.Equal(0.6f, slider.value, 3);
+    }
+
     private sealed class Keys : IInputDevice
     {
         public readonly HashSet<KeyCode> keys = new();

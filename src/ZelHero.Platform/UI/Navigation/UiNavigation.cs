@@ -16,8 +16,10 @@ public sealed class UiNavigation : RuntimeService
     public const string PressPrefix = "ui.keyPress.";
 
     private readonly List<NavigationGroup> groups = new();
-    private readonly List<Button> buttons = new();
-    private readonly List<Button> found = new();
+    private const float SliderStep = 0.1f;
+
+    private readonly List<Selectable> buttons = new();
+    private readonly List<Selectable> found = new();
     private Rect[] rects = new Rect[16];
     private NavigationGroup? top;
     private NavigationGroup? awake;
@@ -28,8 +30,8 @@ public sealed class UiNavigation : RuntimeService
     private long presses;
     private readonly Dictionary<string, long> pressesOf = new(StringComparer.Ordinal);
 
-    /// <summary>The focused button of the panel on top, or null.</summary>
-    public Button? focused { get; private set; }
+    /// <summary>The focused control (a button or a slider) of the panel on top, or null.</summary>
+    public Selectable? focused { get; private set; }
 
     /// <summary>While true (a settings screen waiting for the key to bind), no panel takes any key.</summary>
     public bool paused { get; set; }
@@ -140,9 +142,9 @@ public sealed class UiNavigation : RuntimeService
         Move(step);
     }
 
-    private void Press(Button? button)
+    private void Press(Selectable? control)
     {
-        if (button is null || !button.IsInteractable()) return;
+        if (control is not Button button || !button.IsInteractable()) return;
         var facts = Runtime.GetService<ReportFacts>();
         facts.Set(PressesFact, ++presses);
         facts.Set(PressPrefix + button.name, pressesOf[button.name] = pressesOf.GetValueOrDefault(button.name) + 1);
@@ -153,6 +155,13 @@ public sealed class UiNavigation : RuntimeService
     private void Move(FocusStep step)
     {
         if (focused is null || buttons.Count == 0) return;
+        if (focused is Slider slider && step is FocusStep.Left or FocusStep.Right)
+        {
+            // Left and right change a focused slider; up, down and Tab leave it.
+            float sign = (step == FocusStep.Right) == (slider.direction != SliderDirection.RightToLeft) ? 1f : -1f;
+            slider.normalizedValue = MathUtil.Clamp01(slider.normalizedValue + sign * SliderStep);
+            return;
+        }
         // Rectangles of this moment, also for a panel that showed this frame.
         Runtime.GetService<UiSystem>().PrepareDraw();
         if (rects.Length < buttons.Count) rects = new Rect[buttons.Count * 2];
@@ -267,13 +276,14 @@ public sealed class UiNavigation : RuntimeService
         buttons.Clear();
         found.Clear();
         group.gameObject.GetComponentsInChildren(found);
-        foreach (var b in found)
-            if (b.isActiveAndEnabled && b.IsInteractable() && ReferenceEquals(b.GetComponentInParent<NavigationGroup>(), group)) buttons.Add(b);
+        foreach (var c in found)
+            if (c is Button or Slider { direction: SliderDirection.LeftToRight or SliderDirection.RightToLeft }
+                && c.isActiveAndEnabled && c.IsInteractable() && ReferenceEquals(c.GetComponentInParent<NavigationGroup>(), group)) buttons.Add(c);
     }
 
     /// <summary>The content's first choice, else the first button in reading order that is not the cancel
     /// button (the positive answer), else the cancel button.</summary>
-    private Button? Default(NavigationGroup group)
+    private Selectable? Default(NavigationGroup group)
     {
         if (group.firstSelected is { } first && buttons.Contains(first)) return first;
         if (buttons.Count == 0) return null;
