@@ -263,7 +263,7 @@ public sealed class SettingsTests : IDisposable
     {
         var bindings = HeroBindings.Bindings();
         Assert.Null(bindings.TryRebindKey("Laser", KeyCode.H));
-        Assert.Null(bindings.TryRebindPad("Roll", GamepadButton.DpadDown));
+        Assert.Null(bindings.TryRebindPad("Roll", GamepadButton.DpadLeft));
         int changes = 0;
         bindings.changed += () => changes++;
         bindings.RestoreDefaults();

@@ -25,6 +25,9 @@ public static class HeroBindings
     /// <summary>The action at a mission, offered in its glowing area (the pad's face buttons and shoulders
     /// already fly, fight and roll, so it takes the left trigger).</summary>
     public static readonly Binding MissionAction = new("Action", "Action at a mission (in its glowing area)", "E", "LT", HeroControls.ActionButton);
+    /// <summary>The HUD's lock-on button, shown in flight while the flying boss is up (the d-pad's
+    /// down is free then: it only turns to an offer while one is on screen).</summary>
+    public static readonly Binding LockOn = new("LockOn", "Lock on the flying boss / let go (in flight)", "L", "DpadDown", "");
 
     /// <summary>Every binding, in the order the controls help lists them. The laser leaves Q to itself
     /// (rolling moved to Ctrl): on one key, the roll started first and blocked the laser.</summary>
@@ -42,6 +45,7 @@ public static class HeroBindings
         FlashCharge,
         SlowMotion,
         MissionAction,
+        LockOn,
     ];
 
     /// <summary>The movement keys, a key and a second key for each direction, in the order forward, left,

@@ -141,6 +141,9 @@ public static class HudLayout
     {
         var lockOn = RoundButton("Lock-on button", root, MiddleRight, ModeButtonsAt, SmallButtonSize, Warning, IconKind.LockOn, hud.buttonTag);
         lockOn.GetComponent<Button>()!.onClick.AddListener(hud.LockBtnClick);
+        var lockKey = lockOn.gameObject.AddComponent<KeyClicksButton>();
+        lockKey.button = lockOn.GetComponent<Button>();
+        lockKey.input = HeroBindings.Bound(lockOn.gameObject, HeroBindings.LockOn);
         hud.lockOnBtn = Hidden(lockOn);
         hud.slowMotionBtn = Hidden(RoundButton("Slow motion button", root, MiddleRight, ModeButtonsAt - new Vector2(SmallButtonSize + Margin, 0f), SmallButtonSize, Safe, IconKind.SlowMotion, hud.buttonTag));
 
