@@ -21,31 +21,11 @@ public class EnemyRunTests
     public void TheDirectorSpawnsASquadAndTheHerosPunchesWipeItOut()
     {
         using var game = new GameRuntime(seed: 4);
-        var templates = GameContent.Templates();
-        Game.Content.Enemies.EnemyContent.AddTemplates(templates);
-        var data = GameData.Load(GameData.ContentDirectory, templates);
-        PlayerPrefController.SetTutorialComplete(true);
-
-        var city = CityLayout.Generate();
-        ZelPlayer hero = null!;
-        CoreContent.Objects core = null!;
-        MissionContent.Objects missions = null!;
-        EngineObject.Instantiate(new Prefab("city", () =>
-        {
-            var root = new GameObject("City");
-            CityColliders.Add(city, root.transform);
-            var landing = HeroCity.LandingPoint(city);
-            hero = HeroContent.Build(landing);
-            core = CoreContent.Build(data, templates, new Game.Audio.MusicData(), hero.transform, landing);
-            var controls = HeroControls.Build(UiBuild.Canvas("Play Screen", 10, 1920f, 1080f, 1f).transform, hero.playerInput);
-            missions = MissionContent.Build(CityMissionPlaces.From(city), heroControls: controls);
-            return root;
-        }));
-        RunUntil(game, () => core.gameManager.gameState == GameState.Play, 15f);
+        var (hero, core, missions) = CityInProcess.Build(game);
 
         var place = missions.director.PositionSpawnScenarioWithTag(nameof(Scenario.EnemyDestruction));
         Assert.NotNull(place);
-        var site = FindActive<ZelEnemyGroup>(game).Single();
+        var site = CityInProcess.FindActive<ZelEnemyGroup>(game).Single();
         var mission = site.GetComponent<ZelScenario>()!;
         int index = mission.positionIndex;
         var entry = missions.director.scenarioPositions.Single(p => p.scenario == Scenario.EnemyDestruction);
@@ -54,7 +34,7 @@ public class EnemyRunTests
         // Into the site, facing its middle, then punch combos: every third punch dashes at the nearest soldier.
         var from = place!.position + new Vector3(0f, 0.2f, -7f);
         hero.transform.SetPositionAndRotation(from, QuaternionMath.LookRotation(place.position - from));
-        RunUntil(game, () => site.playerIn, 2f);
+        CityInProcess.RunUntil(game, () => site.playerIn, 2f);
         float now = game.Time.realtimeSinceStartup;
         // The pad's punch button: a mouse click could land on the HUD.
         var punches = string.Join('\n', Enumerable.Range(0, 80).SelectMany(i => new[]
@@ -63,7 +43,7 @@ public class EnemyRunTests
             string.Create(CultureInfo.InvariantCulture, $"{now + 0.36f + i * 0.22f} pad up X"),
         }));
         game.GetService<InputSystem>().AddDevice(new ScriptedInputDevice(ScriptTimeline.Parse(punches)));
-        RunUntil(game, () => site.enemyCnt <= 0, 20f);
+        CityInProcess.RunUntil(game, () => site.enemyCnt <= 0, 20f);
 
         Assert.Equal(ZelEnemyGroup.CompletionText, missions.hud.rescueText!.text);
         Assert.True(missions.hud.rescueTextObject!.activeSelf);
@@ -75,26 +55,9 @@ public class EnemyRunTests
         Assert.Equal((long)site.allEnemies.Length, facts[EnemyReport.KnockedDown]);
 
         // The slow motion passes with the text, and the site hands itself back to its pool.
-        RunUntil(game, () => !site.gameObject.activeSelf, 6f);
+        CityInProcess.RunUntil(game, () => !site.gameObject.activeSelf, 6f);
         Assert.Equal(1f, Platform.Time.timeScale);
         Assert.False(missions.hud.rescueTextObject.activeSelf);
         Assert.Equal(0, game.Log.errorCount);
-    }
-
-    private static List<T> FindActive<T>(GameRuntime game) where T : class
-    {
-        var all = new List<T>();
-        game.FindObjectsOfType(all);
-        return all;
-    }
-
-    private static void RunUntil(GameRuntime game, Func<bool> condition, float seconds)
-    {
-        float end = game.Time.time + seconds;
-        while (!condition())
-        {
-            Assert.True(game.Time.time < end, $"not reached within {seconds} s of game time");
-            game.Step(1);
-        }
     }
 }
