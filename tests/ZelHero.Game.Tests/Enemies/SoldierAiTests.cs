@@ -150,4 +150,19 @@ public sealed class SoldierAiTests : IDisposable
         Assert.Equal(before, soldier.transform.position);
         Assert.Same(far, soldier.patrolTarget);
     }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(30f, true)]
+    public void Aiming_turns_a_soldier_only_while_it_does_not_face_the_hero_yet(float offDegrees, bool turns)
+    {
+        var squad = new SquadFixture(game, 1, new Vector3(0f, 0f, 10f), withHero: true);
+        var soldier = squad.soldiers[0].behavior!;
+        soldier.enabled = false;
+        var toHero = EnemySteering.AtOwnHeight(soldier.transform, squad.hero!.player.transform.position) - soldier.transform.position;
+        soldier.transform.rotation = QuaternionMath.LookRotation(toHero, VectorMath.Up) * QuaternionMath.Euler(0f, offDegrees, 0f);
+        int version = soldier.transform.version;
+        soldier.Attack();
+        Assert.Equal(turns, soldier.transform.version != version);
+    }
 }
