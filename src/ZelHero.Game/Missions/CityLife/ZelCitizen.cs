@@ -27,7 +27,31 @@ public sealed class ZelCitizen : Behaviour
     public bool isWaving;
     public WayPoints? wayPoints;
 
-    protected override void Start() => InvokeRepeating(Move, StepInterval, StepInterval);
+    /// <summary>The volume in which the hero is noticed; out of the physics while the pedestrian is far.</summary>
+    public Collider? notice;
+
+    internal int crowdIndex = -1;
+    internal int stepsWalked;
+
+    /// <summary>Near enough to the hero to meet him (always, outside a crowd).</summary>
+    public bool isNear { get; private set; } = true;
+
+    /// <summary>Its body is showing.</summary>
+    public bool shown => model is null || model.activeSelf;
+
+    /// <summary>In the city's crowd the shared clock steps it; on its own it steps itself.</summary>
+    protected override void Start()
+    {
+        if (CitizenCrowd.instance is { } crowd) crowd.Add(this);
+        else InvokeRepeating(Move, StepInterval, StepInterval);
+    }
+
+    internal void SetNear(bool near)
+    {
+        isNear = near;
+        if (notice is not null) notice.enabled = near;
+    }
+
 
     public void SetWayPoints(WayPoints path, int index)
     {
@@ -61,6 +85,37 @@ public sealed class ZelCitizen : Behaviour
             transform.rotation = System.Numerics.Quaternion.Slerp(transform.rotation, look, Math.Clamp(rotateSpeed * StepSeconds, 0f, 1f));
         }
         transform.position = here + transform.forward * (walkSpeed * StepSeconds);
+    }
+
+    /// <summary>Walks <paramref name="steps"/> steps of the path at once, straight from point to point and
+    /// facing the way it goes, and writes the pose once: the stride of a pedestrian nobody sees.</summary>
+    internal void WalkStraight(int steps)
+    {
+        if (isWaving || wayPoints is null || wayPoints.points.Length == 0) return;
+        var points = wayPoints.points;
+        int n = points.Length;
+        float stride = walkSpeed * StepSeconds;
+        var here = transform.position;
+        var heading = System.Numerics.Vector3.Zero;
+        for (int s = 0; s < steps; s++)
+        {
+            int index = useReverse ? Math.Clamp(n - 1 - curPointIndex, 0, n - 1) : Math.Clamp(curPointIndex, 0, n - 1);
+            var toward = points[index].position - here;
+            float distance = toward.Length();
+            if (distance < changePointDistance)
+            {
+                ChangeNextPoint();
+                continue;
+            }
+            heading = toward / distance;
+            here += heading * MathF.Min(stride, distance);
+        }
+        if (heading == System.Numerics.Vector3.Zero)
+        {
+            transform.position = here;
+            return;
+        }
+        transform.SetPositionAndRotation(here, QuaternionMath.LookRotation(heading));
     }
 
     public void ChangeNextPoint()
