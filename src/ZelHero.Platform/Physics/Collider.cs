@@ -33,6 +33,12 @@ public abstract class Collider : Behaviour
     internal Vector3 poseScale;
     internal Vector3 relPosition;
     internal Quaternion relRotation = Quaternion.Identity;
+    // Entry in the world's trigger scan targets.
+    internal ScanKind scanKind;
+    internal int scanLayer;
+    internal bool scanTrigger;
+    internal int scanSlot;
+    internal int scanTriggerSlot;
 
     /// <summary>Reports overlaps through the trigger callbacks and never pushes anything.</summary>
     public bool isTrigger

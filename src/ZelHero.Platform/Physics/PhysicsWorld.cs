@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld : RuntimeService
     internal ContactTracker contacts = null!;
     internal PhysicsQueries queries = null!;
     private KinematicOverlaps kinematicOverlaps = null!;
+    internal TriggerScanTargets scanTargets = null!;
     internal readonly Dictionary<ulong, Collider> byShape = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> statics = new();
@@ -61,6 +62,7 @@ public sealed partial class PhysicsWorld : RuntimeService
         contacts = new ContactTracker(this);
         queries = new PhysicsQueries(this);
         kinematicOverlaps = new KinematicOverlaps(this);
+        scanTargets = new TriggerScanTargets(layers);
         Runtime.AddHook(FramePhase.Physics, this);
         Runtime.AddHook(FramePhase.BeforeFixedUpdate, this);
         Runtime.AddHook(FramePhase.BeforeUpdate, this);
@@ -87,7 +89,7 @@ public sealed partial class PhysicsWorld : RuntimeService
         contacts.BeginStep();
         jitter.Step(dt, false);
         AfterStep();
-        kinematicOverlaps.Detect(bodies);
+        kinematicOverlaps.Detect(bodies, scanTargets);
         contacts.ReadContacts(jitter, byShape);
         contacts.Deliver();
         KinematicOverlaps.Settle(bodies);
@@ -194,6 +196,8 @@ public sealed partial class PhysicsWorld : RuntimeService
 
     internal void ColliderChanged(Collider c) => MarkPending(c);
 
+    internal void LayerChanged(Collider c) => scanTargets.Recount(c);
+
     private void MarkPending(Collider c)
     {
         if (c.pending) return;
@@ -230,6 +234,7 @@ public sealed partial class PhysicsWorld : RuntimeService
         {
             if (rb is null) PoseStatic(c, resize: true);
             else UpdateMass(rb);
+            scanTargets.Recount(c);
             return;
         }
         Detach(c);
@@ -281,6 +286,7 @@ public sealed partial class PhysicsWorld : RuntimeService
         }
         c.shape = null;
         c.baseShape = null;
+        scanTargets.Recount(c);
     }
 
     private void MakeStatic(Collider c)
@@ -299,6 +305,7 @@ public sealed partial class PhysicsWorld : RuntimeService
         c.staticIndex = statics.Count;
         statics.Add(c);
         PoseStatic(c, resize: false);
+        scanTargets.Recount(c);
     }
 
     private static void PoseStatic(Collider c, bool resize)
@@ -378,6 +385,7 @@ public sealed partial class PhysicsWorld : RuntimeService
                     offset.Translation = J(translation);
                     offset.Transformation = Matrix(c.relRotation);
                 }
+                scanTargets.Recount(c);
                 return;
             }
             ForgetShape(c);
@@ -405,6 +413,7 @@ public sealed partial class PhysicsWorld : RuntimeService
         c.shape = s;
         byShape[s.ShapeId] = c;
         rb.body!.AddShape(s, MassInertiaUpdateMode.Preserve);
+        scanTargets.Recount(c);
     }
 
     /// <summary>Mass from the component, inertia from the solid shapes scaled to that mass.</summary>

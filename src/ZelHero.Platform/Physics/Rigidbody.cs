@@ -104,6 +104,7 @@ public sealed class Rigidbody : Component
             kinematic = value;
             if (body is null) return;
             body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            foreach (var c in colliders) c.world?.scanTargets.Recount(c);
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
             body.SetActivationState(true);
