@@ -8,10 +8,9 @@ namespace ZelHero.Game.Missions;
 /// instead of a delayed call each, and spends little on the ones nobody can meet or see. Within
 /// <see cref="nearDistance"/> of the hero a pedestrian is whole: its wave volume is in the physics and it
 /// walks and checks the view every step, as on its own. Farther out its wave volume leaves the physics (the
-/// hero cannot reach it); while it is also out of view its steps are owed and walked in one go, straight
-/// along its path, every <see cref="farBatchSteps"/> steps (spread over the crowd). Nobody sees those
-/// strides: it is back on its fine steps the moment it comes into view or near, from where it is, so
-/// nothing jumps where anybody looks.</summary>
+/// hero cannot reach it); while it is also out of view its steps are owed and walked in a row every
+/// <see cref="farBatchSteps"/> steps (spread over the crowd), or at once when it comes into view or near:
+/// the same steps, so it walks the path it would have walked and is up to date wherever anybody looks.</summary>
 public sealed class CitizenCrowd : Behaviour
 {
     public static CitizenCrowd? instance => SceneInstances.Get<CitizenCrowd>();
@@ -75,13 +74,13 @@ public sealed class CitizenCrowd : Behaviour
             if (near != c.isNear) c.SetNear(near);
             if (!near && !c.shown && !view.Sees(at))
             {
-                // Out of reach and out of sight: its steps wait for its turn and are then walked in one go.
+                // Out of reach and out of sight: its steps wait for its turn and are then walked in a row.
                 if (owed < farBatchSteps && (i + steps) % farBatchSteps != 0) continue;
-                c.WalkStraight(owed);
+                c.WalkSteps(owed);
                 c.stepsWalked = steps;
                 continue;
             }
-            for (int k = 0; k < owed; k++) c.Walk();
+            c.WalkSteps(owed);
             c.stepsWalked = steps;
             c.CheckInPlayerFOV();
         }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ZelHero.Game.Core;
 using ZelHero.Game.Progression;
 using ZelHero.Platform;
@@ -65,57 +66,34 @@ public sealed class ZelCitizen : Behaviour
         CheckInPlayerFOV();
     }
 
-    public void Walk()
-    {
-        if (isWaving || wayPoints is null || wayPoints.points.Length == 0) return;
-        var points = wayPoints.points;
-        int n = points.Length;
-        int index = useReverse ? Math.Clamp(n - 1 - curPointIndex, 0, n - 1) : Math.Clamp(curPointIndex, 0, n - 1);
-        var target = points[index].position;
-        var here = transform.position;
-        if (System.Numerics.Vector3.Distance(here, target) < changePointDistance)
-        {
-            ChangeNextPoint();
-            return;
-        }
-        var toward = target - here;
-        if (toward.LengthSquared() > 1e-8f)
-        {
-            var look = QuaternionMath.LookRotation(toward);
-            transform.rotation = System.Numerics.Quaternion.Slerp(transform.rotation, look, Math.Clamp(rotateSpeed * StepSeconds, 0f, 1f));
-        }
-        transform.position = here + transform.forward * (walkSpeed * StepSeconds);
-    }
+    public void Walk() => WalkSteps(1);
 
-    /// <summary>Walks <paramref name="steps"/> steps of the path at once, straight from point to point and
-    /// facing the way it goes, and writes the pose once: the stride of a pedestrian nobody sees.</summary>
-    internal void WalkStraight(int steps)
+    /// <summary>Takes <paramref name="steps"/> steps of the walk in a row and writes the pose once, at the
+    /// end: the crowd's way to catch up the steps a distant pedestrian owes.</summary>
+    internal void WalkSteps(int steps)
     {
         if (isWaving || wayPoints is null || wayPoints.points.Length == 0) return;
         var points = wayPoints.points;
         int n = points.Length;
-        float stride = walkSpeed * StepSeconds;
         var here = transform.position;
-        var heading = System.Numerics.Vector3.Zero;
+        var rotation = transform.rotation;
+        bool moved = false;
         for (int s = 0; s < steps; s++)
         {
             int index = useReverse ? Math.Clamp(n - 1 - curPointIndex, 0, n - 1) : Math.Clamp(curPointIndex, 0, n - 1);
-            var toward = points[index].position - here;
-            float distance = toward.Length();
-            if (distance < changePointDistance)
+            var target = points[index].position;
+            if (Vector3.Distance(here, target) < changePointDistance)
             {
                 ChangeNextPoint();
                 continue;
             }
-            heading = toward / distance;
-            here += heading * MathF.Min(stride, distance);
+            var toward = target - here;
+            if (toward.LengthSquared() > 1e-8f)
+                rotation = Quaternion.Slerp(rotation, QuaternionMath.LookRotation(toward), Math.Clamp(rotateSpeed * StepSeconds, 0f, 1f));
+            here += Vector3.Transform(VectorMath.Forward, rotation) * (walkSpeed * StepSeconds);
+            moved = true;
         }
-        if (heading == System.Numerics.Vector3.Zero)
-        {
-            transform.position = here;
-            return;
-        }
-        transform.SetPositionAndRotation(here, QuaternionMath.LookRotation(heading));
+        if (moved) transform.SetPositionAndRotation(here, rotation);
     }
 
     public void ChangeNextPoint()
@@ -159,7 +137,7 @@ public sealed class ZelCitizen : Behaviour
         var toward = other.transform.position - transform.position;
         toward.Y = 0f;
         if (toward.LengthSquared() < 1e-6f) return;
-        transform.rotation = System.Numerics.Quaternion.Slerp(transform.rotation, QuaternionMath.LookRotation(toward), Math.Clamp(rotateSpeed * Time.deltaTime, 0f, 1f));
+        transform.rotation = Quaternion.Slerp(transform.rotation, QuaternionMath.LookRotation(toward), Math.Clamp(rotateSpeed * Time.deltaTime, 0f, 1f));
     }
 
     protected override void OnTriggerExit(Collider other)
