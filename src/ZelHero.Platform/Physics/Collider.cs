@@ -39,6 +39,8 @@ public abstract class Collider : Behaviour
     internal bool scanTrigger;
     internal int scanSlot;
     internal int scanTriggerSlot;
+    /// <summary>Grows whenever the collider's contact pairs may no longer live on untested.</summary>
+    internal int disturbance;
 
     /// <summary>Reports overlaps through the trigger callbacks and never pushes anything.</summary>
     public bool isTrigger
