@@ -50,6 +50,9 @@ public sealed class GameRuntime : IDisposable
     internal RoutineScheduler Routines { get; }
     internal InvokeScheduler Invokes { get; }
 
+    /// <summary>When set, every frame adds the time of each of its parts here.</summary>
+    public FrameSections? sections { get; set; }
+
     /// <summary>True while <see cref="Step(float)"/> runs.</summary>
     public bool InFrame { get; private set; }
 
@@ -95,10 +98,13 @@ public sealed class GameRuntime : IDisposable
     private void RunHooks(FramePhase phase)
     {
         var list = hooksByPhase[(int)phase];
+        var timed = sections;
+        long start = timed is null ? 0 : FrameSections.Now;
         for (int i = 0; i < list.Length; i++)
         {
             try { list[i].OnPhase(phase); }
             catch (Exception e) { Log.Error($"{list[i].GetType().Name} failed in {phase}: {e}"); }
+            if (timed is not null) start = timed.Lap(list[i], (int)phase, start);
         }
     }
 
@@ -118,29 +124,41 @@ public sealed class GameRuntime : IDisposable
             RunPosted();
             RunHooks(FramePhase.EarlyUpdate);
 
+            var timed = sections;
+            long t = timed is null ? 0 : FrameSections.Now;
             Lifecycle.RunPendingStarts();
             int steps = Time.TakeFixedSteps();
             for (int i = 0; i < steps; i++)
             {
                 Time.BeginFixedStep();
                 RunHooks(FramePhase.BeforeFixedUpdate);
+                if (timed is not null) t = FrameSections.Now;
                 Lifecycle.RunFixedUpdate();
+                if (timed is not null) timed.Lap("FixedUpdate", t);
                 RunHooks(FramePhase.Physics);
                 Time.EndFixedStep();
             }
 
             Lifecycle.RunPendingStarts();
             RunHooks(FramePhase.BeforeUpdate);
+            if (timed is not null) t = FrameSections.Now;
             Lifecycle.RunUpdate();
+            if (timed is not null) t = timed.Lap("Update", t);
             Routines.Tick();
+            if (timed is not null) t = timed.Lap("routines", t);
             Invokes.Tick();
+            if (timed is not null) timed.Lap("delayed calls", t);
             RunHooks(FramePhase.Animation);
+            if (timed is not null) t = FrameSections.Now;
             Lifecycle.RunLateUpdate();
+            if (timed is not null) timed.Lap("LateUpdate", t);
             RunHooks(FramePhase.Camera);
             RunHooks(FramePhase.PreRender);
+            if (timed is not null) t = FrameSections.Now;
             Routines.EndOfFrame();
             ProcessDestroys();
             Scenes.EndOfFrame();
+            if (timed is not null) timed.Lap("end of frame", t);
         }
         finally
         {
