@@ -73,9 +73,9 @@ internal static class SimBench
             Console.WriteLine($"collections         gen0 {gcs0}, gen1 {gcs1}, gen2 {gcs2}");
             if (sections is not null)
             {
-                Console.WriteLine("where the time goes (ms per frame; the clock reads add a little to each part)");
-                foreach (var (part, ms) in sections.Totals())
-                    if (ms / frames >= 0.0005) Console.WriteLine($"  {ms / frames,8:F4}  {part}");
+                Console.WriteLine("where the time goes (ms and bytes per frame; the clock reads add a little to each part)");
+                foreach (var (part, ms, bytes) in sections.Totals())
+                    if (ms / frames >= 0.0005 || bytes > 0) Console.WriteLine($"  {ms / frames,8:F4} ms {bytes / (double)frames,8:F1} B  {part}");
             }
             Console.WriteLine($"errors              {runtime.Log.errorCount}");
             foreach (var e in runtime.Log.Errors.Take(5)) Console.WriteLine("  " + e.message);

@@ -118,15 +118,21 @@ public sealed class GameRuntime : IDisposable
         InFrame = true;
         try
         {
+            var timed = sections;
+            timed?.Resume();
+            long t = timed is null ? 0 : FrameSections.Now;
             Time.BeginFrame(realDeltaSeconds);
             Scenes.AdvanceAsync(realDeltaSeconds);
+            if (timed is not null) timed.Lap("scene loading", t);
             RunHooks(FramePhase.Input);
+            if (timed is not null) t = FrameSections.Now;
             RunPosted();
+            if (timed is not null) timed.Lap("posted work", t);
             RunHooks(FramePhase.EarlyUpdate);
 
-            var timed = sections;
-            long t = timed is null ? 0 : FrameSections.Now;
+            if (timed is not null) t = FrameSections.Now;
             Lifecycle.RunPendingStarts();
+            if (timed is not null) timed.Lap("Start callbacks", t);
             int steps = Time.TakeFixedSteps();
             for (int i = 0; i < steps; i++)
             {
@@ -139,7 +145,9 @@ public sealed class GameRuntime : IDisposable
                 Time.EndFixedStep();
             }
 
+            if (timed is not null) t = FrameSections.Now;
             Lifecycle.RunPendingStarts();
+            if (timed is not null) timed.Lap("Start callbacks", t);
             RunHooks(FramePhase.BeforeUpdate);
             if (timed is not null) t = FrameSections.Now;
             Lifecycle.RunUpdate();
@@ -324,24 +332,42 @@ public sealed class GameRuntime : IDisposable
 
     public IEnumerable<GameObject> AllObjects() => AllRoots().ToArray().SelectMany(Walk);
 
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    /// <summary>The first component of the type, objects taken depth first from the roots of the active
+    /// scene, then of the persistent one. Walks the tree without allocating.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        FirstIn<T>(Scenes.activeScene.roots, includeInactive) ?? FirstIn<T>(Scenes.persistentScene.roots, includeInactive);
+
+    private static T? FirstIn<T>(List<GameObject> roots, bool includeInactive) where T : class
     {
-        foreach (var go in AllObjects())
-        {
-            if (go.destroyed || (!includeInactive && !go.activeInHierarchy)) continue;
-            var c = go.GetComponent<T>();
-            if (c is not null) return c;
-        }
+        for (int i = 0; i < roots.Count; i++)
+            if (FirstIn<T>(roots[i], includeInactive) is { } found) return found;
         return null;
     }
 
+    private static T? FirstIn<T>(GameObject go, bool includeInactive) where T : class
+    {
+        if (!go.destroyed && (includeInactive || go.activeInHierarchy) && go.GetComponent<T>() is { } c) return c;
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++)
+            if (FirstIn<T>(children[i].gameObject, includeInactive) is { } found) return found;
+        return null;
+    }
+
+    private static void CollectIn<T>(GameObject go, List<T> result, bool includeInactive) where T : class
+    {
+        if (!go.destroyed && (includeInactive || go.activeInHierarchy)) go.GetComponents(result);
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) CollectIn(children[i].gameObject, result, includeInactive);
+    }
+
+    /// <summary>Adds every component of the type, in the order of <see cref="FindObjectOfType{T}"/>, without allocating
+    /// (beyond growing <paramref name="result"/>).</summary>
     public void FindObjectsOfType<T>(List<T> result, bool includeInactive = false) where T : class
     {
-        foreach (var go in AllObjects())
-        {
-            if (go.destroyed || (!includeInactive && !go.activeInHierarchy)) continue;
-            go.GetComponents(result);
-        }
+        var roots = Scenes.activeScene.roots;
+        for (int i = 0; i < roots.Count; i++) CollectIn(roots[i], result, includeInactive);
+        roots = Scenes.persistentScene.roots;
+        for (int i = 0; i < roots.Count; i++) CollectIn(roots[i], result, includeInactive);
     }
 
     public GameObject? FindGameObject(string name) =>
