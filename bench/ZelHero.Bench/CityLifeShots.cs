@@ -123,6 +123,8 @@ internal static class CityLifeShots
             }
         }
         foreach (var p in people) p.SetActive(true);
+        foreach (var d in traffic.Drivers)
+            foreach (var r in d.GetComponentsInChildren<MeshRenderer>()) r.enabled = true;
         foreach (var t in times) t.Sort();
         double without = times[0][times[0].Count / 2], with = times[1][times[1].Count / 2];
         Console.WriteLine($"window 1280x720 along the street, {people.Length} people and {traffic.Drivers.Count} cars: {with:F2} ms ({1000.0 / with:F0} fps); people off, cars unseen: {without:F2} ms ({1000.0 / without:F0} fps), {100.0 * (with / without - 1.0):F0} % more");
