@@ -35,6 +35,9 @@ public sealed partial class PhysicsWorld : RuntimeService
     private int stepStamp = 1;
     private readonly List<Rigidbody> interpolated = new();
     private readonly HashSet<long> ignoredPairs = new();
+    /// <summary>Jitter2 bodies of removed bodies and static colliders, shapeless and static, handed out
+    /// again to the next body or static collider (a pooled object enabled again makes no new one).</summary>
+    private readonly Stack<RigidBody> parked = new();
     private Vector3 gravityValue = new(0f, -9.81f, 0f);
 
     public PhysicsLayers layers { get; } = new();
@@ -188,7 +191,7 @@ public sealed partial class PhysicsWorld : RuntimeService
 
     internal void AddBody(Rigidbody rb)
     {
-        var b = jitter.CreateRigidBody();
+        var b = TakeBody();
         b.Tag = rb;
         rb.body = b;
         rb.com = Vector3.Zero;
@@ -228,7 +231,7 @@ public sealed partial class PhysicsWorld : RuntimeService
         }
         rb.colliders.Clear();
         rb.ClearPending();
-        jitter.Remove(rb.body);
+        Park(rb.body);
         rb.body = null;
         int last = bodies.Count - 1;
         if (rb.index != last)
@@ -337,7 +340,7 @@ public sealed partial class PhysicsWorld : RuntimeService
         else if (c.staticBody is { } sb)
         {
             ForgetShape(c);
-            jitter.Remove(sb);
+            Park(sb);
             c.staticBody = null;
             int last = statics.Count - 1;
             if (c.staticIndex != last)
@@ -356,7 +359,7 @@ public sealed partial class PhysicsWorld : RuntimeService
         if (c.shape is null) return;
         byShape.Remove(c.shape.ShapeId);
         c.disturbance++;
-        if (c.body?.body is { } b)
+        if ((c.body?.body ?? c.staticBody) is { } b)
         {
             b.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
             c.spareShape = c.shape;
@@ -367,13 +370,38 @@ public sealed partial class PhysicsWorld : RuntimeService
         scanTargets.Recount(c);
     }
 
+    /// <summary>A parked Jitter2 body if there is one, a new one otherwise.</summary>
+    private RigidBody TakeBody() => parked.TryPop(out var b) ? b : jitter.CreateRigidBody();
+
+    /// <summary>Keeps a Jitter2 body whose shapes are already gone for later use; as a shapeless static
+    /// body it takes no part in the step.</summary>
+    private void Park(RigidBody b)
+    {
+        b.Tag = null;
+        if (b.MotionType != MotionType.Static)
+        {
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+        }
+        b.EnableCcd = false;
+        b.MotionType = MotionType.Static;
+        parked.Push(b);
+    }
+
     private void MakeStatic(Collider c)
     {
-        var b = jitter.CreateRigidBody();
+        var b = TakeBody();
         b.MotionType = MotionType.Static;
         b.Tag = c;
         var scale = c.tf.lossyScale;
-        var s = c.MakeShape(scale, c);
+        RigidBodyShape s;
+        if (c.spareShape is { } spare and not OffsetProxy)
+        {
+            s = spare;
+            c.Resize(s, scale);
+        }
+        else s = c.MakeShape(scale, c);
+        c.spareShape = c.spareBase = null;
         b.AddShape(s, MassInertiaUpdateMode.Preserve);
         b.Friction = c.effectiveMaterial.dynamicFriction;
         b.Restitution = c.effectiveMaterial.bounciness;
