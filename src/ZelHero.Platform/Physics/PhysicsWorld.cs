@@ -35,9 +35,10 @@ public sealed partial class PhysicsWorld : RuntimeService
     private int stepStamp = 1;
     private readonly List<Rigidbody> interpolated = new();
     private readonly HashSet<long> ignoredPairs = new();
-    /// <summary>Jitter2 bodies of removed bodies and static colliders, shapeless and static, handed out
-    /// again to the next body or static collider (a pooled object enabled again makes no new one).</summary>
-    private readonly Stack<RigidBody> parked = new();
+    /// <summary>Shapeless, sleeping Jitter2 bodies of removed bodies, handed out again to the next body
+    /// (a pooled object enabled again makes no new one).</summary>
+    private readonly Stack<RigidBody> parkedMoving = new();
+    private readonly List<Arbiter> staleContacts = new();
     private Vector3 gravityValue = new(0f, -9.81f, 0f);
 
     public PhysicsLayers layers { get; } = new();
@@ -191,11 +192,12 @@ public sealed partial class PhysicsWorld : RuntimeService
 
     internal void AddBody(Rigidbody rb)
     {
-        var b = TakeBody();
+        var b = parkedMoving.TryPop(out var old) ? old : jitter.CreateRigidBody();
         b.Tag = rb;
         rb.body = b;
         rb.com = Vector3.Zero;
         rb.ApplySettings(b);
+        b.SetActivationState(true);
         var t = rb.tf;
         b.Position = J(t.position);
         b.Orientation = J(t.rotation);
@@ -231,7 +233,7 @@ public sealed partial class PhysicsWorld : RuntimeService
         }
         rb.colliders.Clear();
         rb.ClearPending();
-        Park(rb.body);
+        ParkMoving(rb.body);
         rb.body = null;
         int last = bodies.Count - 1;
         if (rb.index != last)
@@ -340,7 +342,7 @@ public sealed partial class PhysicsWorld : RuntimeService
         else if (c.staticBody is { } sb)
         {
             ForgetShape(c);
-            Park(sb);
+            jitter.Remove(sb);
             c.staticBody = null;
             int last = statics.Count - 1;
             if (c.staticIndex != last)
@@ -370,27 +372,34 @@ public sealed partial class PhysicsWorld : RuntimeService
         scanTargets.Recount(c);
     }
 
-    /// <summary>A parked Jitter2 body if there is one, a new one otherwise.</summary>
-    private RigidBody TakeBody() => parked.TryPop(out var b) ? b : jitter.CreateRigidBody();
-
-    /// <summary>Keeps a Jitter2 body whose shapes are already gone for later use; as a shapeless static
-    /// body it takes no part in the step.</summary>
-    private void Park(RigidBody b)
+    /// <summary>Keeps the Jitter2 body of a removed body, its shapes already gone; asleep and shapeless,
+    /// nothing in the step wakes it.</summary>
+    private void ParkMoving(RigidBody b)
     {
+        DropContacts(b);
         b.Tag = null;
-        if (b.MotionType != MotionType.Static)
+        if (b.MotionType == MotionType.Dynamic)
         {
             b.Velocity = JVector.Zero;
             b.AngularVelocity = JVector.Zero;
         }
-        b.EnableCcd = false;
-        b.MotionType = MotionType.Static;
-        parked.Push(b);
+        b.SetActivationState(false);
+        parkedMoving.Push(b);
+    }
+
+    /// <summary>Ends a parked body's contacts, as removing it from the world would: taken again, it
+    /// meets its neighbours afresh.</summary>
+    private void DropContacts(RigidBody b)
+    {
+        staleContacts.Clear();
+        foreach (var a in b.Contacts) staleContacts.Add(a);
+        for (int i = 0; i < staleContacts.Count; i++) jitter.Remove(staleContacts[i]);
+        staleContacts.Clear();
     }
 
     private void MakeStatic(Collider c)
     {
-        var b = TakeBody();
+        var b = jitter.CreateRigidBody();
         b.MotionType = MotionType.Static;
         b.Tag = c;
         var scale = c.tf.lossyScale;
