@@ -17,7 +17,7 @@ public sealed class AutoplayBot : IInputDevice
 {
     private readonly BotContext bot;
     private readonly StuckWatch watch = new();
-    private readonly OfferChoices offers = new();
+    private readonly OfferChoices offers;
     private readonly Dictionary<GameObject, float> avoidUntil = new();
     private readonly List<GameObject> expired = new();
     private readonly Func<ZelScenario, bool> playable;
@@ -35,9 +35,11 @@ public sealed class AutoplayBot : IInputDevice
     private long completedBefore;
     private long lostBefore;
 
-    public AutoplayBot(GameRuntime runtime, int seed)
+    /// <param name="offerChance">How likely the bot takes what is offered (a video for a reward, slow motion).</param>
+    public AutoplayBot(GameRuntime runtime, int seed, double offerChance = OfferChoices.TakeChance)
     {
         bot = new BotContext(runtime, seed);
+        offers = new OfferChoices(offerChance);
         playable = Playable;
         offerShown = OfferShown;
         flashOffered = FlashOffered;
@@ -97,6 +99,7 @@ public sealed class AutoplayBot : IInputDevice
             return;
         }
         var status = goal.Step(bot);
+        SlowMotion();
         watch.Observe(goal.remaining, AutoplayValues.ProgressStep, bot.dt, goal.waiting);
         if (status != GoalStatus.Running) Finish(status == GoalStatus.Done);
         else if (watch.secondsWithoutProgress >= AutoplayValues.StuckSeconds)
@@ -115,6 +118,8 @@ public sealed class AutoplayBot : IInputDevice
         var eyes = bot.eyes;
         if (eyes.sceneIndex == GameScenes.Start) return StartScreen();
         if (!eyes.inCity) return null;
+        if (offers.AdToClose(bot) is { } close) return goal is ClickGoal ? null : new ClickGoal(close, "adClose");
+        if (OfferChoices.AdShowing(bot.runtime)) return goal as WatchAdGoal ?? new WatchAdGoal();
         if (ControlLessonsGoal.Find(eyes) is not null) return goal as ControlLessonsGoal ?? new ControlLessonsGoal();
         if (goal is ClickGoal) return null;
         // A boss over the city comes before any mission: it burns the city while it flies.
@@ -134,6 +139,30 @@ public sealed class AutoplayBot : IInputDevice
         }
         return null;
     }
+
+    /// <summary>Once in each flash run a coin toss decides whether the bot slows the world down for it; the
+    /// run's end puts the time scale back, and the goals keep their rhythm on the game's clock meanwhile.</summary>
+    private void SlowMotion()
+    {
+        if (Hero.PlayerFlash.instance is not { isRunning: true } flash)
+        {
+            slowMotionTossed = slowMotionPressed = false;
+            return;
+        }
+        if (slowMotionPressed && flash.isSlowMotion)
+        {
+            slowMotionPressed = false;
+            bot.stats.Achieve(AutoplayStats.SlowMotion);
+        }
+        if (slowMotionTossed || bot.runtime.Time.timeScale == 0f) return;
+        slowMotionTossed = true;
+        if (flash.isSlowMotion || bot.random.NextDouble() >= offers.takeChance || !bot.controls.Tap(BotKeys.slowMotion)) return;
+        slowMotionPressed = true;
+        bot.stats.Attempt(AutoplayStats.SlowMotion);
+    }
+
+    private bool slowMotionTossed;
+    private bool slowMotionPressed;
 
     /// <summary>On the start screen: a character bought once per visit when the coins allow, then Play.</summary>
     private BotGoal StartScreen()

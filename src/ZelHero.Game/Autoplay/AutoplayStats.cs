@@ -15,6 +15,8 @@ public sealed class AutoplayStats
     public const string VisitsToStart = "visitsToStart";
     /// <summary>Trips to a flash turret; achieved when its charge was offered.</summary>
     public const string FlashCharges = "flashCharges";
+    /// <summary>Flash runs the bot slowed the world down in; achieved when the slow motion took.</summary>
+    public const string SlowMotion = "slowMotion";
 
     private readonly SortedDictionary<string, int> attempted = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, int> achieved = new(StringComparer.Ordinal);

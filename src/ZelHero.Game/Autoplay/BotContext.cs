@@ -23,6 +23,13 @@ public sealed class BotContext
     /// <summary>Real seconds since the last frame.</summary>
     public float dt => runtime.Time.unscaledDeltaTime;
 
-    /// <summary>Real seconds since the game started.</summary>
+    /// <summary>Real seconds since the game started: the pace of menus, pop-ups and patience.</summary>
     public float now => runtime.Time.realtimeSinceStartup;
+
+    /// <summary>Game seconds since the game started: the pace of what the hero does (punch rhythm, take-off,
+    /// a wall felt in flight), which slow motion stretches as it stretches the hero's own moves.</summary>
+    public float gameNow => runtime.Time.time;
+
+    /// <summary>Game seconds since the last frame.</summary>
+    public float gameDt => runtime.Time.deltaTime;
 }

@@ -12,6 +12,7 @@ public static class BotKeys
     public const string Attack = "Attack";
 
     public const string Action = "Action";
+    public const string SlowMotion = "SlowMotion";
 
     public static KeyCode Of(string action, KeyCode fallback)
     {
@@ -24,4 +25,6 @@ public static class BotKeys
     public static KeyCode attack => Of(Attack, KeyCode.Mouse0);
     /// <summary>The mission action's key.</summary>
     public static KeyCode action => Of(Action, KeyCode.E);
+    /// <summary>Flash mode's slow motion on and off.</summary>
+    public static KeyCode slowMotion => Of(SlowMotion, KeyCode.T);
 }

@@ -25,6 +25,6 @@ public sealed class Melee
         // In reach: turn to it with a nudge of the stick, then punch with the pointer clear of the controls.
         c.move = Steering.StickTowards(bot.eyes.viewForward, target - at) * 0.3f;
         c.pointer = new Vector2(bot.runtime.Screen.width * 0.5f, bot.runtime.Screen.height * 0.55f);
-        if (bot.now - punchedAt > AutoplayValues.PunchPause && c.Tap(BotKeys.attack)) punchedAt = bot.now;
+        if (bot.gameNow - punchedAt > AutoplayValues.PunchPause && c.Tap(BotKeys.attack)) punchedAt = bot.gameNow;
     }
 }

@@ -34,7 +34,7 @@ public sealed class Travel
                 && at.Y - spot.Y < AutoplayValues.LandHeight && at.Y > spot.Y - 0.5f;
             if (landNow)
             {
-                if (bot.now - landPressedAt > 1f && controls.Tap(BotKeys.jump)) landPressedAt = bot.now;
+                if (bot.gameNow - landPressedAt > 1f && controls.Tap(BotKeys.jump)) landPressedAt = bot.gameNow;
                 return false;
             }
             Fly(bot, hero, to, at.Y, spot.Y, stayInAir ? near : 0f);
@@ -98,8 +98,8 @@ public sealed class Travel
     /// <summary>A jump, then a second press in the air: the take-off.</summary>
     private void TakeOff(BotContext bot, KoThirdPersonController hero)
     {
-        if (bot.now - takeOffPressedAt < 0.35f) return;
-        if (bot.controls.Tap(BotKeys.jump)) takeOffPressedAt = bot.now;
+        if (bot.gameNow - takeOffPressedAt < 0.35f) return;
+        if (bot.controls.Tap(BotKeys.jump)) takeOffPressedAt = bot.gameNow;
     }
 
     private static void Sprint(BotControls controls, KoThirdPersonController hero, bool wanted)
@@ -115,9 +115,9 @@ public sealed class Travel
     {
         var v = hero.velocity;
         bool slow = wantedForward > 0.5f && new Vector2(v.X, v.Z).Length() < AutoplayValues.BlockedSpeed;
-        blockedFor = slow ? blockedFor + bot.dt : 0f;
-        if (blockedFor > AutoplayValues.BlockedSeconds) climbUntil = bot.now + AutoplayValues.ClimbOverSeconds;
-        return bot.now < climbUntil;
+        blockedFor = slow ? blockedFor + bot.gameDt : 0f;
+        if (blockedFor > AutoplayValues.BlockedSeconds) climbUntil = bot.gameNow + AutoplayValues.ClimbOverSeconds;
+        return bot.gameNow < climbUntil;
     }
 
     private void Fly(BotContext bot, KoThirdPersonController hero, Vector3 to, float height, float goalHeight, float hover)

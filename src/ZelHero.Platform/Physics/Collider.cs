@@ -31,6 +31,14 @@ public abstract class Collider : Behaviour
     internal Vector3 poseScale;
     internal Vector3 relPosition;
     internal Quaternion relRotation = Quaternion.Identity;
+    // Entry in the world's trigger scan targets.
+    internal ScanKind scanKind;
+    internal int scanLayer;
+    internal bool scanTrigger;
+    internal int scanSlot;
+    internal int scanTriggerSlot;
+    /// <summary>Grows whenever the collider's contact pairs may no longer live on untested.</summary>
+    internal int disturbance;
 
     /// <summary>Reports overlaps through the trigger callbacks and never pushes anything.</summary>
     public bool isTrigger

@@ -23,15 +23,19 @@ internal sealed class KinematicOverlaps(PhysicsWorld world)
     /// not outlive a step that did not find them).</summary>
     public static bool Scanned(Collider c) => c.body is { isKinematic: true, kinematicMoved: true, body: not null };
 
-    public void Detect(List<Rigidbody> bodies)
+    public void Detect(List<Rigidbody> bodies, TriggerScanTargets targets)
     {
+        targets.BeginStep();
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
             if (!rb.isKinematic || !rb.kinematicMoved) continue;
             var colliders = rb.colliders;
             for (int k = 0; k < colliders.Count; k++)
-                if (colliders[k].shape is { } shape) Detect(colliders[k], shape, rb);
+            {
+                var c = colliders[k];
+                if (c.shape is { } shape && targets.MayFind(c.go.layer, c.isTrigger)) Detect(c, shape, rb);
+            }
         }
     }
 

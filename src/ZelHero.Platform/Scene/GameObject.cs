@@ -32,8 +32,20 @@ public sealed class GameObject : EngineObject
         set => tagName = string.IsNullOrEmpty(value) ? "Untagged" : value;
     }
 
+    private int layerValue;
+
     /// <summary>Physics layer 0..31.</summary>
-    public int layer { get; set; }
+    public int layer
+    {
+        get => layerValue;
+        set
+        {
+            if (layerValue == value) return;
+            layerValue = value;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Collider { world: { } world } c) world.LayerChanged(c);
+        }
+    }
 
     public bool activeSelf => activeSelfFlag;
 

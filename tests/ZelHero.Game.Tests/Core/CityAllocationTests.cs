@@ -6,6 +6,7 @@ using ZelHero.Game.Missions;
 using ZelHero.Game.Progression;
 using ZelHero.Game.Tests.Hero;
 using ZelHero.Platform;
+using ZelHero.Testing;
 
 namespace ZelHero.Game.Tests.Core;
 
@@ -52,15 +53,8 @@ public sealed class CityAllocationTests : IDisposable
         // Missions are out there, so their markers, timers and squads are part of every frame measured.
         Assert.NotNull(ZelScenarioManager.instance!.NearestMissionPlace(heroTransform.position));
 
-        var allocating = new List<(int frame, long bytes)>(16);
-        for (int frame = 0; frame < 300; frame++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            game.Step(1);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes > 0 && allocating.Count < allocating.Capacity) allocating.Add((frame, bytes));
-        }
-        Assert.True(allocating.Count == 0, "frames that allocated (frame: bytes): " + string.Join(", ", allocating.Select(a => $"{a.frame}: {a.bytes}")));
+        var frames = new AllocatingFrames();
+        Assert.True(SteadyAllocation.Bytes(() => frames.Step(game, 300)) == 0, frames.ToString());
         Assert.True(hero.isFlying);
         Fixtures.AssertNoErrorsBut(game);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ZelHero.Game.Core;
 using ZelHero.Platform;
+using ZelHero.Testing;
 
 namespace ZelHero.Game.Tests.Core;
 
@@ -42,9 +43,7 @@ public sealed class SteadyPlayAllocationTests : IDisposable
         }
 
         Frames(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Frames(300)));
         Assert.Equal(0, game.Log.warningCount);
     }
 }

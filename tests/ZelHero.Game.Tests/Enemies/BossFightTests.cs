@@ -5,6 +5,7 @@ using ZelHero.Game.Hero;
 using ZelHero.Game.Progression;
 using ZelHero.Game.Missions;
 using ZelHero.Platform;
+using ZelHero.Testing;
 using P = ZelHero.Game.Enemies.BossFlyingAnimatorParameters;
 using S = ZelHero.Game.Enemies.BossFlyingState;
 
@@ -308,8 +309,6 @@ public class BossFightTests
         using var scene = new BossScene(o => o.tune = b => b.patrolCooldown = 1000f);
         scene.StartFight();
         scene.game.Step(600);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        scene.game.Step(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => scene.game.Step(600)));
     }
 }

@@ -22,11 +22,17 @@ internal sealed class TestInputDevice : IInputDevice
 
     public void Finger(int id, float x, float y)
     {
-        fingers.RemoveAll(f => f.fingerId == id);
+        Lift(id);
         fingers.Add(new RawTouch(id, new Vector2(x, y)));
     }
 
-    public void Lift(int id) => fingers.RemoveAll(f => f.fingerId == id);
+    /// <summary>Without a predicate, which would be a new object each call: tests that count a frame's
+    /// bytes move fingers between frames.</summary>
+    public void Lift(int id)
+    {
+        for (int i = fingers.Count - 1; i >= 0; i--)
+            if (fingers[i].fingerId == id) fingers.RemoveAt(i);
+    }
 
     public void Poll(RawInputState state, GameRuntime runtime)
     {

@@ -45,11 +45,10 @@ public sealed class ServicesGame : IDisposable
     {
         WriteRemoteConfig(json);
         var state = game.GetService<RemoteConfigState>();
-        var fetch = state.FetchDataNow();
         // Wait on the worker without stepping, so no game time passes however slow the machine is.
-        WaitWithoutStepping(fetch, "the fetch");
+        ServicesGameTasks.Finish(state.FetchDataNow());
         game.Step(1);
-        if (state.activation is { } activation) WaitWithoutStepping(activation, "the activation");
+        ServicesGameTasks.Finish(state.activation);
         game.Step(1);
     }
 
@@ -60,21 +59,24 @@ public sealed class ServicesGame : IDisposable
         game.Scenes.LoadScene(0);
     }
 
-    /// <summary>Steps frames until <paramref name="done"/> holds (worker-thread completions take a moment
-    /// of real time); fails after a few seconds.</summary>
-    private static void WaitWithoutStepping(Task task, string what)
-    {
-        if (!SpinWait.SpinUntil(() => task.IsCompleted, TimeSpan.FromSeconds(5))) throw new TimeoutException($"Gave up waiting for {what}");
-    }
+    /// <summary>A minute of game time: far more than any service chain here takes.</summary>
+    private const int MaxFrames = 3600;
 
+    /// <summary>Steps frames until <paramref name="done"/> holds. The game-thread part of a service chain
+    /// takes the same frames every run; the part on worker threads (the remote-configuration fetch and
+    /// activation in a window) takes whatever time the machine gives it, so before each frame the fixture
+    /// waits for that work to end rather than for a clock.</summary>
     public void StepUntil(Func<bool> done, string what)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(5);
-        while (!done())
+        var remote = game.GetService<RemoteConfigState>();
+        for (int frame = 0; !done(); frame++)
         {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException($"Gave up waiting for {what}");
+            if (frame == MaxFrames) throw new TimeoutException($"Gave up waiting for {what} after {MaxFrames} frames");
+            ServicesGameTasks.Finish(remote.fetch);
+            if (done()) return;
+            ServicesGameTasks.Finish(remote.activation);
+            if (done()) return;
             game.Step(1);
-            Thread.Sleep(1);
         }
     }
 

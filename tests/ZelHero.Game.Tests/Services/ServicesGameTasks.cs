@@ -2,12 +2,18 @@ namespace ZelHero.Game.Tests.Services;
 
 internal static class ServicesGameTasks
 {
-    /// <summary>Waits for a worker-thread task on the game thread, failing rather than hanging.</summary>
-    public static void Finish(Task task)
+    /// <summary>Only a task that never ends meets this: the waits below are for the task's end, however long
+    /// a loaded machine keeps its worker from running.</summary>
+    private static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(2);
+
+    /// <summary>Waits on the game thread until a worker-thread task has ended (faults and cancellations
+    /// included).</summary>
+    public static void Finish(Task? task)
     {
+        if (task is null) return;
         try
         {
-            if (!task.Wait(TimeSpan.FromSeconds(5))) throw new TimeoutException("The task did not finish");
+            if (!task.Wait(HangGuard)) throw new TimeoutException("The task never finished");
         }
         catch (AggregateException) when (task.IsFaulted || task.IsCanceled) { }
     }

@@ -5,6 +5,7 @@ using ZelHero.Game.Missions;
 using ZelHero.Game.Tests.Missions;
 using ZelHero.Game.UI;
 using ZelHero.Platform;
+using ZelHero.Testing;
 
 namespace ZelHero.Game.Tests.UI;
 
@@ -188,9 +189,10 @@ public sealed class MissionMarkerTests
         s.Spawn();
         // Every distance on the way, and both sides of the view, once before measuring.
         for (int i = 0; i < 200; i++) Fly(s, i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) Fly(s, i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() =>
+        {
+            for (int i = 0; i < 200; i++) Fly(s, i);
+        }));
         Assert.True(s.Shown);
 
         static void Fly(Scene s, int i)

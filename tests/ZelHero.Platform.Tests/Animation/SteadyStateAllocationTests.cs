@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZelHero.Platform;
+using ZelHero.Testing;
 using static ZelHero.Platform.Tests.Animation.AnimatorFixture;
 
 namespace ZelHero.Platform.Tests.Animation;
@@ -67,9 +68,8 @@ public sealed class SteadyStateAllocationTests
         cart.speed = 0.5f;
         new GameObject("bob").transform.TweenLocalPosition(new Vector3(0, 1, 0), 0.5f).SetLoops(-1, LoopType.Yoyo);
 
-        long Frames(int n)
+        void Frames(int n)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < n; i++)
             {
                 foreach (var a in animators) a.SetFloat("Speed", 0.5f + 0.5f * MathF.Sin(i * 0.05f), 0.2f, 1f / 60f);
@@ -80,12 +80,11 @@ public sealed class SteadyStateAllocationTests
                 game.GetService<CameraBrainSystem>().OnPhase(FramePhase.Camera);
                 cart.Move(1f / 60f);
             }
-            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
         game.Step(1);
         Frames(240);                       // warm up: first binding, blends in both directions
-        Assert.Equal(0, Frames(240));
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Frames(240)));
         Assert.True(animators[0].GetBehaviour<Counter>()!.updates > 0);
         Assert.True(animators[0].GetComponent<Steps>()!.count > 0);
         Assert.Equal(0, game.Log.errorCount);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZelHero.Platform;
+using ZelHero.Testing;
 using ZelHero.Platform.Tests.CharacterKit;
 using static ZelHero.Platform.Tests.Animation.AnimatorFixture;
 
@@ -221,9 +222,7 @@ public sealed class CutscenePlayerTests : IDisposable
         director.cutscene = steady;
         director.Play();
         game.Step(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        game.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => game.Step(120)));
         Assert.True(director.isPlaying);
     }
 }

@@ -122,6 +122,59 @@ public sealed class ContactTests : IDisposable
         Assert.True(crate.IsSleeping());
     }
 
+    public enum StillTarget { StaticOnMetLayer, StaticMovedOntoMetLayer, SleepingBodyOnMetLayer }
+
+    /// <summary>A kinematic trigger on a layer that meets only layer 8 passes through a target on layer 8 that
+    /// the solver does not test (static, or a body asleep before the trigger arrives).</summary>
+    [Theory]
+    [InlineData(StillTarget.StaticOnMetLayer)]
+    [InlineData(StillTarget.StaticMovedOntoMetLayer)]
+    [InlineData(StillTarget.SleepingBodyOnMetLayer)]
+    public void A_kinematic_trigger_meeting_one_layer_finds_what_stands_still_on_it(StillTarget target)
+    {
+        const int Met = 8, Lone = 13;
+        ContactJournal journal;
+        switch (target)
+        {
+            case StillTarget.StaticOnMetLayer:
+                journal = Box("Wall", Vector3.Zero, new Vector3(2, 2, 2), layer: Met).AddComponent<ContactJournal>();
+                break;
+            case StillTarget.StaticMovedOntoMetLayer:
+                journal = Box("Wall", Vector3.Zero, new Vector3(2, 2, 2)).AddComponent<ContactJournal>();
+                game.Step(3);
+                journal.gameObject.layer = Met;
+                break;
+            default:
+                var crate = Floating(Box("Wall", Vector3.Zero, new Vector3(2, 2, 2), body: true, layer: Met));
+                journal = crate.gameObject.AddComponent<ContactJournal>();
+                game.Advance(3f);
+                Assert.True(crate.IsSleeping());
+                break;
+        }
+        var shot = KinematicTrigger();
+        shot.gameObject.layer = Lone;
+        for (int l = 0; l < PhysicsLayers.Count; l++)
+            if (l != Met) game.GetService<PhysicsWorld>().layers.IgnoreCollision(Lone, l, true);
+        game.Step(1);
+        DriveKinematicTrigger(KinematicDrive.Transform, shot, journal, "Wall");
+    }
+
+    [Fact]
+    public void A_kinematic_trigger_passes_by_static_colliders_on_layers_it_ignores()
+    {
+        var wall = Box("Wall", Vector3.Zero, new Vector3(2, 2, 2)).AddComponent<ContactJournal>();
+        var shot = KinematicTrigger();
+        shot.gameObject.layer = 13;
+        game.GetService<PhysicsWorld>().layers.IgnoreCollision(13, 0, true);
+        for (int i = 0; i < 90; i++)
+        {
+            shot.transform.position = new Vector3(-3f + i * 0.1f, 0f, 0f);
+            game.GetService<PhysicsWorld>().Simulate(game.Time.fixedDeltaTime);
+        }
+        Assert.Empty(wall.entries);
+        Assert.Empty(shot.entries);
+    }
+
     [Fact]
     public void A_body_that_falls_asleep_inside_a_trigger_does_not_exit()
     {

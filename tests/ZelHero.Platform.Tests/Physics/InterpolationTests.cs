@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZelHero.Platform;
+using ZelHero.Testing;
 using static ZelHero.Platform.Tests.Physics.PhysicsFixtures;
 
 namespace ZelHero.Platform.Tests.Physics;
@@ -126,17 +127,15 @@ public sealed class InterpolationTests : IDisposable
         shot.isKinematic = true;
         shot.interpolation = RigidbodyInterpolation.Interpolate;
         game.Time.timeScale = 0.25f;
-        long Frames(int n)
+        void Frames(int n)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < n; i++)
             {
                 shot.MovePosition(new Vector3(20f + 10f * MathF.Sin(i * 0.05f), 0, 0));
                 game.Step(1);
             }
-            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Frames(240);
-        Assert.Equal(0, Frames(240));
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Frames(240)));
     }
 }

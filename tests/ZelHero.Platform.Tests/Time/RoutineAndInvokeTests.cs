@@ -9,6 +9,19 @@ internal sealed class Ticker : Behaviour
 
     public void Ping() => log.Add("ping");
 
+    public void Pong() => log.Add("pong");
+
+    public void Zap() => log.Add("zap");
+
+    /// <summary>Logs, then cancels its neighbour's <see cref="Pong"/> (which may be due in the same frame).</summary>
+    public Ticker? neighbour;
+
+    public void CancelNeighbour()
+    {
+        log.Add("cancel");
+        neighbour?.CancelInvoke(neighbour.Pong);
+    }
+
     public IEnumerator Scaled(float s)
     {
         log.Add("start");
@@ -177,6 +190,58 @@ public sealed class RoutineAndInvokeTests : IDisposable
         Assert.False(ticker.IsInvoking(ticker.Ping));
         game.Advance(0.5f);
         Assert.Equal(3, ticker.log.Count);
+    }
+
+    [Fact]
+    public void Calls_due_in_one_frame_run_by_due_time_then_by_scheduling_order()
+    {
+        ticker.Invoke(ticker.Zap, 0.05f);
+        ticker.Invoke(ticker.Pong, 0.01f);
+        ticker.Invoke(ticker.Ping, 0.05f);
+        ticker.InvokeRepeating(ticker.CancelNeighbour, 0.01f, 1f);
+        game.Step(0.1f);
+        Assert.Equal(["pong", "cancel", "zap", "ping"], ticker.log);
+    }
+
+    [Fact]
+    public void A_call_cancelled_by_an_earlier_call_of_the_same_frame_does_not_run()
+    {
+        var other = new GameObject("other").AddComponent<Ticker>();
+        ticker.neighbour = other;
+        ticker.InvokeRepeating(ticker.CancelNeighbour, 0.01f, 0.5f);
+        other.InvokeRepeating(other.Pong, 0.02f, 0.1f);
+        other.Invoke(other.Ping, 0.02f);
+        Assert.True(other.IsInvoking(other.Pong));
+        game.Step(0.1f);
+        Assert.Equal(["ping"], other.log);
+        Assert.False(other.IsInvoking(other.Pong));
+        Assert.True(ticker.IsInvoking(ticker.CancelNeighbour));
+        game.Advance(1.2f);
+        Assert.Equal(["cancel", "cancel", "cancel"], ticker.log);
+        Assert.Equal(["ping"], other.log);
+    }
+
+    [Fact]
+    public void Hundreds_of_repeating_calls_keep_their_own_rates_through_cancels_and_destroys()
+    {
+        var tickers = new List<Ticker>();
+        for (int i = 0; i < 300; i++)
+        {
+            var t = new GameObject($"t{i}").AddComponent<Ticker>();
+            t.InvokeRepeating(t.Ping, 0.1f + i % 7 * 0.01f, 0.25f + i % 3 * 0.25f);
+            tickers.Add(t);
+        }
+        game.Advance(1.2f);
+        for (int i = 0; i < 300; i += 2) tickers[i].CancelInvoke();
+        for (int i = 1; i < 300; i += 4) EngineObject.Destroy(tickers[i].gameObject);
+        game.Advance(3f);
+        for (int i = 0; i < 300; i++)
+        {
+            float rate = 0.25f + i % 3 * 0.25f, first = 0.1f + i % 7 * 0.01f;
+            float until = i % 4 == 3 ? 4.2f : 1.2f;
+            int calls = (int)((until - first) / rate) + 1;
+            Assert.True(calls == tickers[i].log.Count, $"ticker {i}: {tickers[i].log.Count} calls, expected {calls}");
+        }
     }
 
     [Fact]

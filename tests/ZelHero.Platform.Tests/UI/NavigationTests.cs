@@ -107,6 +107,27 @@ public sealed class NavigationTests : UiFixture
     }
 
     [Fact]
+    public void A_pop_up_whose_buttons_take_no_presses_yet_still_keeps_its_keys_from_the_game_then_answers()
+    {
+        yes.interactable = no.interactable = false;
+        Show();
+        keys.keys.Add(KeyCode.Space);
+        keys.pad.Add(GamepadButton.A);
+        game.Step(1);
+        Assert.False(input.GetKeyDown(KeyCode.Space));
+        Assert.False(input.GetButtonDown(GamepadButton.A));
+        Assert.Empty(answers);
+        keys.keys.Clear();
+        keys.pad.Clear();
+        game.Step(1);
+
+        yes.interactable = no.interactable = true;
+        game.Step(1);
+        Tap(KeyCode.Space);
+        Assert.Equal(["yes"], answers);
+    }
+
+    [Fact]
     public void Without_a_pop_up_nothing_takes_the_keys_or_pad()
     {
         keys.keys.Add(KeyCode.UpArrow);

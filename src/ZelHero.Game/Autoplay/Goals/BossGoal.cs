@@ -64,7 +64,7 @@ public sealed class BossGoal : BotGoal
         // Locked on and level: forward, and each punch dashes at it.
         c.move = new Vector2(0f, 1f);
         c.pointer = new Vector2(bot.runtime.Screen.width * 0.5f, bot.runtime.Screen.height * 0.55f);
-        if (!c.clicking && bot.now - punchedAt > AutoplayValues.BossPunchPause && c.Tap(BotKeys.attack)) punchedAt = bot.now;
+        if (!c.clicking && bot.gameNow - punchedAt > AutoplayValues.BossPunchPause && c.Tap(BotKeys.attack)) punchedAt = bot.gameNow;
         return GoalStatus.Running;
     }
 }

@@ -48,7 +48,7 @@ public sealed class RescueGoal : BotGoal
         bool there = travel.Step(bot, Spot(), near: 1.5f);
         if (!there && !bot.eyes.actionOffered) return GoalStatus.Running;
         c.move = Vector2.Zero;
-        if (bot.eyes.actionOffered && bot.now - pressedAt > 1f && c.Tap(BotKeys.action)) pressedAt = bot.now;
+        if (bot.eyes.actionOffered && bot.gameNow - pressedAt > 1f && c.Tap(BotKeys.action)) pressedAt = bot.gameNow;
         return GoalStatus.Running;
     }
 }

@@ -22,6 +22,10 @@ public static class AutoplayValues
     /// <summary>A target the bot just finished with is left alone this long while the game catches up.</summary>
     public const float SettleSeconds = 3f;
 
+    /// <summary>A pop-up that holds the game and is still up this long after it was answered (its video
+    /// did not pay out) is answered again, with its "no".</summary>
+    public const float OfferRetrySeconds = 2f;
+
     /// <summary>Seconds between two presses of a menu key or pop-up button: tweens open and close in between.</summary>
     public const float MenuPressPause = 0.7f;
 

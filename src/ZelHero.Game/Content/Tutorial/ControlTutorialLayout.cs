@@ -39,8 +39,10 @@ public static class ControlTutorialLayout
         ui.talkPanel = talk.gameObject;
         // At the top, clear of the hero and of the controls at the bottom.
         var box = UiBuild.Element("Talk box", talk, new Vector2(0.5f, 1f), new Vector2(TalkShift, -BannerRoom - 40f), TalkSize);
-        box.Image(Panel, PanelSprite, ImageType.Sliced).raycastTarget = false;
+        box.Image(Panel, PanelSprite, ImageType.Sliced);
         box.transform.localScale = Vector3.Zero;
+        // A click on the page turns it, as the confirm button does; the box does not dim while it waits.
+        ConfirmOn(box.gameObject, ui).disabledColor = Color.white;
         var portrait = UiBuild.Element("Portrait", box, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(170f));
         portrait.Image(Accept, Disc).raycastTarget = false;
         UiBuild.Stretched("Icon", portrait, 30f, 30f, 30f, 30f).Image(TextColour, Icons.Get(IconKind.Lightning)).raycastTarget = false;
@@ -50,17 +52,24 @@ public static class ControlTutorialLayout
 
         // Outside the box, so it stays to take the confirmation that follows the box's hide.
         var ok = UiBuild.Element("Confirm button", talk, new Vector2(0.5f, 1f), new Vector2(TalkShift + TalkSize.X * 0.5f - 150f, -BannerRoom - 60f - TalkSize.Y), new Vector2(300f, 90f));
-        ok.gameObject.tag = HeroControls.ButtonTag;
-        ok.gameObject.AddComponent<Button>().targetGraphic = ok.Image(Accept, ButtonSprite, ImageType.Sliced);
-        var confirm = ok.GetComponent<Button>()!;
-        confirm.onClick.AddListener(ui.Accept);
-        // Clickable a moment after the story shows, so a click still meant for the opening does not skip a page.
-        confirm.interactable = false;
-        ok.gameObject.AddComponent<ButtonUtils>().btnSelf = confirm;
+        ok.Image(Accept, ButtonSprite, ImageType.Sliced);
+        var confirm = ConfirmOn(ok.gameObject, ui);
         NavigationGroup.Mark(talk.gameObject, confirm, null);
         var label = UiBuild.Stretched("Label", ok).Label(ConfirmLabel, 36f, TextColour);
         label.fontStyle = FontStyle.Bold;
         label.raycastTarget = false;
+    }
+
+    /// <summary>A button on <paramref name="target"/> that confirms the story page. It takes presses a moment
+    /// after the story shows, so a click still meant for the opening does not skip a page.</summary>
+    private static Button ConfirmOn(GameObject target, ControlTutorialUI ui)
+    {
+        target.tag = HeroControls.ButtonTag;
+        var button = target.AddComponent<Button>();
+        button.onClick.AddListener(ui.Accept);
+        button.interactable = false;
+        target.AddComponent<ButtonUtils>().btnSelf = button;
+        return button;
     }
 
     /// <summary>Scale pop-in (id "0") and shrink-away (id "1") of <paramref name="target"/>, played on demand.</summary>

@@ -24,6 +24,10 @@ internal sealed class RemoteConfigState : RuntimeService
     public bool isInit;
     public bool InitSuccess;
 
+    /// <summary>The latest fetch cycle's fetch, ending once its outcome is logged (and the activation, if
+    /// any, started).</summary>
+    public Task? fetch { get; private set; }
+
     /// <summary>The background activation of the latest fetch cycle, when one was started.</summary>
     public Task? activation { get; private set; }
 
@@ -48,7 +52,7 @@ internal sealed class RemoteConfigState : RuntimeService
         DebugLog(line);
         // On the thread the fetch completes on: a worker in a window, the game thread in a headless run,
         // where the whole fetch cycle then keeps to the game clock.
-        return service.FetchAsync(cacheExpiration).ContinueWith(FetchComplete, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return fetch = service.FetchAsync(cacheExpiration).ContinueWith(FetchComplete, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     public void FetchComplete(Task fetchTask)

@@ -5,12 +5,17 @@ public static class AdOverlayTexts
 {
     public const string Banner = "Advertisement";
 
-    public static string Title(AdPresentation p) => p.format == AdFormat.RewardedVideo ? "Rewarded video" : "Advertisement";
+    public const string RewardedTitle = "Rewarded video";
+
+    /// <summary>The countdown line of a rewarded video watched to its end.</summary>
+    public const string RewardEarned = "Reward earned - close to collect";
+
+    public static string Title(AdPresentation p) => p.format == AdFormat.RewardedVideo ? RewardedTitle : "Advertisement";
 
     /// <summary>What the countdown line says: how long until the reward or the close button, then the outcome.</summary>
     public static string Countdown(AdPresentation p) => (p.format, p.watchedToEnd) switch
     {
-        (AdFormat.RewardedVideo, true) => "Reward earned - close to collect",
+        (AdFormat.RewardedVideo, true) => RewardEarned,
         (AdFormat.RewardedVideo, false) => $"Reward in {p.secondsLeft} s - closing now gives no reward",
         (_, true) => "You can close this ad",
         _ => $"Close in {p.secondsLeft} s",

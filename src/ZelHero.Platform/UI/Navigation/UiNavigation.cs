@@ -103,7 +103,13 @@ public sealed class UiNavigation : RuntimeService
         }
         CollectButtons(top);
         if (focused is null || !buttons.Contains(focused)) focused = Default(top);
-        if (focused is null) return;
+        if (focused is null)
+        {
+            // Its buttons show but take no presses yet (a confirm enabled a moment after its panel shows):
+            // a modal panel still keeps its keys, so they do not reach the game under it.
+            if (top.modal) ClaimAll(input, top);
+            return;
+        }
 
         if (!top.modal && !ReferenceEquals(top, awake))
         {
@@ -243,8 +249,8 @@ public sealed class UiNavigation : RuntimeService
             if (!g.isActiveAndEnabled || !Visible(g)) continue;
             int order = g.canvasOrder;
             if (best is not null && (order < bestOrder || (order == bestOrder && g.shownAt < best.shownAt))) continue;
-            // A panel with nothing to press (its buttons all hidden) leaves the keys to the one below.
-            CollectButtons(g);
+            // A panel with no button shown leaves the keys to the one below.
+            CollectButtons(g, pressableOnly: false);
             if (buttons.Count == 0) continue;
             if (best is null || order > bestOrder || (order == bestOrder && g.shownAt > best.shownAt))
             {
@@ -270,15 +276,16 @@ public sealed class UiNavigation : RuntimeService
         return true;
     }
 
-    /// <summary>The group's buttons that can be pressed now, leaving out those of panels nested inside it.</summary>
-    private void CollectButtons(NavigationGroup group)
+    /// <summary>The group's buttons that are shown and (with <paramref name="pressableOnly"/>) can be pressed
+    /// now, leaving out those of panels nested inside it.</summary>
+    private void CollectButtons(NavigationGroup group, bool pressableOnly = true)
     {
         buttons.Clear();
         found.Clear();
         group.gameObject.GetComponentsInChildren(found);
         foreach (var c in found)
             if (c is Button or Slider { direction: SliderDirection.LeftToRight or SliderDirection.RightToLeft }
-                && c.isActiveAndEnabled && c.IsInteractable() && ReferenceEquals(c.GetComponentInParent<NavigationGroup>(), group)) buttons.Add(c);
+                && c.isActiveAndEnabled && (!pressableOnly || c.IsInteractable()) && ReferenceEquals(c.GetComponentInParent<NavigationGroup>(), group)) buttons.Add(c);
     }
 
     /// <summary>The content's first choice, else the first button in reading order that is not the cancel

@@ -1,5 +1,6 @@
 using ZelHero.Game.Tests.Hero;
 using ZelHero.Platform;
+using ZelHero.Testing;
 
 namespace ZelHero.Game.Tests.Content.Start;
 
@@ -26,20 +27,16 @@ public sealed class StartAllocationTests
         game.Step(2);
         var facing = start.manager.modelParent!.rotation;
 
-        var allocating = new List<(int frame, long bytes)>(16);
-        for (int frame = 0; frame < 240; frame++)
+        var frames = new AllocatingFrames();
+        // Arrow keys for a while, then a finger dragging back and forth over the turntable.
+        frames.before = frame =>
         {
-            // Arrow keys for a while, then a finger dragging back and forth over the turntable.
             if (frame == 0) input.keys.Add(KeyCode.RightArrow);
             if (frame == 60) input.keys.Remove(KeyCode.RightArrow);
             if (frame >= 90 && frame < 200) input.Finger(0, 640f + 120f * MathF.Sin(frame * 0.1f), 360f);
             if (frame == 200) input.Lift(0);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            game.Step(1);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes > 0 && allocating.Count < allocating.Capacity) allocating.Add((frame, bytes));
-        }
-        Assert.True(allocating.Count == 0, "frames that allocated (frame: bytes): " + string.Join(", ", allocating.Select(a => $"{a.frame}: {a.bytes}")));
+        };
+        Assert.True(SteadyAllocation.Bytes(() => frames.Step(game, 240)) == 0, frames.ToString());
         Assert.NotEqual(facing, start.manager.modelParent.rotation);
         Fixtures.AssertNoErrorsBut(game);
     }
