@@ -29,6 +29,8 @@ internal static class EnemyBench
         int shotIndex = Array.IndexOf(args, "--shots");
         if (shotIndex >= 0) return Shots(args.Length > shotIndex + 1 ? args[shotIndex + 1] : "enemy-shots");
         float seconds = args.Length > 0 && float.TryParse(args[0], CultureInfo.InvariantCulture, out var s) ? s : 20f;
+        int holdIndex = Array.IndexOf(args, "--hold");
+        int hold = holdIndex >= 0 && args.Length > holdIndex + 1 ? int.Parse(args[holdIndex + 1], CultureInfo.InvariantCulture) : -1;
         using var runtime = City();
         var director = ZelScenarioManager.instance!;
         director.enabled = false;
@@ -37,6 +39,7 @@ internal static class EnemyBench
         var sites = SpawnSquads(runtime);
         Hero(runtime).transform.position = sites[0].transform.position + new Vector3(0f, 0f, -9f);
         runtime.Step(300);
+        if (hold >= 0) return Hold(runtime, sites, hold, (int)(seconds * 60f));
 
         var mixes = Measure(runtime, sites, (int)(seconds * 60f));
         double bytesWithout = SteadyBytes(runtime, sites, active: false);
@@ -115,6 +118,24 @@ internal static class EnemyBench
         foreach (var t in times) t.Sort();
         double without = times[0][times[0].Count / 2], with = times[1][times[1].Count / 2];
         Console.WriteLine($"window 1280x720, squads in view: {with:F2} ms ({1000.0 / with:F0} fps), switched off: {without:F2} ms ({1000.0 / without:F0} fps), {100.0 * (with / without - 1.0):F0} % more");
+    }
+
+    /// <summary>Only the first <paramref name="squads"/> squads, for a profiler to watch one mix alone.</summary>
+    private static int Hold(GameRuntime runtime, List<ZelEnemyGroup> sites, int squads, int frames)
+    {
+        for (int k = 0; k < sites.Count; k++) sites[k].gameObject.SetActive(k < squads);
+        var times = new double[frames];
+        var watch = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            watch.Restart();
+            runtime.Step(1f / 60f);
+            times[i] = watch.Elapsed.TotalMilliseconds;
+        }
+        double mean = times.Average();
+        Array.Sort(times);
+        Console.WriteLine($"{squads} squads held for {frames} frames: median {times[frames / 2]:F3} ms, mean {mean:F3} ms");
+        return runtime.Log.errorCount == 0 ? 0 : 1;
     }
 
     private readonly record struct Mix(int soldiers, double median, double p90);

@@ -25,6 +25,8 @@ public abstract class Collider : Behaviour
     internal RigidBody? staticBody;
     internal RigidBodyShape? shape;
     internal RigidBodyShape? baseShape;
+    /// <summary>The shape this collider had on a body before it left it, kept to be taken back.</summary>
+    internal RigidBodyShape? spareShape, spareBase;
     internal bool pending;
     internal int staticIndex = -1;
     internal int poseVersion = -1;

@@ -353,7 +353,12 @@ public sealed partial class PhysicsWorld : RuntimeService
         if (c.shape is null) return;
         byShape.Remove(c.shape.ShapeId);
         c.disturbance++;
-        if (c.body?.body is { } b) b.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+        if (c.body?.body is { } b)
+        {
+            b.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+            c.spareShape = c.shape;
+            c.spareBase = c.baseShape;
+        }
         c.shape = null;
         c.baseShape = null;
         scanTargets.Recount(c);
@@ -463,12 +468,25 @@ public sealed partial class PhysicsWorld : RuntimeService
             ForgetShape(c);
         }
         RigidBodyShape s;
-        if (plain) s = c.baseShape = c.MakeShape(c.poseScale, c);
+        if (c.spareShape is { } spare && (spare is not OffsetProxy) == plain)
+        {
+            // A collider switched off and on again (a far car, a distant walker) takes its old shape back.
+            s = spare;
+            c.baseShape = c.spareBase;
+            c.Resize(c.baseShape!, c.poseScale);
+            if (s is OffsetProxy offset)
+            {
+                offset.Translation = J(translation);
+                offset.Transformation = Matrix(c.relRotation);
+            }
+        }
+        else if (plain) s = c.baseShape = c.MakeShape(c.poseScale, c);
         else
         {
             c.baseShape = c.MakeShape(c.poseScale, null);
             s = new OffsetProxy(c, c.baseShape, J(translation), Matrix(c.relRotation));
         }
+        c.spareShape = c.spareBase = null;
         c.shape = s;
         byShape[s.ShapeId] = c;
         rb.body!.AddShape(s, MassInertiaUpdateMode.Preserve);
