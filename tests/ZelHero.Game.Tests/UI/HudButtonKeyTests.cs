@@ -1,6 +1,4 @@
-using System.Numerics;
 using ZelHero.Game.Content.Hero;
-using ZelHero.Game.Content.Hud;
 using ZelHero.Game.Hero;
 using ZelHero.Game.Tests.Hero;
 using ZelHero.Game.UI;
@@ -12,41 +10,16 @@ namespace ZelHero.Game.Tests.UI;
 /// bound key presses the button while it is shown, and does nothing while it is hidden or a menu has the keys.</summary>
 public sealed class HudButtonKeyTests : IDisposable
 {
-    private readonly GameRuntime game = new();
-    private readonly HeroFixture hero;
-    private readonly ZelUIManager hud;
+    private readonly PlayScreen screen = new(_ => Fixtures.Build(() => new GameObject("Flying boss").AddComponent<FakeBoss>()), settle: 0.5f);
+    private GameRuntime game => screen.game;
+    private HeroFixture hero => screen.hero;
+    private ZelUIManager hud => screen.hud;
 
-    public HudButtonKeyTests()
-    {
-        hero = new HeroFixture(game, Vector3.Zero);
-        hud = HudLayout.Build();
-        hero.Settled();
-        hero.manager!.SetGameState(Game.Core.GameState.Play);
-        Fixtures.Build(() => new GameObject("Flying boss").AddComponent<FakeBoss>());
-        game.Advance(0.5f);
-    }
+    public void Dispose() => screen.Dispose();
 
-    public void Dispose()
-    {
-        Assert.True(game.Log.errorCount == 0, string.Join("\n", game.Log.Errors.Select(e => e.message)));
-        game.Dispose();
-    }
+    private void Tap(KeyCode key) => hero.Tap(key);
 
-    private void Tap(KeyCode key)
-    {
-        hero.Hold(key);
-        game.Step(1);
-        hero.Release(key);
-        game.Step(1);
-    }
-
-    private void Tap(GamepadButton button)
-    {
-        hero.device.pad.Add(button);
-        game.Step(1);
-        hero.device.pad.Remove(button);
-        game.Step(1);
-    }
+    private void Tap(GamepadButton button) => hero.Tap(button);
 
     [Fact]
     public void In_flight_at_the_boss_L_and_the_pad_lock_on_and_let_go()
