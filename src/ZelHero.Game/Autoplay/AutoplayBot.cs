@@ -40,6 +40,7 @@ public sealed class AutoplayBot : IInputDevice
     {
         bot = new BotContext(runtime, seed);
         offers = new OfferChoices(offerChance);
+        runtime.Scenes.sceneUnloaded += _ => ForgetScene();
         playable = Playable;
         offerShown = OfferShown;
         flashOffered = FlashOffered;
@@ -81,8 +82,6 @@ public sealed class AutoplayBot : IInputDevice
         int scene = bot.eyes.sceneIndex;
         if (scene != lastScene)
         {
-            // What the bot remembered of the last scene is gone with it.
-            avoidUntil.Clear();
             sceneSince = bot.now;
             shoppedThisVisit = false;
             if (scene == GameScenes.City) turretDue = bot.now + AutoplayValues.TurretEverySeconds;
@@ -110,6 +109,16 @@ public sealed class AutoplayBot : IInputDevice
             if (goalTarget is not null) avoidUntil[goalTarget] = bot.now + AutoplayValues.AvoidSeconds;
             Finish(false);
         }
+    }
+
+    /// <summary>A scene gone: what the bot held of it goes with it, before the loading collection runs (a
+    /// goal's button or target held there would keep the whole old scene in memory).</summary>
+    private void ForgetScene()
+    {
+        if (goal is not null) Finish(false);
+        avoidUntil.Clear();
+        offers.Forget();
+        turretCounted = null;
     }
 
     /// <summary>What cannot wait: the start screen, the lessons, a pop-up that asks for a click.</summary>
