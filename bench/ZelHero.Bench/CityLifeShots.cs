@@ -1,15 +1,12 @@
 using System.Numerics;
-using Raylib_cs;
 using ZelHero.Game.Content;
 using ZelHero.Game.Core;
 using ZelHero.Game.Hero;
 using ZelHero.Game.Missions;
 using ZelHero.Game.Progression;
-using ZelHero.Native;
 using ZelHero.Platform;
 using ZelHero.Platform.CharacterKit;
 using ZelHero.Platform.Traffic;
-using ZelHero.Rendering;
 
 namespace ZelHero.Bench;
 
@@ -20,14 +17,7 @@ internal static class CityLifeShots
 {
     public static int Run(string dir)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.Error.WriteLine("--shots needs a display: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run ... citylife --shots DIR");
-            return 2;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "ZelHero city life");
-        Gl.Load();
+        if (!ShotWindow.Open("ZelHero city life", "citylife")) return 2;
         using var runtime = new GameRuntime(1);
         runtime.App.isHeadless = true;
         runtime.Screen.SetSize(1280, 720);
@@ -40,17 +30,7 @@ internal static class CityLifeShots
         ZelScenarioManager.instance!.enabled = false;
         runtime.Step(600);
 
-        var renderer = new FrameRenderer();
-        var camera = runtime.GetService<RenderList>().main!;
-        camera.GetComponent<CameraBrain>()!.enabled = false;
-        Directory.CreateDirectory(dir);
-        void Shot(string name, Vector3 eye, Vector3 at)
-        {
-            camera.transform.position = eye;
-            camera.transform.LookAt(at);
-            runtime.Step(1);
-            renderer.Draw(runtime, Path.Combine(dir, name + ".png"));
-        }
+        var window = new ShotWindow(runtime, dir, settleFrames: 1);
 
         var traffic = EngineObject.FindObjectsOfType<TrafficManager>()[0];
         var hero = ZelPlayer.instance!;
@@ -59,15 +39,15 @@ internal static class CityLifeShots
         // A sidewalk with people on it, seen from a passer-by's eyes along the street.
         var walker = citizens.Where(c => c.gameObject.activeInHierarchy).OrderBy(c => c.transform.position.Length()).First();
         var along = walker.transform.forward;
-        Shot("street", walker.transform.position - along * 12f + new Vector3(0f, 1.7f, 0f), walker.transform.position + along * 10f + new Vector3(0f, 1.2f, 0f));
-        WindowCost(runtime, renderer, citizens, traffic);
+        window.Shot("street", walker.transform.position - along * 12f + new Vector3(0f, 1.7f, 0f), walker.transform.position + along * 10f + new Vector3(0f, 1.2f, 0f));
+        WindowCost(window, citizens, traffic);
 
         // A car held still, most likely by a red light or the car ahead.
         var waiting = traffic.Drivers.FirstOrDefault(d => d.waiting && d.gameObject.activeInHierarchy);
         if (waiting is not null)
         {
             var w = waiting.transform;
-            Shot("cars-waiting", w.position - w.forward * 14f + w.right * 4f + new Vector3(0f, 3f, 0f), w.position + w.forward * 6f);
+            window.Shot("cars-waiting", w.position - w.forward * 14f + w.right * 4f + new Vector3(0f, 3f, 0f), w.position + w.forward * 6f);
         }
 
         // The hero standing in a lane ahead of a moving car.
@@ -75,7 +55,7 @@ internal static class CityLifeShots
         var m = mover.transform;
         hero.transform.position = m.position + m.forward * 16f;
         runtime.Step(180);
-        Shot("car-stops-for-hero", m.position + m.right * 9f + new Vector3(0f, 3f, 0f) + m.forward * 6f, m.position + m.forward * 6f);
+        window.Shot("car-stops-for-hero", m.position + m.right * 9f + new Vector3(0f, 3f, 0f) + m.forward * 6f, m.position + m.forward * 6f);
 
         // A punch from beside it: the car leaves its lane and flies.
         hero.transform.position = m.position - m.right * 2.5f;
@@ -83,48 +63,32 @@ internal static class CityLifeShots
         var before = m.position;
         mover.GetComponent<ZelBreakableObject>()!.TakeDamage(new Damage(20, "Unarmed", hero.transform));
         runtime.Step(20);
-        Shot("car-punched", before - m.right * 16f + new Vector3(0f, 4f, 0f) - m.forward * 6f, before + new Vector3(0f, 3f, 0f));
+        window.Shot("car-punched", before - m.right * 16f + new Vector3(0f, 4f, 0f) - m.forward * 6f, before + new Vector3(0f, 3f, 0f));
 
         // The hero lands among people on a sidewalk: those who notice wave.
         var crowd = citizens.Where(c => c.gameObject.activeInHierarchy).OrderBy(c => Vector3.Distance(c.transform.position, walker.transform.position)).Take(3).ToArray();
         hero.transform.position = walker.transform.position + walker.transform.forward * 2f;
         runtime.Step(60);
         int waving = citizens.Count(c => c.isWaving);
-        Shot("people-waving", hero.transform.position + new Vector3(6f, 2.5f, 6f), hero.transform.position + new Vector3(0f, 1.2f, 0f));
+        window.Shot("people-waving", hero.transform.position + new Vector3(6f, 2.5f, 6f), hero.transform.position + new Vector3(0f, 1.2f, 0f));
 
-        renderer.Dispose();
-        Raylib.CloseWindow();
-        Console.WriteLine($"pictures in {Path.GetFullPath(dir)}; {waving} citizens waving near the hero, {crowd.Length} checked; errors {runtime.Log.errorCount}");
+        window.Dispose();
+        Console.WriteLine($"pictures in {window.folder}; {waving} citizens waving near the hero, {crowd.Length} checked; errors {runtime.Log.errorCount}");
         foreach (var e in runtime.Log.Errors.Take(5)) Console.WriteLine(e.message);
         return 0;
     }
 
-    /// <summary>Frame time of the window, simulation and drawing, looking along the street: blocks of frames
-    /// take turns with the people and the cars' bodies there and switched off (the cars drive on unseen), so
-    /// both see the same load.</summary>
-    private static void WindowCost(GameRuntime runtime, FrameRenderer renderer, List<ZelCitizen> citizens, TrafficManager traffic)
+    /// <summary>Frame time of the window, simulation and drawing, looking along the street, with the people
+    /// and the cars' bodies there and switched off (the cars drive on unseen).</summary>
+    private static void WindowCost(ShotWindow window, List<ZelCitizen> citizens, TrafficManager traffic)
     {
-        const int Block = 30, Settle = 3, Blocks = 20;
-        var times = new[] { new List<double>(Blocks * Block), new List<double>(Blocks * Block) };
-        var watch = new System.Diagnostics.Stopwatch();
         var people = citizens.Where(c => c.gameObject.activeSelf).Select(c => c.gameObject).ToArray();
-        for (int b = 0; b < Blocks; b++)
+        var (with, without) = window.FrameTimes(life =>
         {
-            bool life = b % 2 == 0;
             foreach (var p in people) p.SetActive(life);
             foreach (var d in traffic.Drivers)
                 foreach (var r in d.GetComponentsInChildren<MeshRenderer>()) r.enabled = life;
-            for (int i = 0; i < Block; i++)
-            {
-                watch.Restart();
-                runtime.Step(1f / 60f);
-                renderer.Draw(runtime);
-                if (i >= Settle) times[life ? 1 : 0].Add(watch.Elapsed.TotalMilliseconds);
-            }
-        }
-        foreach (var p in people) p.SetActive(true);
-        foreach (var t in times) t.Sort();
-        double without = times[0][times[0].Count / 2], with = times[1][times[1].Count / 2];
+        });
         Console.WriteLine($"window 1280x720 along the street, {people.Length} people and {traffic.Drivers.Count} cars: {with:F2} ms ({1000.0 / with:F0} fps); people off, cars unseen: {without:F2} ms ({1000.0 / without:F0} fps), {100.0 * (with / without - 1.0):F0} % more");
     }
 }

@@ -37,6 +37,7 @@ internal static class SimBench
             long countingBytes = 0;
             long before = GC.GetAllocatedBytesForCurrentThread();
             int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+            double? cpuStart = ThreadClock.Seconds();
             var tick = Stopwatch.StartNew();
             for (int i = 0; i < frames; i++)
             {
@@ -54,6 +55,7 @@ internal static class SimBench
                 }
             }
             double wall = tick.Elapsed.TotalSeconds;
+            double? cpu = ThreadClock.Seconds() - cpuStart;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before - countingBytes;
             int gcs0 = GC.CollectionCount(0) - gen0, gcs1 = GC.CollectionCount(1) - gen1, gcs2 = GC.CollectionCount(2) - gen2;
             Array.Sort(times);
@@ -62,6 +64,8 @@ internal static class SimBench
             Console.WriteLine($"flight              {seconds:F0} s at sprint over the city, up to {mostMissions} missions active");
             Console.WriteLine($"frame time          median {times[frames / 2]:F3} ms, 99th percentile {times[frames * 99 / 100]:F3} ms, worst {times[^1]:F2} ms");
             Console.WriteLine($"speed               {seconds / wall:F0} simulated s per wall s ({frames / wall:F0} frames/s)");
+            if (cpu is { } used) Console.WriteLine($"main thread CPU     {used * 1000 / frames:F3} ms per frame, {seconds / used:F0} simulated s per CPU s (waits for a core left out)");
+            Console.WriteLine($"load average        {GameRenderBench.LoadAverage()}");
             Console.WriteLine($"allocated           {allocated / (double)frames:F1} bytes per frame ({allocated} over {frames} frames)");
             Console.WriteLine($"collections         gen0 {gcs0}, gen1 {gcs1}, gen2 {gcs2}");
             Console.WriteLine($"errors              {runtime.Log.errorCount}");

@@ -66,6 +66,13 @@ public sealed class CommandLineTests : IDisposable
         Assert.InRange(r.frames, 119, 122);
         Assert.Equal("medium", r.quality);
         Assert.Empty(r.errors);
+        // The start-up steps, in the order they happen; a headless run opens no window and draws no picture.
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        var marks = json.RootElement.GetProperty("startup").GetProperty("marks").EnumerateObject().ToList();
+        Assert.Equal(["hostStarted", "contentLoaded", "startSceneBuilt", "cityLoadStarted", "cityBuilt", "firstCityFrame"], marks.Select(m => m.Name));
+        var seconds = marks.Select(m => m.Value.GetDouble()).ToList();
+        Assert.Equal(seconds.Order(), seconds);
+        Assert.Equal(json.RootElement.GetProperty("startup").GetProperty("firstCityFrameSeconds").GetDouble(), seconds[^1]);
     }
 
     [Fact]

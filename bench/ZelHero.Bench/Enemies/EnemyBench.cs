@@ -1,16 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Raylib_cs;
 using ZelHero.Game.Content;
 using ZelHero.Game.Core;
 using ZelHero.Game.Enemies;
 using ZelHero.Game.Hero;
 using ZelHero.Game.Missions;
 using ZelHero.Game.Progression;
-using ZelHero.Native;
 using ZelHero.Platform;
-using ZelHero.Rendering;
 using ZelHero.Platform.CharacterKit;
 using KitCharacter = ZelHero.Platform.CharacterKit.Character;
 
@@ -29,6 +26,8 @@ internal static class EnemyBench
         int shotIndex = Array.IndexOf(args, "--shots");
         if (shotIndex >= 0) return Shots(args.Length > shotIndex + 1 ? args[shotIndex + 1] : "enemy-shots");
         float seconds = args.Length > 0 && float.TryParse(args[0], CultureInfo.InvariantCulture, out var s) ? s : 20f;
+        int holdIndex = Array.IndexOf(args, "--hold");
+        int hold = holdIndex >= 0 && args.Length > holdIndex + 1 ? int.Parse(args[holdIndex + 1], CultureInfo.InvariantCulture) : -1;
         using var runtime = City();
         var director = ZelScenarioManager.instance!;
         director.enabled = false;
@@ -37,6 +36,7 @@ internal static class EnemyBench
         var sites = SpawnSquads(runtime);
         Hero(runtime).transform.position = sites[0].transform.position + new Vector3(0f, 0f, -9f);
         runtime.Step(300);
+        if (hold >= 0) return Hold(runtime, sites, hold, (int)(seconds * 60f));
 
         var mixes = Measure(runtime, sites, (int)(seconds * 60f));
         double bytesWithout = SteadyBytes(runtime, sites, active: false);
@@ -94,27 +94,31 @@ internal static class EnemyBench
 
     /// <summary>Frame time of the window, simulation and drawing, with the camera on the first site: blocks of
     /// frames take turns with the squads there and with them switched off, so both see the same load.</summary>
-    private static void WindowCost(GameRuntime runtime, FrameRenderer renderer, List<ZelEnemyGroup> sites)
+    private static void WindowCost(ShotWindow window, List<ZelEnemyGroup> sites)
     {
-        const int Block = 30, Settle = 3, Blocks = 20;
-        var times = new[] { new List<double>(Blocks * Block), new List<double>(Blocks * Block) };
-        var watch = new Stopwatch();
-        for (int b = 0; b < Blocks; b++)
+        var (with, without) = window.FrameTimes(squads =>
         {
-            bool squads = b % 2 == 0;
             foreach (var site in sites) site.gameObject.SetActive(squads);
-            for (int i = 0; i < Block; i++)
-            {
-                watch.Restart();
-                runtime.Step(1f / 60f);
-                renderer.Draw(runtime);
-                if (i >= Settle) times[squads ? 1 : 0].Add(watch.Elapsed.TotalMilliseconds);
-            }
-        }
-        foreach (var site in sites) site.gameObject.SetActive(true);
-        foreach (var t in times) t.Sort();
-        double without = times[0][times[0].Count / 2], with = times[1][times[1].Count / 2];
+        });
         Console.WriteLine($"window 1280x720, squads in view: {with:F2} ms ({1000.0 / with:F0} fps), switched off: {without:F2} ms ({1000.0 / without:F0} fps), {100.0 * (with / without - 1.0):F0} % more");
+    }
+
+    /// <summary>Only the first <paramref name="squads"/> squads, for a profiler to watch one mix alone.</summary>
+    private static int Hold(GameRuntime runtime, List<ZelEnemyGroup> sites, int squads, int frames)
+    {
+        for (int k = 0; k < sites.Count; k++) sites[k].gameObject.SetActive(k < squads);
+        var times = new double[frames];
+        var watch = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            watch.Restart();
+            runtime.Step(1f / 60f);
+            times[i] = watch.Elapsed.TotalMilliseconds;
+        }
+        double mean = times.Average();
+        Array.Sort(times);
+        Console.WriteLine($"{squads} squads held for {frames} frames: median {times[frames / 2]:F3} ms, mean {mean:F3} ms");
+        return runtime.Log.errorCount == 0 ? 0 : 1;
     }
 
     private readonly record struct Mix(int soldiers, double median, double p90);
@@ -171,52 +175,35 @@ internal static class EnemyBench
 
     private static int Shots(string dir)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.Error.WriteLine("--shots needs a display: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run ... enemies --shots DIR");
-            return 2;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "ZelHero enemies");
-        Gl.Load();
+        if (!ShotWindow.Open("ZelHero enemies", "enemies")) return 2;
         using var runtime = City();
         runtime.Screen.SetSize(1280, 720);
+        var window = new ShotWindow(runtime, dir, settleFrames: 0);
         ZelScenarioManager.instance!.enabled = false;
         ClearMissions(runtime);
         var sites = SpawnSquads(runtime);
         var hero = Hero(runtime);
-        var renderer = new FrameRenderer();
-        var camera = runtime.GetService<RenderList>().main!;
-        camera.GetComponent<CameraBrain>()!.enabled = false;
-        Directory.CreateDirectory(dir);
-
-        void Shot(string name, Vector3 eye, Vector3 at)
-        {
-            camera.transform.position = eye;
-            camera.transform.LookAt(at);
-            renderer.Draw(runtime, Path.Combine(dir, name + ".png"));
-        }
 
         var site = sites[0].transform.position;
         runtime.Step(120);
-        Shot("squad-patrol", site + new Vector3(-16f, 9f, -16f), site);
+        window.Shot("squad-patrol", site + new Vector3(-16f, 9f, -16f), site);
         hero.transform.position = site + new Vector3(0f, 0f, -9f);
         runtime.Step(240);
-        Shot("squad-attack", site + new Vector3(-12f, 6f, -14f), site);
-        WindowCost(runtime, renderer, sites);
+        window.Shot("squad-attack", site + new Vector3(-12f, 6f, -14f), site);
+        WindowCost(window, sites);
 
         var near = sites[0].enemies.OrderBy(e => Vector3.Distance(e.transform.position, hero.transform.position)).First();
         var focus = near.transform.position;
         near.SetState(EnemyState.Attack);
         runtime.Step(20);
-        Shot("soldier-close", focus + near.transform.forward * 3.5f + new Vector3(1.5f, 1.6f, 0f), focus + new Vector3(0f, 1.1f, 0f));
+        window.Shot("soldier-close", focus + near.transform.forward * 3.5f + new Vector3(1.5f, 1.6f, 0f), focus + new Vector3(0f, 1.1f, 0f));
         // The hero punches the soldier nearest to it; the hit spreads through those standing around.
         hero.transform.position = focus - near.transform.forward * 1.5f;
         near.GetComponent<KitCharacter>()!.TakeDamage(new Damage(20, "Unarmed", hero.transform));
         runtime.Step(12);
-        Shot("cluster-knocked", focus + new Vector3(-10f, 5f, -10f), focus);
+        window.Shot("cluster-knocked", focus + new Vector3(-10f, 5f, -10f), focus);
         runtime.Step(40);
-        Shot("cluster-lying", focus + new Vector3(-10f, 5f, -10f), focus);
+        window.Shot("cluster-lying", focus + new Vector3(-10f, 5f, -10f), focus);
 
         var boss = sites.Select(g => g.GetComponentInChildren<ZelBossStanding>()).FirstOrDefault(b => b is not null);
         if (boss is not null)
@@ -228,27 +215,26 @@ internal static class EnemyBench
             // From the side, so the boss, the hero and what flies between them are all in the picture.
             var between = (boss.transform.position + hero.transform.position) * 0.5f + new Vector3(0f, 2.5f, 0f);
             var side = between + boss.transform.right * 22f + new Vector3(0f, 6f, 0f);
-            Shot("boss-volley", side, between);
+            window.Shot("boss-volley", side, between);
             boss.SetState(EnemyState.Idle);
             runtime.Step(40);
             boss.SetAttackState(ZelBossStanding.LaserAttack);
             runtime.Step(30);
-            Shot("boss-laser", side, between);
+            window.Shot("boss-laser", side, between);
         }
 
         var construction = sites.FirstOrDefault(g => g.GetComponentInChildren<ZelPillar>() is not null);
         if (construction is not null)
-            Shot("construction", construction.transform.position + new Vector3(-18f, 12f, -18f), construction.transform.position);
+            window.Shot("construction", construction.transform.position + new Vector3(-18f, 12f, -18f), construction.transform.position);
 
         var props = All<ZelBreakableObject>(runtime).Where(b => b.gameObject.activeInHierarchy && b.GetComponentInParent<ZelPillar>() is null)
             .OrderBy(b => Vector3.Distance(b.transform.position, hero.transform.position)).Take(4).ToArray();
         foreach (var prop in props) prop.TakeDamage(new Damage(20, "Unarmed", hero.transform));
         runtime.Step(15);
-        if (props.Length > 0) Shot("props-flying", hero.transform.position + new Vector3(0f, 14f, -16f), props[0].transform.position);
+        if (props.Length > 0) window.Shot("props-flying", hero.transform.position + new Vector3(0f, 14f, -16f), props[0].transform.position);
 
-        renderer.Dispose();
-        Raylib.CloseWindow();
-        Console.WriteLine($"pictures in {Path.GetFullPath(dir)}; errors {runtime.Log.errorCount}");
+        window.Dispose();
+        Console.WriteLine($"pictures in {window.folder}; errors {runtime.Log.errorCount}");
         foreach (var e in runtime.Log.Errors.Take(5)) Console.WriteLine(e.message);
         return 0;
     }

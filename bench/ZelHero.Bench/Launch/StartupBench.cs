@@ -7,10 +7,13 @@ namespace ZelHero.Bench.Launch;
 /// <summary>Starts the real executable several times, each with a fresh data folder and Play pressed by a
 /// script soon after the first picture, and reads its run report: seconds from the process's start to the
 /// first picture and to the first city frame, and from Play to the first city frame. Median with the
-/// spread. Headless runs have no picture: they give the time to the first city frame stepped.</summary>
+/// spread, and the median of each step the game marks on the way (window, renderer, start scene, the city's
+/// load and build). Headless runs have no picture: they give the time to the first city frame stepped.
+/// Without --exe it runs the game's own build output, the executable `dotnet run` starts.</summary>
 internal static class StartupBench
 {
-    /// <summary>Game-clock seconds after the first picture at which the script presses Play.</summary>
+    /// <summary>Game-clock seconds after the first picture at which the script presses Play. The clock counts
+    /// real frame times, so a long first frame can carry it past this at once.</summary>
     private const double PlayAt = 0.2;
 
     public static int Run(string[] args)
@@ -18,7 +21,7 @@ internal static class StartupBench
         int runs = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 5;
         bool headless = args.Contains("--headless");
         int exeAt = Array.IndexOf(args, "--exe");
-        string exe = exeAt >= 0 && exeAt + 1 < args.Length ? args[exeAt + 1] : Path.Combine(AppContext.BaseDirectory, "zelhero");
+        string exe = exeAt >= 0 && exeAt + 1 < args.Length ? args[exeAt + 1] : GameBuildOutput();
         if (!headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("startup needs a display (xvfb-run -a -s \"-screen 0 1280x720x24\" ...), or --headless");
@@ -27,6 +30,7 @@ internal static class StartupBench
         var picture = new List<double>();
         var city = new List<double>();
         var playToCity = new List<double>();
+        var marks = new Dictionary<string, List<double>>();
         var scratch = Directory.CreateTempSubdirectory("zelhero-startup-").FullName;
         try
         {
@@ -58,10 +62,13 @@ internal static class StartupBench
                 var startup = json.RootElement.GetProperty("startup");
                 double cityAt = startup.GetProperty("firstCityFrameSeconds").GetDouble();
                 city.Add(cityAt);
-                if (startup.TryGetProperty("firstPictureSeconds", out var p))
+                if (startup.TryGetProperty("firstPictureSeconds", out var p)) picture.Add(p.GetDouble());
+                // From the frame that pressed Play, marked by the game, not from when the script meant to.
+                playToCity.Add(cityAt - startup.GetProperty("marks").GetProperty("cityLoadStarted").GetDouble());
+                foreach (var mark in startup.GetProperty("marks").EnumerateObject())
                 {
-                    picture.Add(p.GetDouble());
-                    playToCity.Add(cityAt - p.GetDouble() - PlayAt);
+                    if (!marks.TryGetValue(mark.Name, out var list)) marks[mark.Name] = list = new List<double>();
+                    list.Add(mark.Value.GetDouble());
                 }
                 Console.WriteLine($"run {i + 1}: first city frame {cityAt:F3} s{(picture.Count > i ? $", first picture {picture[i]:F3} s" : "")}");
             }
@@ -72,12 +79,36 @@ internal static class StartupBench
         if (picture.Count > 0) Console.WriteLine($"process start to first picture     {Spread(picture)}");
         Console.WriteLine($"process start to first city frame  {Spread(city)}");
         if (playToCity.Count > 0) Console.WriteLine($"Play to first city frame           {Spread(playToCity)}");
+        Console.WriteLine("steps, median seconds from the process's start (and from the step before):");
+        double before = 0;
+        foreach (var (name, values) in marks.OrderBy(m => Median(m.Value)))
+        {
+            double at = Median(values);
+            Console.WriteLine($"  {name,-18} {at:F3} s  (+{at - before:F3})");
+            before = at;
+        }
         return 0;
     }
+
+    /// <summary>The executable in the game project's Release build folder, found from the repository's root
+    /// above this bench; the copy beside the bench when there is none.</summary>
+    private static string GameBuildOutput()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "ZelHero.slnx"))) continue;
+            string built = Path.Combine(dir.FullName, "src", "ZelHero", "bin", "Release", "net10.0", "zelhero");
+            if (File.Exists(built)) return built;
+            break;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "zelhero");
+    }
+
+    private static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
 
     private static string Spread(List<double> values)
     {
         var sorted = values.Order().ToList();
-        return $"median {sorted[sorted.Count / 2]:F3} s (spread {sorted[0]:F3}..{sorted[^1]:F3})";
+        return $"median {Median(values):F3} s (spread {sorted[0]:F3}..{sorted[^1]:F3})";
     }
 }

@@ -9,13 +9,20 @@ public static class EnemySteering
     /// <summary>Within this distance (3D) a way point counts as reached.</summary>
     public const float WayPointReach = 1f;
 
+    /// <summary>Rotations closer than this (the cosine of half the angle between them: about 0.05°) count as the
+    /// same, so a walker that already faces its target is not turned, and its body not moved, by rounding noise.</summary>
+    public const float FacingTolerance = 1e-7f;
+
     /// <summary>Turns <paramref name="t"/> towards the flat direction by a normalised interpolation of
-    /// <paramref name="factor"/> (clamped to 0..1); a zero direction leaves it as it is.</summary>
+    /// <paramref name="factor"/> (clamped to 0..1); a zero direction, or a walker already facing it, is left as it is.</summary>
     public static void TurnTowards(Transform t, Vector3 direction, float factor)
     {
         direction.Y = 0f;
         if (direction == Vector3.Zero) return;
-        t.rotation = Quaternion.Lerp(t.rotation, QuaternionMath.LookRotation(direction, VectorMath.Up), MathUtil.Clamp01(factor));
+        var current = t.rotation;
+        var wanted = QuaternionMath.LookRotation(direction, VectorMath.Up);
+        if (MathF.Abs(Quaternion.Dot(current, wanted)) > 1f - FacingTolerance) return;
+        t.rotation = Quaternion.Lerp(current, wanted, MathUtil.Clamp01(factor));
     }
 
     /// <summary>The point at <paramref name="t"/>'s own height under or over <paramref name="target"/>.</summary>

@@ -279,6 +279,10 @@ public sealed class Animator : Behaviour, IAnimatorParameters
     /// with <see cref="AnimatorCullingMode.CullUpdateTransforms"/> the pose is written while it reaches the view.</summary>
     public float cullingRadius { get; set; } = 1.2f;
 
+    /// <summary>With <see cref="AnimatorCullingMode.CullUpdateTransforms"/>: beyond this many metres from the
+    /// camera the body is not drawn, so its pose is not written either (0, the default: no limit).</summary>
+    public float cullingDistance { get; set; }
+
     /// <summary>The last evaluation played the states but left the bones as they were.</summary>
     public bool poseCulled { get; private set; }
 
@@ -329,6 +333,7 @@ public sealed class Animator : Behaviour, IAnimatorParameters
         if (!bones.Shown) return false;
         var at = transform.position;
         at.Y += cullingRadius;
+        if (cullingDistance > 0f && view.hasEye && System.Numerics.Vector3.DistanceSquared(at, view.eye) > cullingDistance * cullingDistance) return false;
         return view.Sees(at, cullingRadius);
     }
 

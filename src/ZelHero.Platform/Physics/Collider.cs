@@ -25,6 +25,8 @@ public abstract class Collider : Behaviour
     internal RigidBody? staticBody;
     internal RigidBodyShape? shape;
     internal RigidBodyShape? baseShape;
+    /// <summary>The shape this collider had on a body before it left it, kept to be taken back.</summary>
+    internal RigidBodyShape? spareShape, spareBase;
     internal bool pending;
     internal int staticIndex = -1;
     internal int poseVersion = -1;
@@ -37,6 +39,8 @@ public abstract class Collider : Behaviour
     internal bool scanTrigger;
     internal int scanSlot;
     internal int scanTriggerSlot;
+    /// <summary>Grows whenever the collider's contact pairs may no longer live on untested.</summary>
+    internal int disturbance;
 
     /// <summary>Reports overlaps through the trigger callbacks and never pushes anything.</summary>
     public bool isTrigger

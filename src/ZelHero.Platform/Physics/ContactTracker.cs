@@ -9,7 +9,9 @@ namespace ZelHero.Platform;
 /// <summary>Turns each step's touching and overlapping collider pairs into enter, stay and exit events.
 /// A pair that the step did not report lives on while neither side is an awake dynamic body (the
 /// engine stops testing sleeping and static pairs) and both colliders keep their shapes; otherwise it
-/// exits. Trigger pairs with a kinematic side are looked for every step, so they never live on. Records and buffers are reused, so steady contact costs no allocation.</summary>
+/// exits. Trigger pairs with a kinematic side are looked for every step, so they never live on. Records and buffers are reused, so steady contact costs no allocation.
+/// Whether a pair lives on is worked out once and then kept while neither collider is disturbed (its
+/// shape changed, its body awake or its kinematic body scanned), so resting pairs cost a comparison.</summary>
 internal sealed class ContactTracker(PhysicsWorld world)
 {
     [InlineArray(Collision.MaxContacts)]
@@ -24,6 +26,10 @@ internal sealed class ContactTracker(PhysicsWorld world)
         public int stamp;
         public bool fresh;
         public bool dead;
+        /// <summary>The pair lived on and <see cref="seenA"/>, <see cref="seenB"/> are the colliders'
+        /// disturbance counts it did so with.</summary>
+        public bool lingers;
+        public int seenA, seenB;
         public int count;
         public Points points;
         public Points normals;
@@ -74,6 +80,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
             (a, b) = (b, a);
         }
         p.stamp = stamp;
+        p.lingers = false;
         p.bodyA = a.body;
         p.bodyB = b.body;
         p.shapeA = a.shape!.ShapeId;
@@ -132,7 +139,14 @@ internal sealed class ContactTracker(PhysicsWorld world)
                 AddEvent(i, p.fresh ? Kind.Enter : Kind.Stay);
                 p.fresh = false;
             }
-            else if (!Lingers(in p))
+            else if (p.lingers && p.a.disturbance == p.seenA && p.b.disturbance == p.seenB) { }
+            else if (Lingers(in p))
+            {
+                p.lingers = true;
+                p.seenA = p.a.disturbance;
+                p.seenB = p.b.disturbance;
+            }
+            else
             {
                 p.dead = true;
                 anyExit = true;
@@ -167,6 +181,19 @@ internal sealed class ContactTracker(PhysicsWorld world)
     {
         if (eventCount == events.Length) Array.Resize(ref events, eventCount * 2);
         events[eventCount++] = new Event(pair, kind);
+    }
+
+    /// <summary>After the step: colliders of awake dynamic bodies and of scanned kinematic ones count as
+    /// disturbed, so their pairs are looked at again.</summary>
+    public static void NoteDisturbed(List<Rigidbody> bodies)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.body is not { } b || !(rb.isKinematic ? rb.kinematicMoved : b.IsActive)) continue;
+            var colliders = rb.colliders;
+            for (int k = 0; k < colliders.Count; k++) colliders[k].disturbance++;
+        }
     }
 
     private static bool Lingers(in Pair p) =>

@@ -18,6 +18,25 @@ public sealed partial class PhysicsWorld
     private static Vector3 ObjectPosition(Rigidbody rb, RigidBody b, Quaternion rotation) =>
         V(b.Position) - Vector3.Transform(rb.com, rotation);
 
+    /// <summary>Records the step's pose of every interpolated body, asleep or not, and lets go of the
+    /// bodies that no longer interpolate.</summary>
+    private void RecordStepPoses()
+    {
+        int w = 0;
+        for (int i = 0; i < interpolated.Count; i++)
+        {
+            var rb = interpolated[i];
+            if (rb.body is null || (rb.interpolation != RigidbodyInterpolation.Interpolate && !rb.showingInterpolated))
+            {
+                rb.inInterpolatedList = false;
+                continue;
+            }
+            if (rb.interpolation == RigidbodyInterpolation.Interpolate) RecordStepPose(rb, rb.body);
+            interpolated[w++] = rb;
+        }
+        interpolated.RemoveRange(w, interpolated.Count - w);
+    }
+
     private static void RecordStepPose(Rigidbody rb, RigidBody b)
     {
         var rotation = Q(b.Orientation);
@@ -63,11 +82,10 @@ public sealed partial class PhysicsWorld
 
     private void ShowPhysicsPoses()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < interpolated.Count; i++)
         {
-            var rb = bodies[i];
-            if (!rb.showingInterpolated) continue;
-            var b = rb.body!;
+            var rb = interpolated[i];
+            if (!rb.showingInterpolated || rb.body is not { } b) continue;
             var t = rb.tf;
             if (t.version != rb.syncedVersion) TakeTransform(rb, b, t);
             rb.showingInterpolated = false;
@@ -78,10 +96,10 @@ public sealed partial class PhysicsWorld
 
     private void ShowInterpolatedPoses(float fraction)
     {
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < interpolated.Count; i++)
         {
-            var rb = bodies[i];
-            if (rb.interpolation != RigidbodyInterpolation.Interpolate) continue;
+            var rb = interpolated[i];
+            if (rb.interpolation != RigidbodyInterpolation.Interpolate || rb.body is null) continue;
             var t = rb.tf;
             if (t.version != rb.syncedVersion) TakeTransform(rb, rb.body!, t);
             if (!rb.hasStepPoses) continue;

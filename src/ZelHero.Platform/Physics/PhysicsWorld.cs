@@ -10,7 +10,9 @@ namespace ZelHero.Platform;
 /// <summary>The runtime's physics: a Jitter2 world behind the engine's rigid bodies and colliders.
 /// Each fixed step it applies structural changes, carries transform changes into the bodies, steps
 /// the world, writes the moved bodies back to their transforms and delivers the contacts.
-/// Structural changes (colliders enabled, resized, moved between bodies) wait for the next step or
+/// A step visits only what can change: the bodies the solver has awake, those whose transforms moved
+/// (transforms report their changes on a list) and those given forces or moves; a resting city costs
+/// the step next to nothing beyond the solver's own work. Structural changes (colliders enabled, resized, moved between bodies) wait for the next step or
 /// query, so a burst of them costs one rebuild.</summary>
 public sealed partial class PhysicsWorld : RuntimeService
 {
@@ -25,6 +27,13 @@ public sealed partial class PhysicsWorld : RuntimeService
     private readonly List<Collider> pending = new();
     private readonly List<Rigidbody> massDirty = new();
     private readonly List<Collider> scratch = new();
+    /// <summary>Transforms of bodies and colliders changed since the physics last read them.</summary>
+    private readonly List<Transform> moved = new();
+    /// <summary>The bodies the coming (or running) step visits, each once.</summary>
+    private List<Rigidbody> stepBodies = new();
+    private List<Rigidbody> lastStepBodies = new();
+    private int stepStamp = 1;
+    private readonly List<Rigidbody> interpolated = new();
     private readonly HashSet<long> ignoredPairs = new();
     private Vector3 gravityValue = new(0f, -9.81f, 0f);
 
@@ -40,7 +49,11 @@ public sealed partial class PhysicsWorld : RuntimeService
         {
             gravityValue = value;
             jitter.Gravity = J(value);
-            foreach (var rb in bodies) rb.body!.SetActivationState(true);
+            foreach (var rb in bodies)
+            {
+                rb.body!.SetActivationState(true);
+                Touch(rb);
+            }
         }
     }
 
@@ -90,10 +103,67 @@ public sealed partial class PhysicsWorld : RuntimeService
         contacts.BeginStep();
         jitter.Step(dt, false);
         AfterStep();
-        kinematicOverlaps.Detect(bodies, scanTargets);
+        kinematicOverlaps.Detect(stepBodies, scanTargets);
         contacts.ReadContacts(jitter, byShape);
+        ContactTracker.NoteDisturbed(stepBodies);
+        // Contact callbacks may wake bodies or give them forces: those go on the next step's list.
+        (lastStepBodies, stepBodies) = (stepBodies, lastStepBodies);
+        stepStamp++;
         contacts.Deliver();
-        KinematicOverlaps.Settle(bodies);
+        KinematicOverlaps.Settle(lastStepBodies);
+        lastStepBodies.Clear();
+    }
+
+    /// <summary>Puts the body on the next step's list of bodies to visit.</summary>
+    internal void Touch(Rigidbody rb)
+    {
+        if (rb.stepStamp == stepStamp || rb.body is null) return;
+        rb.stepStamp = stepStamp;
+        stepBodies.Add(rb);
+    }
+
+    /// <summary>Every body the solver has awake joins the step's list.</summary>
+    private void TouchAwake()
+    {
+        var all = jitter.RigidBodies;
+        for (int i = 0; i < all.ActiveCount; i++)
+            if (all[i].Tag is Rigidbody rb) Touch(rb);
+    }
+
+    /// <summary>Reads the transforms that changed since the last look: a moved body joins the step, a
+    /// moved static collider is posed again, a moved child collider brings its body.</summary>
+    private void ReadMoved()
+    {
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var t = moved[i];
+            t.TakeOffMovedList();
+            var components = t.gameObject.components;
+            for (int k = 0; k < components.Count; k++)
+            {
+                switch (components[k])
+                {
+                    case Rigidbody { body: not null } rb when ReferenceEquals(rb.world, this):
+                        Touch(rb);
+                        break;
+                    case Collider { staticBody: not null } c when ReferenceEquals(c.world, this):
+                        if (c.tf.version != c.poseVersion) PoseStatic(c, resize: false);
+                        break;
+                    case Collider { body: { } rb } c when ReferenceEquals(c.world, this):
+                        Touch(rb);
+                        break;
+                }
+            }
+        }
+        moved.Clear();
+    }
+
+    /// <summary>Keeps the body on the list of interpolated bodies (until it neither interpolates nor shows an in-between pose).</summary>
+    internal void Interpolating(Rigidbody rb)
+    {
+        if (rb.inInterpolatedList) return;
+        rb.inInterpolatedList = true;
+        interpolated.Add(rb);
     }
 
     // ----- layers and pairs -----
@@ -135,6 +205,9 @@ public sealed partial class PhysicsWorld : RuntimeService
         rb.kinematicMoved = true;
         rb.index = bodies.Count;
         bodies.Add(rb);
+        t.WatchMoves(moved);
+        Touch(rb);
+        if (rb.interpolation == RigidbodyInterpolation.Interpolate) Interpolating(rb);
         // Colliders below that were static or part of an outer body now belong to this one.
         scratch.Clear();
         rb.gameObject.GetComponentsInChildren(scratch);
@@ -258,6 +331,7 @@ public sealed partial class PhysicsWorld : RuntimeService
         }
         c.body = rb;
         rb.colliders.Add(c);
+        c.tf.WatchMoves(moved);
         UpdateMass(rb);
     }
 
@@ -291,7 +365,13 @@ public sealed partial class PhysicsWorld : RuntimeService
     {
         if (c.shape is null) return;
         byShape.Remove(c.shape.ShapeId);
-        if (c.body?.body is { } b) b.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+        c.disturbance++;
+        if (c.body?.body is { } b)
+        {
+            b.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+            c.spareShape = c.shape;
+            c.spareBase = c.baseShape;
+        }
         c.shape = null;
         c.baseShape = null;
         scanTargets.Recount(c);
@@ -312,6 +392,7 @@ public sealed partial class PhysicsWorld : RuntimeService
         byShape[s.ShapeId] = c;
         c.staticIndex = statics.Count;
         statics.Add(c);
+        c.tf.WatchMoves(moved);
         PoseStatic(c, resize: false);
         scanTargets.Recount(c);
     }
@@ -374,6 +455,7 @@ public sealed partial class PhysicsWorld : RuntimeService
         SetMass(rb);
         b.SetActivationState(true);
         rb.kinematicMoved = true;
+        Touch(rb);
     }
 
     /// <summary>Makes the collider's shape match its measured place on the body, replacing it when
@@ -399,12 +481,25 @@ public sealed partial class PhysicsWorld : RuntimeService
             ForgetShape(c);
         }
         RigidBodyShape s;
-        if (plain) s = c.baseShape = c.MakeShape(c.poseScale, c);
+        if (c.spareShape is { } spare && (spare is not OffsetProxy) == plain)
+        {
+            // A collider switched off and on again (a far car, a distant walker) takes its old shape back.
+            s = spare;
+            c.baseShape = c.spareBase;
+            c.Resize(c.baseShape!, c.poseScale);
+            if (s is OffsetProxy offset)
+            {
+                offset.Translation = J(translation);
+                offset.Transformation = Matrix(c.relRotation);
+            }
+        }
+        else if (plain) s = c.baseShape = c.MakeShape(c.poseScale, c);
         else
         {
             c.baseShape = c.MakeShape(c.poseScale, null);
             s = new OffsetProxy(c, c.baseShape, J(translation), Matrix(c.relRotation));
         }
+        c.spareShape = c.spareBase = null;
         c.shape = s;
         byShape[s.ShapeId] = c;
         rb.body!.AddShape(s, MassInertiaUpdateMode.Preserve);
@@ -433,21 +528,18 @@ public sealed partial class PhysicsWorld : RuntimeService
 
     private void BeforeStep(float dt)
     {
-        for (int i = 0; i < bodies.Count; i++)
+        ReadMoved();
+        TouchAwake();
+        for (int i = 0; i < stepBodies.Count; i++)
         {
-            var rb = bodies[i];
-            var b = rb.body!;
+            var rb = stepBodies[i];
+            if (rb.body is not { } b) continue;
             var t = rb.tf;
             if (t.version != rb.syncedVersion && !Glide(rb, b, t, dt)) TakeTransform(rb, b, t);
             if (rb.hasChildColliders) FollowChildColliders(rb);
             rb.UpdateDamping(dt);
             if (rb.isKinematic) DriveKinematic(rb, b, t, dt);
             else ApplyForces(rb, b, dt);
-        }
-        for (int i = 0; i < statics.Count; i++)
-        {
-            var c = statics[i];
-            if (c.tf.version != c.poseVersion) PoseStatic(c, resize: false);
         }
     }
 
@@ -600,11 +692,13 @@ public sealed partial class PhysicsWorld : RuntimeService
 
     private void AfterStep()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        RecordStepPoses();
+        // Bodies the step woke by contact move from now on.
+        TouchAwake();
+        for (int i = 0; i < stepBodies.Count; i++)
         {
-            var rb = bodies[i];
-            var b = rb.body!;
-            if (rb.interpolation == RigidbodyInterpolation.Interpolate) RecordStepPose(rb, b);
+            var rb = stepBodies[i];
+            if (rb.body is not { } b) continue;
             // A glide ends where the transform already is: nothing to write back.
             rb.gliding = false;
             bool kinematicMove = rb.hasMovePosition || rb.hasMoveRotation;
@@ -623,16 +717,13 @@ public sealed partial class PhysicsWorld : RuntimeService
     public void SyncTransforms()
     {
         Flush();
-        for (int i = 0; i < bodies.Count; i++)
+        ReadMoved();
+        for (int i = 0; i < stepBodies.Count; i++)
         {
-            var rb = bodies[i];
-            if (rb.tf.version != rb.syncedVersion) TakeTransform(rb, rb.body!, rb.tf);
+            var rb = stepBodies[i];
+            if (rb.body is null) continue;
+            if (rb.tf.version != rb.syncedVersion) TakeTransform(rb, rb.body, rb.tf);
             if (rb.hasChildColliders) FollowChildColliders(rb);
-        }
-        for (int i = 0; i < statics.Count; i++)
-        {
-            var c = statics[i];
-            if (c.tf.version != c.poseVersion) PoseStatic(c, resize: false);
         }
     }
 }

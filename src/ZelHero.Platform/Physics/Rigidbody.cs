@@ -42,6 +42,10 @@ public sealed class Rigidbody : Component
     /// <summary>A kinematic body moved, was placed or had its colliders changed since its trigger
     /// overlaps were last looked for.</summary>
     internal bool kinematicMoved = true;
+    /// <summary>The step whose list of bodies to visit holds this one.</summary>
+    internal int stepStamp;
+    /// <summary>On the world's list of interpolated bodies.</summary>
+    internal bool inInterpolatedList;
     /// <summary>True while the transform shows an in-between pose rather than the physics pose;
     /// <see cref="shownPosition"/> and <see cref="shownRotation"/> are what it shows.</summary>
     internal bool showingInterpolated;
@@ -91,7 +95,7 @@ public sealed class Rigidbody : Component
             gravity = value;
             if (body is null) return;
             body.AffectedByGravity = value;
-            body.SetActivationState(true);
+            Wake();
         }
     }
 
@@ -107,7 +111,7 @@ public sealed class Rigidbody : Component
             foreach (var c in colliders) c.world?.scanTargets.Recount(c);
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
-            body.SetActivationState(true);
+            Wake();
         }
     }
 
@@ -134,6 +138,7 @@ public sealed class Rigidbody : Component
             previousStepPosition = lastStepPosition = position;
             previousStepRotation = lastStepRotation = rotation;
             hasStepPoses = body is not null;
+            if (body is not null) world!.Interpolating(this);
         }
     }
 
@@ -157,7 +162,7 @@ public sealed class Rigidbody : Component
             if (body is null) { stagedVelocity = value; return; }
             if (kinematic) return;
             body.Velocity = J(value);
-            if (value != Vector3.Zero) body.SetActivationState(true);
+            if (value != Vector3.Zero) Wake();
         }
     }
 
@@ -171,7 +176,7 @@ public sealed class Rigidbody : Component
             if (body is null) { stagedAngularVelocity = value; return; }
             if (kinematic) return;
             body.AngularVelocity = J(value);
-            if (value != Vector3.Zero) body.SetActivationState(true);
+            if (value != Vector3.Zero) Wake();
         }
     }
 
@@ -198,7 +203,15 @@ public sealed class Rigidbody : Component
 
     public void Sleep() => body?.SetActivationState(false);
 
-    public void WakeUp() => body?.SetActivationState(true);
+    public void WakeUp() => Wake();
+
+    /// <summary>Wakes the body and gives it its share of the next step even before the solver counts it awake.</summary>
+    private void Wake()
+    {
+        if (body is null) return;
+        body.SetActivationState(true);
+        world!.Touch(this);
+    }
 
     /// <summary>Moves a kinematic body to <paramref name="target"/> over the next physics step (pushing
     /// what it meets); teleports a dynamic one.</summary>
@@ -207,6 +220,7 @@ public sealed class Rigidbody : Component
         if (!kinematic || body is null) { position = target; return; }
         movePosition = target;
         hasMovePosition = true;
+        world!.Touch(this);
     }
 
     public void MoveRotation(Quaternion target)
@@ -214,6 +228,7 @@ public sealed class Rigidbody : Component
         if (!kinematic || body is null) { rotation = target; return; }
         moveRotation = Quaternion.Normalize(target);
         hasMoveRotation = true;
+        world!.Touch(this);
     }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
@@ -226,7 +241,7 @@ public sealed class Rigidbody : Component
             case ForceMode.Impulse: velocity += force / massValue; break;
             case ForceMode.VelocityChange: velocity += force; break;
         }
-        body?.SetActivationState(true);
+        Wake();
     }
 
     public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) =>
@@ -243,7 +258,7 @@ public sealed class Rigidbody : Component
             case ForceMode.Impulse: angularVelocity += InverseInertia(torque); break;
             case ForceMode.VelocityChange: angularVelocity += torque; break;
         }
-        body?.SetActivationState(true);
+        Wake();
     }
 
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) =>

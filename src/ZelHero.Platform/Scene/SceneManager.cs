@@ -48,6 +48,9 @@ public sealed class SceneManagerState
 
     public Scene activeScene { get; private set; }
 
+    /// <summary>The scene a background load is under way for, or -1.</summary>
+    public int loadingIndex => pendingAsync?.buildIndex ?? -1;
+
     public Scene persistentScene { get; }
 
     public int sceneCountInBuildSettings => builders.Count;

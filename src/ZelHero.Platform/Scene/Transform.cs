@@ -27,6 +27,11 @@ public sealed class Transform : Component
     private int versionSeen;
     private bool changeForced = true;
 
+    /// <summary>Set by the physics while it keeps a body or collider here: each time this transform goes
+    /// stale it is put on the list once, until the physics has read it (and so made it fresh again).</summary>
+    private List<Transform>? movedList;
+    private bool onMovedList;
+
     /// <summary>Set whenever this transform or an ancestor changes; readers clear it.</summary>
     public bool hasChanged
     {
@@ -163,6 +168,7 @@ public sealed class Transform : Component
         ownVersion++;
         if (dirty) return;
         dirty = true;
+        NoteMoved();
         MarkChildrenDirty();
     }
 
@@ -173,8 +179,34 @@ public sealed class Transform : Component
             var child = children[i];
             if (child.dirty) continue;
             child.dirty = true;
+            child.NoteMoved();
             child.MarkChildrenDirty();
         }
+    }
+
+    private void NoteMoved()
+    {
+        if (movedList is null || onMovedList) return;
+        onMovedList = true;
+        movedList.Add(this);
+    }
+
+    /// <summary>Reports every later change of this transform (or of an ancestor) on <paramref name="list"/>,
+    /// and this transform itself now.</summary>
+    internal void WatchMoves(List<Transform> list)
+    {
+        if (ReferenceEquals(movedList, list)) return;
+        movedList = list;
+        onMovedList = true;
+        list.Add(this);
+    }
+
+    /// <summary>Called by the reader of the moved list: computes the world pose (a fresh transform
+    /// reports its next change) and takes it off the list.</summary>
+    internal void TakeOffMovedList()
+    {
+        Refresh();
+        onMovedList = false;
     }
 
     private void Refresh()

@@ -14,6 +14,10 @@ public sealed class TrafficDriver : Behaviour
     internal float distance;
     internal float wheelTurn;
     private Quaternion[] wheelRest = [];
+    private Collider[]? colliders;
+
+    /// <summary>Out of the physics: too far from the traffic's focus for anything there to meet it.</summary>
+    public bool far { get; private set; }
 
     /// <summary>Metres per second now.</summary>
     public float speed { get; internal set; }
@@ -41,19 +45,35 @@ public sealed class TrafficDriver : Behaviour
         for (int i = 0; i < wheels.Length; i++) wheelRest[i] = wheels[i].localRotation;
     }
 
-    internal void TurnWheels(float metres)
+    internal void SetFar(bool value)
+    {
+        if (far == value) return;
+        far = value;
+        colliders ??= GetComponentsInChildren<Collider>(includeInactive: true);
+        foreach (var c in colliders) c.enabled = !value;
+    }
+
+    /// <summary>Rolls the wheels on by <paramref name="metres"/>; they are turned on screen only when
+    /// <paramref name="shown"/>, so a car far away keeps count without touching its wheels.</summary>
+    internal void TurnWheels(float metres, bool shown)
     {
         if (wheels.Length == 0) return;
         wheelTurn = (wheelTurn + metres / MathF.Max(wheelRadius, 0.05f)) % (2f * MathF.PI);
+        if (!shown) return;
         var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, wheelTurn);
         for (int i = 0; i < wheels.Length; i++) wheels[i].localRotation = spin * wheelRest[i];
     }
 
-    protected internal override void OnDisable() => manager?.Remove(this);
+    protected internal override void OnDisable()
+    {
+        manager?.Remove(this);
+        SetFar(false);
+    }
 
     protected internal override void OnDestroy()
     {
         manager?.Remove(this);
+        SetFar(false);
         var body = GetComponent<Rigidbody>();
         if (body is not null) body.isKinematic = false;
     }

@@ -11,9 +11,17 @@ public sealed class TrafficManager : Behaviour
     /// <summary>Stop line: cars wait this far before a lane's end.</summary>
     private const float StopLine = 1f;
     private const int SpawnTries = 12;
+    /// <summary>Metres across a cell of the obstacle grid: about a car's look-ahead at town speed.</summary>
+    private const float GridCell = 24f;
+    /// <summary>A car that came near turns far again only this much farther out, so one on the edge does not flip.</summary>
+    private const float NearHysteresis = 10f;
 
     private readonly List<TrafficDriver> drivers = new();
     private readonly List<(Transform target, float radius)> obstacles = new();
+    private readonly ObstacleGrid grid = new(GridCell);
+    private readonly int[] nearObstacles = new int[256];
+    private Vector3 eye;
+    private bool hasEye;
     private List<TrafficDriver>[] laneCars = [];
     private readonly List<int> spawnLanes = new();
     private LaneGraph? lanes;
@@ -34,6 +42,16 @@ public sealed class TrafficManager : Behaviour
     public Func<Vector3, bool>? isInSight { get; set; }
 
     public float sightDistance { get; set; } = 220f;
+
+    /// <summary>What cars can meet (the hero): nearer than <see cref="nearDistance"/> a car is in the
+    /// physics and can be hit; farther out its colliders leave the physics and it drives as plain data.
+    /// Without a focus every car is near.</summary>
+    public Transform? focus { get; set; }
+
+    public float nearDistance { get; set; } = 120f;
+
+    /// <summary>Wheels roll only on cars nearer the camera than this (farther out nobody can see them turn).</summary>
+    public float wheelDistance { get; set; } = float.PositiveInfinity;
 
     /// <summary>Free road kept around a newly placed car, metres each way.</summary>
     public float spawnSpacing { get; set; } = 14f;
@@ -59,7 +77,20 @@ public sealed class TrafficManager : Behaviour
                 foreach (var l in value.Lanes)
                     if (!l.isConnector && l.length >= spawnSpacing * 2f + 10f) spawnLanes.Add(l.index);
             filled = false;
+            if (value is not null) CoverGrid(value);
         }
+    }
+
+    private void CoverGrid(LaneGraph g)
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        foreach (var l in g.Lanes)
+        {
+            min = Vector3.Min(min, Vector3.Min(l.start, l.end));
+            max = Vector3.Max(max, Vector3.Max(l.start, l.end));
+        }
+        if (g.Lanes.Count > 0) grid.Cover(min, max);
     }
 
     public IReadOnlyList<TrafficDriver> Drivers => drivers;
@@ -85,8 +116,25 @@ public sealed class TrafficManager : Behaviour
         if (lanes is null) return;
         float dt = Time.deltaTime;
         signalClock += dt;
-        if (dt > 0f)
-            for (int i = 0; i < drivers.Count; i++) Drive(drivers[i], dt);
+        if (dt > 0f && drivers.Count > 0)
+        {
+            var camera = Camera.main;
+            hasEye = camera is not null;
+            if (hasEye) eye = camera!.transform.position;
+            if (obstacles.Count > 0) grid.Build(obstacles);
+            var at = focus is not null && focus ? focus.position : Vector3.Zero;
+            float near = nearDistance * nearDistance, far = (nearDistance + NearHysteresis) * (nearDistance + NearHysteresis);
+            for (int i = 0; i < drivers.Count; i++)
+            {
+                var d = drivers[i];
+                if (focus is not null)
+                {
+                    float distance = Vector3.DistanceSquared(d.transform.position, at);
+                    d.SetFar(d.far ? distance > near : distance > far);
+                }
+                Drive(d, dt);
+            }
+        }
         TopUp();
     }
 
@@ -168,7 +216,7 @@ public sealed class TrafficManager : Behaviour
             bool mustStop = light == SignalState.Red || (light == SignalState.Amber && toLine > model.StoppingDistance(d.speed));
             if (mustStop && toLine > -0.5f) Nearer(ref gap, ref speed, MathF.Max(toLine, 0f), 0f);
         }
-        if (obstacles.Count > 0) Obstacles(d, lane, remaining, ref gap, ref speed);
+        if (grid.count > 0) Obstacles(d, lane, remaining, ref gap, ref speed);
         return (gap, speed);
     }
 
@@ -177,11 +225,13 @@ public sealed class TrafficManager : Behaviour
         float reach = 12f + d.speed * 2.5f;
         var here = d.transform.position;
         TrafficLane? next = d.nextLane >= 0 ? lanes!.Lanes[d.nextLane] : null;
-        for (int o = 0; o < obstacles.Count; o++)
+        var around = new Vector3(reach + 8f);
+        int found = grid.Query(here - around, here + around, nearObstacles);
+        for (int f = 0; f < found; f++)
         {
-            var (target, radius) = obstacles[o];
-            if (target is null || !target.gameObject.activeInHierarchy) continue;
-            var p = target.position;
+            int o = nearObstacles[f];
+            var p = grid.Point(o);
+            float radius = grid.Radius(o);
             if (Vector3.DistanceSquared(p, here) > (reach + 8f) * (reach + 8f)) continue;
             var (along, aside) = lane.Project(p);
             float ahead = along - d.distance;
@@ -218,8 +268,8 @@ public sealed class TrafficManager : Behaviour
             Insert(laneCars[d.lane], d);
         }
         d.distance = MathF.Min(d.distance, lane.length);
-        d.TurnWheels(move);
         Pose(d, lane);
+        d.TurnWheels(move, !hasEye || Vector3.DistanceSquared(d.transform.position, eye) < wheelDistance * wheelDistance);
     }
 
     private static void Pose(TrafficDriver d, TrafficLane lane) =>

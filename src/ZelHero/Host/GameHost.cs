@@ -115,6 +115,7 @@ internal sealed class GameHost
         };
         store.Open(Path.Combine(dataDir, DataDirectory.SettingsFile));
         GameContent content;
+        startup.Mark("hostStarted");
         try { content = GameContent.Load(); }
         catch (DataFileException e)
         {
@@ -122,6 +123,7 @@ internal sealed class GameHost
             Console.Error.WriteLine($"zelhero: the game data is broken: {e.Message}");
             return ExitFailure;
         }
+        startup.Mark("contentLoaded");
         var input = runtime.GetService<InputSystem>();
 
         // Interrupt, terminate and hang-up all end the run the normal way: final save, report, exit 0.
@@ -149,12 +151,14 @@ internal sealed class GameHost
             if (!options.Headless)
             {
                 window = GameWindow.Open(options, runtime, log);
+                startup.Mark("windowOpened");
                 if (window is null)
                 {
                     Console.Error.WriteLine(DisplayProbe.Advice("the window could not be opened"));
                     return ExitNoDisplay;
                 }
                 renderer = new FrameRenderer();
+                startup.Mark("rendererReady");
                 input.AddDevice(new RaylibInputDevice());
                 // The title screen's demo, after the player's devices so it sees what the player does.
                 if (!options.Autoplay && script is null) input.AddDevice(new AttractMode(runtime, seed));
@@ -177,6 +181,7 @@ internal sealed class GameHost
             CoinReportFacts.Record(runtime.GetService<ReportFacts>());
             GameScenes.Register(runtime.Scenes, content);
             runtime.Scenes.LoadScene(GameScenes.Start);
+            startup.Mark("startSceneBuilt");
             if (window is not null && renderer is not null) RunWindowed(window, renderer, audio);
             else RunHeadless();
             if (!app.quitRequested) app.Quit();
@@ -230,6 +235,7 @@ internal sealed class GameHost
         while (!interrupted && !runtime.App.quitRequested && !TimeIsUp)
         {
             runtime.Step(HeadlessFrameSeconds);
+            startup.Stepped(runtime);
             startup.FrameDone(runtime, drawn: false);
             if (screenshotRequests.Count > 0)
             {
@@ -246,7 +252,11 @@ internal sealed class GameHost
         while (!interrupted && !runtime.App.quitRequested && !window.closeRequested && !TimeIsUp)
         {
             window.Sync();
-            if (!window.minimized) runtime.Step(first ? HeadlessFrameSeconds : window.frameSeconds);
+            if (!window.minimized)
+            {
+                runtime.Step(first ? HeadlessFrameSeconds : window.frameSeconds);
+                startup.Stepped(runtime);
+            }
             first = false;
             audio?.Update();
             string? shot = NextScreenshot();

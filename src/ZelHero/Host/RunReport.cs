@@ -36,6 +36,9 @@ internal static class RunReport
             json.WriteStartObject("startup");
             if (startup.firstPicture is { } picture) json.WriteNumber("firstPictureSeconds", picture);
             if (startup.firstCityFrame is { } city) json.WriteNumber("firstCityFrameSeconds", city);
+            json.WriteStartObject("marks");
+            foreach (var (name, seconds) in startup.Marks) json.WriteNumber(name, seconds);
+            json.WriteEndObject();
             json.WriteEndObject();
         }
         json.WriteString("scene", scene.name);

@@ -9,12 +9,19 @@ namespace ZelHero.Game.Tests.Content;
 
 public sealed class GameCanvasTests
 {
+    /// <summary>Screen width, height and the canvas match they call for: the width up to two to one, the
+    /// height from there on.</summary>
+    public static TheoryData<int, int, float> ScreenShapes => new()
+    {
+        { 1920, 1080, 0f },
+        { 1280, 720, 0f },
+        { 1024, 768, 0f },
+        { 2400, 1080, 1f },
+        { 2520, 1080, 1f },
+    };
+
     [Theory]
-    [InlineData(1920, 1080, 0f)]
-    [InlineData(1280, 720, 0f)]
-    [InlineData(1024, 768, 0f)]
-    [InlineData(2400, 1080, 1f)]
-    [InlineData(2520, 1080, 1f)]
+    [MemberData(nameof(ScreenShapes))]
     public void Every_canvas_of_the_city_screen_matches_the_height_from_two_to_one_and_the_width_below(int width, int height, float match)
     {
         using var game = new GameRuntime();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZelHero.Game.Content.Enemies;
 using ZelHero.Game.Enemies;
 using ZelHero.Platform;
 
@@ -149,5 +150,44 @@ public sealed class SoldierAiTests : IDisposable
         soldier.Patrol();
         Assert.Equal(before, soldier.transform.position);
         Assert.Same(far, soldier.patrolTarget);
+    }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(30f, true)]
+    public void Aiming_turns_a_soldier_only_while_it_does_not_face_the_hero_yet(float offDegrees, bool turns)
+    {
+        var squad = new SquadFixture(game, 1, new Vector3(0f, 0f, 10f), withHero: true);
+        var soldier = squad.soldiers[0].behavior!;
+        soldier.enabled = false;
+        var toHero = EnemySteering.AtOwnHeight(soldier.transform, squad.hero!.player.transform.position) - soldier.transform.position;
+        soldier.transform.rotation = QuaternionMath.LookRotation(toHero, VectorMath.Up) * QuaternionMath.Euler(0f, offDegrees, 0f);
+        int version = soldier.transform.version;
+        soldier.Attack();
+        Assert.Equal(turns, soldier.transform.version != version);
+    }
+
+    [Fact]
+    public void A_distant_soldier_ends_its_idle_wait_on_time_though_it_animates_every_fourth_frame()
+    {
+        new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        var near = new SquadFixture(game, 1, new Vector3(0f, 0f, 5f)).soldiers[0];
+        var far = new SquadFixture(game, 1, new Vector3(0f, 0f, 4.5f * SoldierValues.ReducedAnimationDistance)).soldiers[0];
+        game.Step(8);
+        var waits = new[] { near, far }.Select(s =>
+        {
+            s.animator!.GetBehaviour<EnemyIdleState>()!.idleTimer = 1f;
+            return s.behavior!;
+        }).ToArray();
+        Assert.All(waits, w => Assert.Equal(EnemyState.Idle, w.enemyState));
+        var frames = new int[2];
+        for (int f = 1; f <= 120 && frames.Contains(0); f++)
+        {
+            game.Step(1);
+            for (int k = 0; k < 2; k++)
+                if (frames[k] == 0 && waits[k].enemyState == EnemyState.Patrol) frames[k] = f;
+        }
+        Assert.InRange(frames[0], 59, 62);
+        Assert.InRange(frames[1], frames[0] - 4, frames[0] + 4);
     }
 }

@@ -153,9 +153,7 @@ public sealed class HeroContentTests : IDisposable
         game.Advance(1f);
         float before = GroundSpeedOver(1f);
         Assert.True(before > 2f, $"ran at {before} m/s");
-        device.keys.Add(KeyCode.Space);
-        game.Step(1);
-        device.keys.Remove(KeyCode.Space);
+        Press(KeyCode.Space);
         game.Advance(0.5f);
         Assert.False(Controller.isGrounded, "jumped");
         for (int i = 0; i < 180 && !Controller.isGrounded; i++) game.Step(1);
@@ -171,20 +169,14 @@ public sealed class HeroContentTests : IDisposable
     {
         Land();
         var gm = core.gameManager;
-        device.keys.Add(KeyCode.Space);
-        game.Step(1);
-        device.keys.Remove(KeyCode.Space);
+        Press(KeyCode.Space);
         game.Advance(0.4f);
-        device.keys.Add(KeyCode.Space);
-        game.Step(1);
-        device.keys.Remove(KeyCode.Space);
+        Press(KeyCode.Space);
         Assert.True(Controller.isFlying);
         game.Advance(1f);
         Assert.Equal(ZelGameManager.FlyPriority, gm.flyCamera.priority);
 
-        device.keys.Add(KeyCode.Space);
-        game.Step(1);
-        device.keys.Remove(KeyCode.Space);
+        Press(KeyCode.Space);
         game.Advance(5f);
         Assert.True(Controller.isGrounded);
         Assert.Equal(0, gm.flyCamera.priority);
@@ -196,16 +188,12 @@ public sealed class HeroContentTests : IDisposable
     {
         Land();
         var gm = core.gameManager;
-        device.keys.Add(KeyCode.Q);
-        game.Step(1);
-        device.keys.Remove(KeyCode.Q);
+        Press(KeyCode.Q);
         game.Advance(0.5f);
         Assert.Equal(ZelGameManager.LaserPriority, gm.laserCamera.priority);
         Assert.True(hero.laser!.activeInHierarchy);
 
-        device.keys.Add(KeyCode.Space);
-        game.Step(1);
-        device.keys.Remove(KeyCode.Space);
+        Press(KeyCode.Space);
         Assert.False(Controller.isLaser);
         game.Advance(0.5f);
         Assert.Equal(0, gm.laserCamera.priority);
@@ -221,9 +209,7 @@ public sealed class HeroContentTests : IDisposable
         var front = hero.transform.position + hero.transform.forward * 0.9f + new Vector3(0f, 1.2f, 0f);
         Fixtures.Build(() => enemy = Targets.Enemy(front));
         game.Step(2);
-        device.keys.Add(KeyCode.Mouse0);
-        game.Step(1);
-        device.keys.Remove(KeyCode.Mouse0);
+        Press(KeyCode.Mouse0);
         bool camera = false;
         for (int i = 0; i < 30; i++)
         {
@@ -243,9 +229,7 @@ public sealed class HeroContentTests : IDisposable
         Land();
         var pool = core.pooler.poolDictionary["Spell"];
         Assert.All(pool, s => Assert.False(s.activeSelf));
-        device.keys.Add(KeyCode.R);
-        game.Step(1);
-        device.keys.Remove(KeyCode.R);
+        Press(KeyCode.R);
         game.Advance(0.6f);
         var fired = pool.Where(s => s.activeSelf).ToList();
         Assert.Single(fired);
@@ -278,9 +262,7 @@ public sealed class HeroContentTests : IDisposable
         game.Step(3);
         int coins = PlayerPrefController.GetCoin();
         core.gameManager.SetSlowMotion(0.25f);
-        device.keys.Add(KeyCode.E);
-        game.Step(1);
-        device.keys.Remove(KeyCode.E);
+        Press(KeyCode.E);
         // The press sets the trigger; the pause waits for the rescue state's own event.
         Assert.Null(hero.CompleteMissionRoutine);
         var rescueSeen = false;
@@ -300,11 +282,17 @@ public sealed class HeroContentTests : IDisposable
         Fixtures.AssertNoErrorsBut(game);
     }
 
-    private void TapKey(KeyCode key)
+    /// <summary>Holds a key for one frame and lets it go; the release counts from the next frame.</summary>
+    private void Press(KeyCode key)
     {
         device.keys.Add(key);
         game.Step(1);
         device.keys.Remove(key);
+    }
+
+    private void TapKey(KeyCode key)
+    {
+        Press(key);
         game.Step(1);
     }
 

@@ -169,6 +169,15 @@ internal sealed class HeroFixture
         game.Step(1);
     }
 
+    /// <summary>Presses a pad button for one frame.</summary>
+    public void Tap(GamepadButton button)
+    {
+        device.pad.Add(button);
+        game.Step(1);
+        device.pad.Remove(button);
+        game.Step(1);
+    }
+
     public void Stick(float x, float z)
     {
         game.GetService<InputSystem>().SetVirtualAxis("Horizontal", x);

@@ -138,25 +138,31 @@ public sealed class StaminaTests : IDisposable
     }
 
     [Fact]
-    public void Recovery_refills_over_time_and_takes_the_icon_down_so_the_next_empty_gauge_shows_it_first()
+    public void Recovery_refills_over_time_and_leaves_the_icon_offering_the_video_until_a_refill()
     {
         var gauge = Gauge(0f);
+        ads.result = ShowResult.Skipped;
         Assert.False(gauge.CheckStamina("SpellStamina"));
         Assert.True(gauge.rewardIcon!.activeSelf);
 
         gauge.recoveryUnit = 2f;
         game.Advance(1f);
         Assert.InRange(gauge.curStamina, 2f, 6f);
-        Assert.False(gauge.rewardIcon.activeSelf);
+        Assert.True(gauge.CheckStamina("SpellStamina"));
+        game.Advance(5f);
+        Assert.True(gauge.rewardIcon.activeSelf, "recovered stamina leaves the offer up");
 
+        // Dry again with the icon still up: the next refused attempt asks for the video at once.
         gauge.UseStamina(100f);
         Assert.False(gauge.CheckStamina("SpellStamina"));
-        Assert.True(gauge.rewardIcon.activeSelf);
-        Assert.Empty(ads.videos);
+        Assert.Equal(["SpellStamina"], ads.videos);
 
         game.Advance(30f);
         Assert.Equal(100f, gauge.curStamina);
         Assert.Equal(gauge.totalSpent + 100f, gauge.totalRefilled, 3);
+        Assert.True(gauge.rewardIcon.activeSelf);
+        gauge.RefillStamina();
+        Assert.False(gauge.rewardIcon.activeSelf);
     }
 
     [Theory]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ZelHero.Game.Content.Hud;
 using ZelHero.Game.Hero;
 using ZelHero.Game.UI;
 using ZelHero.Platform;
@@ -11,25 +10,18 @@ namespace ZelHero.Game.Tests.Hero;
 /// an ad) does what that element does and is no punch; a click on the free screen punches.</summary>
 public sealed class UiClickTests : IDisposable
 {
-    private readonly GameRuntime game = new();
-    private readonly HeroFixture hero;
-    private readonly ZelUIManager hud;
-    private readonly AdNetwork ads;
-
-    public UiClickTests()
+    private readonly PlayScreen screen = new(s =>
     {
-        hero = new HeroFixture(game, Vector3.Zero);
-        hud = HudLayout.Build();
-        ads = game.GetService<AdNetwork>();
-        ads.Init("a1b2c3d4e", AdFormat.Interstitial);
-        ads.LoadInterstitial();
-        hero.Settled();
-        // Past the opening, which hides the play screen.
-        hero.manager!.SetGameState(Game.Core.GameState.Play);
-        game.Advance(1f);
-    }
+        var network = s.game.GetService<AdNetwork>();
+        network.Init("a1b2c3d4e", AdFormat.Interstitial);
+        network.LoadInterstitial();
+    });
+    private GameRuntime game => screen.game;
+    private HeroFixture hero => screen.hero;
+    private ZelUIManager hud => screen.hud;
+    private AdNetwork ads => game.GetService<AdNetwork>();
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => screen.Dispose();
 
     private int Punches => hero.animator.triggers.Count(t => t == HeroAnimatorParameters.WeakAttack);
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ZelHero.Game.Content.Hud;
 using ZelHero.Game.Hero;
 using ZelHero.Game.Tests.Hero;
 using ZelHero.Game.UI;
@@ -12,37 +11,17 @@ namespace ZelHero.Game.Tests.UI;
 /// alone, and the keys that answer them kept from the hero, while with no pop-up the keys drive him.</summary>
 public sealed class PopUpKeysTests : IDisposable
 {
-    private readonly GameRuntime game = new();
-    private readonly HeroFixture hero;
-    private readonly ZelUIManager hud;
-    private readonly AdNetwork ads;
+    private readonly PlayScreen screen = new(s => s.game.GetService<AdNetwork>().Init("a1b2c3d4e", AdFormat.RewardedVideo));
+    private GameRuntime game => screen.game;
+    private HeroFixture hero => screen.hero;
+    private ZelUIManager hud => screen.hud;
+    private AdNetwork ads => game.GetService<AdNetwork>();
 
-    public PopUpKeysTests()
-    {
-        hero = new HeroFixture(game, Vector3.Zero);
-        hud = HudLayout.Build();
-        ads = game.GetService<AdNetwork>();
-        ads.Init("a1b2c3d4e", AdFormat.RewardedVideo);
-        hero.Settled();
-        hero.manager!.SetGameState(Game.Core.GameState.Play);
-        game.Advance(1f);
-    }
-
-    public void Dispose()
-    {
-        Assert.True(game.Log.errorCount == 0, string.Join("\n", game.Log.Errors.Select(e => e.message)));
-        game.Dispose();
-    }
+    public void Dispose() => screen.Dispose();
 
     private float Walked(Vector3 from) => new Vector2(hero.body.position.X - from.X, hero.body.position.Z - from.Z).Length();
 
-    private void TapPad(GamepadButton b)
-    {
-        hero.device.pad.Add(b);
-        game.Step(1);
-        hero.device.pad.Remove(b);
-        game.Step(1);
-    }
+    private void TapPad(GamepadButton b) => hero.Tap(b);
 
     [Fact]
     public void With_no_pop_up_the_arrows_and_space_drive_the_hero()

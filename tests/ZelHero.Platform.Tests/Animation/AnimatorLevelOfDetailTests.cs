@@ -58,8 +58,11 @@ public sealed class AnimatorLevelOfDetailTests : IDisposable
     [InlineData(0f, -1f, -0.5f, AnimatorCullingMode.CullUpdateTransforms, true, true)]   // behind, but the sphere reaches the view
     [InlineData(0f, 0f, 10f, AnimatorCullingMode.CullUpdateTransforms, false, false)]    // ahead with its body hidden
     [InlineData(0f, 0f, -10f, AnimatorCullingMode.AlwaysAnimate, true, true)]
+    [InlineData(0f, 0f, 30f, AnimatorCullingMode.CullUpdateTransforms, true, false, 20f)] // ahead, beyond its drawing distance
+    [InlineData(0f, 0f, 10f, AnimatorCullingMode.CullUpdateTransforms, true, true, 20f)]  // ahead, within it
+    [InlineData(0f, 0f, 30f, AnimatorCullingMode.AlwaysAnimate, true, true, 20f)]
     public void A_culled_animator_plays_its_states_but_writes_the_pose_only_where_it_can_be_seen(
-        float x, float y, float z, AnimatorCullingMode mode, bool bodyShown, bool posed)
+        float x, float y, float z, AnimatorCullingMode mode, bool bodyShown, bool posed, float cullingDistance = 0f)
     {
         new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         var c = new AnimatorController("swing");
@@ -69,6 +72,7 @@ public sealed class AnimatorLevelOfDetailTests : IDisposable
         var a = Rig(c, "culled");
         a.cullingMode = mode;
         a.cullingRadius = 1f;
+        a.cullingDistance = cullingDistance;
         a.transform.position = new Vector3(x, y, z);
         a.transform.Find("Arm")!.gameObject.SetActive(bodyShown);
         a.transform.Find("Leg")!.gameObject.SetActive(bodyShown);

@@ -152,4 +152,31 @@ public sealed class PhysicsQueryTests : IDisposable
         static string FirstSolid() =>
             P.Raycast(new Vector3(0, 0, 6), VectorMath.Forward, out var hit, 100f, P.AllLayers, QueryTriggerInteraction.Ignore) ? hit.collider!.name : "";
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_collider_switched_off_and_on_again_is_found_where_and_as_big_as_its_object_is_now(bool offset)
+    {
+        var walker = Sphere("Walker", new Vector3(30, 0, 0), 0.5f, body: true);
+        Floating(walker).isKinematic = true;
+        var sphere = walker.GetComponent<SphereCollider>()!;
+        if (offset) sphere.center = new Vector3(0, 1, 0);
+        game.Step(1);
+        sphere.enabled = false;
+        game.Step(1);
+        walker.transform.position = new Vector3(40, 0, 0);
+        walker.transform.localScale = new Vector3(4f);
+        game.Step(1);
+        Assert.Equal(0, Hits(new Vector3(40, offset ? 4 : 0, 0), 0.1f));
+        sphere.enabled = true;
+        game.Step(1);
+        // Radius 0.5 scaled by 4, its centre 4 m up when offset: a point 1.9 m from the centre is inside.
+        var centre = new Vector3(40, offset ? 4 : 0, 0);
+        Assert.Equal(1, Hits(centre + new Vector3(1.9f, 0, 0), 0.05f));
+        Assert.Equal(0, Hits(centre + new Vector3(2.2f, 0, 0), 0.05f));
+        Assert.Equal(0, Hits(new Vector3(30, offset ? 1 : 0, 0), 0.1f));
+
+        static int Hits(Vector3 at, float radius) => P.OverlapSphereNonAlloc(at, radius, new Collider[4]);
+    }
 }

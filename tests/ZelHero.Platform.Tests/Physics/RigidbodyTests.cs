@@ -270,6 +270,40 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Equal(7.5f, hit.distance, 2);
     }
 
+    /// <summary>A wall (static, or a floating body left to fall asleep) under a parent two levels up that is then
+    /// moved 4 m back; read in between, the wall's transform is fresh again before its parent moves.</summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_collider_follows_a_move_of_an_ancestor(bool sleepingBody, bool readBetween)
+    {
+        var carrier = new GameObject("Carrier");
+        var arm = new GameObject("Arm");
+        arm.transform.SetParent(carrier.transform, false);
+        var wall = Box("Wall", new Vector3(0, 0, 5), Vector3.One, body: sleepingBody);
+        wall.transform.SetParent(arm.transform, true);
+        if (sleepingBody)
+        {
+            Floating(wall);
+            game.Advance(3f);
+            Assert.True(wall.GetComponent<Rigidbody>()!.IsSleeping());
+        }
+        else game.Step(3);
+        if (readBetween)
+        {
+            arm.transform.localPosition = new Vector3(0, 0, 1);
+            Assert.Equal(6f, wall.transform.position.Z, 3);
+            game.Step(3);
+        }
+        carrier.transform.position = new Vector3(0, 0, readBetween ? 3 : 4);
+        game.Step(3);
+        Assert.True(P.Raycast(Vector3.Zero, VectorMath.Forward, out var hit));
+        Assert.Equal("Wall", hit.collider!.name);
+        Assert.Equal(8.5f, hit.distance, 2);
+    }
+
     private sealed class ConstantPush : Behaviour
     {
         public Vector3 force;

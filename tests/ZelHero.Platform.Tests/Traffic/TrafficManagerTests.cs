@@ -178,4 +178,55 @@ public sealed class TrafficManagerTests : IDisposable
         Assert.False(body.isKinematic);
         Assert.Empty(traffic.Drivers);
     }
+
+    [Fact]
+    public void Among_many_people_a_car_stops_only_for_the_one_in_its_lane()
+    {
+        StraightRoad();
+        var lane = traffic.graph!.Lanes[NorthLane];
+        // People all over the ground beside the road, none in the lane, and one standing in it far ahead.
+        for (int i = 0; i < 200; i++)
+        {
+            var bystander = new GameObject("Bystander");
+            bystander.transform.position = new Vector3(i % 2 == 0 ? -8f - i % 7 : 8f + i % 5, 0f, i * 2f);
+            traffic.AddObstacle(bystander.transform, 0.4f);
+        }
+        var person = new GameObject("Person");
+        person.transform.position = lane.PointAt(300f);
+        traffic.AddObstacle(person.transform, 0.4f);
+        var car = traffic.Place(Car(), NorthLane, 20f);
+        game.Advance(40f);
+        Assert.True(car.waiting, "the car drove through the person in its lane");
+        Assert.InRange(300f - 0.4f - (car.transform.position.Z + car.length / 2), 0.5f, 6f);
+    }
+
+    [Fact]
+    public void A_car_far_from_the_focus_leaves_the_physics_and_is_back_in_it_when_the_focus_comes_near()
+    {
+        StraightRoad();
+        var focus = new GameObject("Hero").transform;
+        traffic.focus = focus;
+        traffic.nearDistance = 50f;
+        var car = Car();
+        var box = car.AddComponent<BoxCollider>();
+        car.AddComponent<Rigidbody>();
+        var driver = traffic.Place(car, NorthLane, 100f);
+        game.Step(2);
+        Assert.True(driver.far);
+        Assert.False(box.enabled);
+        Assert.Equal(0, Platform.Physics.OverlapSphereNonAlloc(car.transform.position, 3f, new Collider[4]));
+
+        focus.position = car.transform.position + new Vector3(10f, 0f, 0f);
+        game.Step(2);
+        Assert.False(driver.far);
+        Assert.True(box.enabled);
+        Assert.Equal(1, Platform.Physics.OverlapSphereNonAlloc(car.transform.position, 3f, new Collider[4]));
+
+        // A car taken out of the traffic while far keeps its colliders for whatever comes next (a wreck).
+        focus.position = new Vector3(0f, 0f, 10_000f);
+        game.Step(2);
+        Assert.True(driver.far);
+        car.SetActive(false);
+        Assert.True(box.enabled);
+    }
 }

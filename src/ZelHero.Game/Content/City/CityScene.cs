@@ -41,7 +41,7 @@ public static class CityScene
         }
         HighCamera.Build(play.hero.transform);
         var traffic = CityTraffic.Build(city, root.transform, play.hero.transform);
-        CitizenContent.Build(city, root.transform);
+        CitizenContent.Build(city, root.transform, play.hero.transform);
         var life = root.AddComponent<ZelHero.Game.Missions.CityLifeMonitor>();
         life.traffic = traffic.manager;
         life.citizenRadius = CityLifeValues.CitizenRadius;

@@ -34,6 +34,8 @@ public static class CitizenContent
         animator.reducedRateDistance = CityLifeValues.ReducedAnimationDistance;
         // Off screen the body is hidden: the states play on, the bones wait until it shows again.
         animator.cullingMode = AnimatorCullingMode.CullUpdateTransforms;
+        animator.cullingDistance = CityLifeValues.CitizenDrawDistance;
+        foreach (var part in rig.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) part.cullDistance = CityLifeValues.CitizenDrawDistance;
 
         var trigger = root.AddComponent<SphereCollider>();
         trigger.isTrigger = true;
@@ -44,6 +46,7 @@ public static class CitizenContent
         var citizen = root.AddComponent<ZelCitizen>();
         citizen.animator = animator;
         citizen.model = rig.gameObject;
+        citizen.notice = trigger;
         // The walk advances a fixed step per call: the factors are metres and turns per step time.
         float perSecond = ZelCitizen.StepInterval / ZelCitizen.StepSeconds;
         citizen.walkSpeed = CityLifeValues.WalkSpeed * proportions.height / CharacterRigs.Citizen.height * perSecond;
@@ -81,10 +84,15 @@ public static class CitizenContent
     }
 
     /// <summary>Places the areas; returns them (their citizens arrive from the pool on their first frame).</summary>
-    public static IReadOnlyList<ZelArea> Build(CityLayout city, Transform parent)
+    public static IReadOnlyList<ZelArea> Build(CityLayout city, Transform parent, Transform hero)
     {
         var root = new GameObject("Pedestrians");
         root.transform.SetParent(parent, false);
+        var crowd = root.AddComponent<CitizenCrowd>();
+        crowd.hero = hero;
+        crowd.nearDistance = CityLifeValues.CrowdNearDistance;
+        crowd.farDistance = CityLifeValues.CrowdNearDistance + CityLifeValues.CrowdHysteresis;
+        crowd.farBatchSteps = CityLifeValues.CrowdFarBatchSteps;
         var areas = new List<ZelArea>();
         foreach (var (name, count, paths) in CitizenPaths.Areas(city))
         {

@@ -17,6 +17,10 @@ public static class CityLifeValues
     public const float HeroRadius = 1.2f;
     public const float CitizenRadius = 0.45f;
 
+    /// <summary>Cars nearer the hero than this are in the physics: beyond the laser's reach (100 m) and the
+    /// ground a sprint covers in a second, so whatever the hero can hit is there.</summary>
+    public const float CarNearDistance = 130f;
+
     /// <summary>A hit car blows up one time in three.</summary>
     public const float ExplodeChance = 0.35f;
 
@@ -29,6 +33,14 @@ public static class CityLifeValues
     /// <summary>Citizens farther than this from the camera animate every 2nd frame, twice as far every 4th:
     /// at that range a figure is a few dozen pixels tall and the step rate does not show.</summary>
     public const float ReducedAnimationDistance = 30f;
+    /// <summary>Pedestrians nearer the hero than this can meet him (the wave volume is 4 m; the hero crosses
+    /// the rest of the ring in a few steps even at a sprint); a few metres more before one counts far again.</summary>
+    public const float CrowdNearDistance = 30f;
+    public const float CrowdHysteresis = 6f;
+    /// <summary>A far pedestrian out of view walks its owed steps about three times a second.</summary>
+    public const int CrowdFarBatchSteps = 8;
+    /// <summary>People farther than this are a few pixels tall: neither drawn nor posed.</summary>
+    public const float CitizenDrawDistance = 150f;
     /// <summary>Seconds of plain idle before an idle variation, and how many variations there are.</summary>
     public const float IdleCooldown = 4f;
     public const int IdleVariations = 2;

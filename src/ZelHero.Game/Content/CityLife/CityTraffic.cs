@@ -14,6 +14,9 @@ public static class CityTraffic
 {
     public sealed record Objects(TrafficManager manager, IReadOnlyList<GameObject> cars);
 
+    /// <summary>Wheels are drawn (and rolled) out to this share of the body's draw distance.</summary>
+    private const float CarWheelDrawShare = 0.6f;
+
     public static Objects Build(CityLayout city, Transform parent, Transform hero)
     {
         var root = new GameObject("Traffic");
@@ -22,6 +25,9 @@ public static class CityTraffic
         manager.graph = Graph(city);
         manager.targetCars = CityLifeValues.Cars;
         manager.AddObstacle(hero, CityLifeValues.HeroRadius);
+        manager.focus = hero;
+        manager.nearDistance = CityLifeValues.CarNearDistance;
+        manager.wheelDistance = CityPlan.PropDrawDistance * CarWheelDrawShare;
 
         var garage = new GameObject("Cars");
         garage.transform.SetParent(root.transform, false);
@@ -107,7 +113,7 @@ public static class CityTraffic
                 var wr = w.AddComponent<MeshRenderer>();
                 wr.mesh = CarModels.Wheel;
                 wr.material = paint;
-                wr.cullDistance = CityPlan.PropDrawDistance * 0.6f;
+                wr.cullDistance = CityPlan.PropDrawDistance * CarWheelDrawShare;
                 wheels.Add(w.transform);
             }
 

@@ -41,6 +41,7 @@ public static class Soldier
         var animator = go.AddComponent<Animator>();
         animator.avatar = HumanoidControllers.AvatarFor(CharacterRigs.Soldier);
         animator.runtimeAnimatorController = controller;
+        animator.reducedRateDistance = SoldierValues.ReducedAnimationDistance;
         animator.cullingMode = AnimatorCullingMode.CullUpdateTransforms;
         animator.cullingRadius = SoldierValues.CullingRadius;
 

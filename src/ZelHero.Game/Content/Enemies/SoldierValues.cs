@@ -29,6 +29,11 @@ public static class SoldierValues
     public const float Height = 1.85f;
     public const float Radius = 0.4f;
 
+    /// <summary>Soldiers farther than this from the camera animate every 2nd frame, twice as far every 4th, their
+    /// state timers counting all the time each evaluation covers: a squad across the street is a few dozen pixels
+    /// tall and the step rate does not show.</summary>
+    public const float ReducedAnimationDistance = 30f;
+
     /// <summary>Radius of the sphere on the soldier's feet that must reach the view for its pose to be written:
     /// its height, so a soldier lying after a throw still counts as seen.</summary>
     public const float CullingRadius = Height;

@@ -28,6 +28,9 @@ public static class HeroBindings
     /// <summary>The HUD's lock-on button, shown in flight while the flying boss is up (the d-pad's
     /// down is free then: it only turns to an offer while one is on screen).</summary>
     public static readonly Binding LockOn = new("LockOn", "Lock on the flying boss / let go (in flight)", "L", "DpadDown", "");
+    /// <summary>The HUD's home button, on the keyboard's Home key (Escape is the settings; the d-pad's right,
+    /// like its down, only turns to an offer while one is on screen).</summary>
+    public static readonly Binding Home = new("Home", "Back to the start screen (asks first)", "Home", "DpadRight", "");
 
     /// <summary>Every binding, in the order the controls help lists them. The laser leaves Q to itself
     /// (rolling moved to Ctrl): on one key, the roll started first and blocked the laser.</summary>
@@ -46,6 +49,7 @@ public static class HeroBindings
         SlowMotion,
         MissionAction,
         LockOn,
+        Home,
     ];
 
     /// <summary>The movement keys, a key and a second key for each direction, in the order forward, left,

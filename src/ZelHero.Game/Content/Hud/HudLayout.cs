@@ -99,6 +99,9 @@ public static class HudLayout
     {
         var home = RoundButton("Home button", root, TopRight, new Vector2(-Margin, -Margin), SmallButtonSize, Decline, IconKind.Home, hud.buttonTag);
         home.GetComponent<Button>()!.onClick.AddListener(hud.AskGoToMainHome);
+        var homeKey = home.gameObject.AddComponent<KeyClicksButton>();
+        homeKey.button = home.GetComponent<Button>();
+        homeKey.input = HeroBindings.Bound(home.gameObject, HeroBindings.Home);
         hud.homeButton = home.gameObject;
 
         // Coins under the home button; the frame rate beside it, clear of the warning at 4:3.

@@ -40,7 +40,7 @@ public static class SettingsLayout
         ["Jump"] = "Jump · take off · land", ["Sprint"] = "Sprint", ["Attack"] = "Punch · slam · dash",
         ["Spell"] = "Spell", ["Laser"] = "Laser", ["StrongAttack"] = "Strong attack", ["Block"] = "Block",
         ["Roll"] = "Roll", ["Crouch"] = "Crouch", ["FlashCharge"] = "Flash mode", ["SlowMotion"] = "Slow motion",
-        ["Action"] = "Mission action", ["LockOn"] = "Lock on boss",
+        ["Action"] = "Mission action", ["LockOn"] = "Lock on boss", ["Home"] = "Start screen",
     };
 
     /// <summary>Builds the screen (closed) under <paramref name="root"/> and a gear button at

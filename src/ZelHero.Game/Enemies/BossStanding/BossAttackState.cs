@@ -26,7 +26,7 @@ public sealed class BossAttackState : StateMachineBehaviour
         if (thisBoss is null) return;
         if (attackTimer > 0f)
         {
-            attackTimer -= Time.deltaTime;
+            attackTimer -= animator.deltaTime;
             return;
         }
         if (nextStateSetted) return;

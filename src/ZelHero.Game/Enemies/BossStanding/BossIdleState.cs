@@ -25,7 +25,7 @@ public sealed class BossIdleState : StateMachineBehaviour
     public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {
         if (thisBoss is null) return;
-        if (idleTimer > 0f) idleTimer -= Time.deltaTime;
+        if (idleTimer > 0f) idleTimer -= animator.deltaTime;
         else if (!nextStateSetted)
         {
             randomNextState = EnemyRandom.Range(1, 3);

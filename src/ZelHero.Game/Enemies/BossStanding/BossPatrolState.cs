@@ -22,7 +22,7 @@ public sealed class BossPatrolState : StateMachineBehaviour
     public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {
         if (thisBoss is null) return;
-        if (patrolTimer > 0f) patrolTimer -= Time.deltaTime;
+        if (patrolTimer > 0f) patrolTimer -= animator.deltaTime;
         else if (!nextStateSetted)
         {
             nextStateSetted = true;

@@ -26,7 +26,7 @@ public sealed class EnemyAttackState : StateMachineBehaviour
         if (thisEnemy is null) return;
         if (attackTimer > 0f)
         {
-            attackTimer -= Time.deltaTime;
+            attackTimer -= animator.deltaTime;
             return;
         }
         if (nextStateSetted) return;

@@ -25,7 +25,7 @@ public sealed class EnemyIdleState : StateMachineBehaviour
     public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {
         if (thisEnemy is null) return;
-        if (idleTimer > 0f) idleTimer -= Time.deltaTime;
+        if (idleTimer > 0f) idleTimer -= animator.deltaTime;
         else if (!nextStateSetted)
         {
             thisEnemy.SetState(EnemyState.Patrol);

@@ -24,7 +24,7 @@ public sealed class EnemyPatrolState : StateMachineBehaviour
     public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {
         if (thisEnemy is null) return;
-        if (patrolTimer > 0f) patrolTimer -= Time.deltaTime;
+        if (patrolTimer > 0f) patrolTimer -= animator.deltaTime;
         else if (!nextStateSetted) thisEnemy.SetState(EnemyState.Idle);
         if (thisEnemy.group is { playerIn: true } && !nextStateSetted)
         {

@@ -7,7 +7,8 @@ namespace ZelHero.Game.Hero;
 /// the ability: the first refused attempt shows the reward icon, the next asks for a rewarded video with
 /// the ability's placement, and a video watched to the end fills the gauge and makes stamina unlimited for
 /// <see cref="unlimitedStaminaInterval"/> seconds. Between refills the gauge recovers
-/// <see cref="recoveryUnit"/> every <see cref="recoveryInterval"/> seconds.</summary>
+/// <see cref="recoveryUnit"/> every <see cref="recoveryInterval"/> seconds; the icon stays up meanwhile,
+/// still offering the full gauge, until a refill takes it down.</summary>
 public sealed class StaminaUI : Behaviour, IStaminaGauge
 {
     public float maxStamina = 100f;
@@ -108,14 +109,12 @@ public sealed class StaminaUI : Behaviour, IStaminaGauge
         recoveryTimer = recoveryInterval;
     }
 
-    /// <summary>Refreshes both bars. Stamina above 0 takes the reward icon down, so the next time the gauge
-    /// runs dry the icon shows first again.</summary>
+    /// <summary>Refreshes both bars.</summary>
     public void SetStaminaUI()
     {
         float fraction = maxStamina > 0f ? curStamina / maxStamina : 0f;
         if (fillImg is not null) fillImg.fillAmount = fraction;
         if (backImg is not null) backImg.fillAmount = MathF.Min(1f, fraction * 1.1f);
-        if (curStamina > 0f && rewardIcon is { activeSelf: true }) rewardIcon.SetActive(false);
     }
 
     public void UnlimitedStaminaRoutine()

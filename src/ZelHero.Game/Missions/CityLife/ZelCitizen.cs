@@ -1,3 +1,4 @@
+using System.Numerics;
 using ZelHero.Game.Core;
 using ZelHero.Game.Progression;
 using ZelHero.Platform;
@@ -27,7 +28,31 @@ public sealed class ZelCitizen : Behaviour
     public bool isWaving;
     public WayPoints? wayPoints;
 
-    protected override void Start() => InvokeRepeating(Move, StepInterval, StepInterval);
+    /// <summary>The volume in which the hero is noticed; out of the physics while the pedestrian is far.</summary>
+    public Collider? notice;
+
+    internal int crowdIndex = -1;
+    internal int stepsWalked;
+
+    /// <summary>Near enough to the hero to meet him (always, outside a crowd).</summary>
+    public bool isNear { get; private set; } = true;
+
+    /// <summary>Its body is showing.</summary>
+    public bool shown => model is null || model.activeSelf;
+
+    /// <summary>In the city's crowd the shared clock steps it; on its own it steps itself.</summary>
+    protected override void Start()
+    {
+        if (CitizenCrowd.instance is { } crowd) crowd.Add(this);
+        else InvokeRepeating(Move, StepInterval, StepInterval);
+    }
+
+    internal void SetNear(bool near)
+    {
+        isNear = near;
+        if (notice is not null) notice.enabled = near;
+    }
+
 
     public void SetWayPoints(WayPoints path, int index)
     {
@@ -41,26 +66,34 @@ public sealed class ZelCitizen : Behaviour
         CheckInPlayerFOV();
     }
 
-    public void Walk()
+    public void Walk() => WalkSteps(1);
+
+    /// <summary>Takes <paramref name="steps"/> steps of the walk in a row and writes the pose once, at the
+    /// end: the crowd's way to catch up the steps a distant pedestrian owes.</summary>
+    internal void WalkSteps(int steps)
     {
         if (isWaving || wayPoints is null || wayPoints.points.Length == 0) return;
         var points = wayPoints.points;
         int n = points.Length;
-        int index = useReverse ? Math.Clamp(n - 1 - curPointIndex, 0, n - 1) : Math.Clamp(curPointIndex, 0, n - 1);
-        var target = points[index].position;
         var here = transform.position;
-        if (System.Numerics.Vector3.Distance(here, target) < changePointDistance)
+        var rotation = transform.rotation;
+        bool moved = false;
+        for (int s = 0; s < steps; s++)
         {
-            ChangeNextPoint();
-            return;
+            int index = useReverse ? Math.Clamp(n - 1 - curPointIndex, 0, n - 1) : Math.Clamp(curPointIndex, 0, n - 1);
+            var target = points[index].position;
+            if (Vector3.Distance(here, target) < changePointDistance)
+            {
+                ChangeNextPoint();
+                continue;
+            }
+            var toward = target - here;
+            if (toward.LengthSquared() > 1e-8f)
+                rotation = Quaternion.Slerp(rotation, QuaternionMath.LookRotation(toward), Math.Clamp(rotateSpeed * StepSeconds, 0f, 1f));
+            here += Vector3.Transform(VectorMath.Forward, rotation) * (walkSpeed * StepSeconds);
+            moved = true;
         }
-        var toward = target - here;
-        if (toward.LengthSquared() > 1e-8f)
-        {
-            var look = QuaternionMath.LookRotation(toward);
-            transform.rotation = System.Numerics.Quaternion.Slerp(transform.rotation, look, Math.Clamp(rotateSpeed * StepSeconds, 0f, 1f));
-        }
-        transform.position = here + transform.forward * (walkSpeed * StepSeconds);
+        if (moved) transform.SetPositionAndRotation(here, rotation);
     }
 
     public void ChangeNextPoint()
@@ -104,7 +137,7 @@ public sealed class ZelCitizen : Behaviour
         var toward = other.transform.position - transform.position;
         toward.Y = 0f;
         if (toward.LengthSquared() < 1e-6f) return;
-        transform.rotation = System.Numerics.Quaternion.Slerp(transform.rotation, QuaternionMath.LookRotation(toward), Math.Clamp(rotateSpeed * Time.deltaTime, 0f, 1f));
+        transform.rotation = Quaternion.Slerp(transform.rotation, QuaternionMath.LookRotation(toward), Math.Clamp(rotateSpeed * Time.deltaTime, 0f, 1f));
     }
 
     protected override void OnTriggerExit(Collider other)

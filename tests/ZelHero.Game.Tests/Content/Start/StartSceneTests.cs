@@ -104,11 +104,7 @@ public sealed class StartSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1920, 1080, 0f)]
-    [InlineData(1280, 720, 0f)]
-    [InlineData(1024, 768, 0f)]
-    [InlineData(2400, 1080, 1f)]
-    [InlineData(2520, 1080, 1f)]
+    [MemberData(nameof(GameCanvasTests.ScreenShapes), MemberType = typeof(GameCanvasTests))]
     public void The_start_canvas_matches_the_height_from_two_to_one_and_the_width_below(int width, int height, float match)
     {
         using var shaped = new StartSceneGame(width, height);
