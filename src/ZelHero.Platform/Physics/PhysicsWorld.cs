@@ -216,13 +216,17 @@ public sealed partial class PhysicsWorld : RuntimeService
         scratch.Clear();
     }
 
-    /// <summary>A scene was unloaded: contacts, waiting changes and query buffers let go of its colliders now.
+    /// <summary>A scene was unloaded: contacts, waiting changes, the moved and step lists and the query buffers
+    /// let go of its objects now.
     /// A world that takes no step for a while (a paused start screen) would otherwise hold them, and
     /// through their parents the whole old scene.</summary>
     private void ForgetDestroyed()
     {
         contacts.ForgetDestroyed();
         pending.RemoveAll(static c => c.destroyed);
+        moved.RemoveAll(static t => t.destroyed);
+        stepBodies.RemoveAll(static rb => rb.destroyed);
+        interpolated.RemoveAll(static rb => rb.destroyed);
         queries.Release();
         kinematicOverlaps.Release();
     }
