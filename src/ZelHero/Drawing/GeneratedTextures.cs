@@ -53,17 +53,16 @@ internal sealed unsafe class GeneratedTextures : IDisposable
     private static void Upload(Gpu gpu, Texture2D t)
     {
         gpu.version = t.version;
-        fixed (byte* p = t.pixels) gpu.id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
         if (t.filterMode == Platform.FilterMode.Point)
         {
+            fixed (byte* p = t.pixels) gpu.id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
             gpu.mipmapped = false;
             Rlgl.TextureParameters(gpu.id, MinFilter, Nearest);
             Rlgl.TextureParameters(gpu.id, MagFilter, Nearest);
         }
         else
         {
-            int mipmaps = 1;
-            Rlgl.GenTextureMipmaps(gpu.id, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, &mipmaps);
+            gpu.id = Rendering.MipChain.Upload(t.pixels, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, out _);
             Rlgl.TextureParameters(gpu.id, MinFilter, Trilinear);
             Rlgl.TextureParameters(gpu.id, MagFilter, Linear);
             gpu.mipmapped = gpu.blended = true;

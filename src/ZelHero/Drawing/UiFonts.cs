@@ -1,5 +1,6 @@
 using Raylib_cs;
 using ZelHero.Platform;
+using ZelHero.Rendering;
 
 namespace ZelHero.Drawing;
 
@@ -10,6 +11,8 @@ namespace ZelHero.Drawing;
 internal sealed unsafe class UiFonts : IFontMetrics, IDisposable
 {
     private static readonly int[] Sizes = [24, 48, 96];
+    /// <summary>Pixels kept clear round each glyph in the atlas (raylib's own choice for TrueType fonts).</summary>
+    private const int GlyphPadding = 4;
 
     private static readonly string[][] Families =
     [
@@ -93,14 +96,28 @@ internal sealed unsafe class UiFonts : IFontMetrics, IDisposable
         return list.ToArray();
     }
 
+    /// <summary>What raylib's LoadFontEx does, with the atlas's mipmaps made on the CPU (see <see cref="Rendering.MipChain"/>):
+    /// the glyphs rasterised, packed into one atlas, uploaded, and each glyph's image cut from the atlas.</summary>
     private static Font Load(string path, int size, int[] codepoints)
     {
-        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0) return font;
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        var file = File.ReadAllBytes(path);
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* wanted = codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, size, wanted, codepoints.Length, FontType.Default);
+        if (glyphs == null) return default;
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs };
+        uint id = MipChain.Upload(new ReadOnlySpan<byte>(atlas.Data, Raylib.GetPixelDataSize(atlas.Width, atlas.Height, atlas.Format)), atlas.Width, atlas.Height, atlas.Format, out int levels);
+        font.Texture = new Raylib_cs.Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = levels, Format = atlas.Format };
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+        Raylib.UnloadImage(atlas);
+        if (id != 0) Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }
 

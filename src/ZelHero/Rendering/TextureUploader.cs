@@ -58,14 +58,12 @@ internal sealed unsafe class TextureUploader : IDisposable
     private static void Upload(GpuTexture g, Texture2D t)
     {
         g.version = t.version;
-        fixed (byte* p = t.pixels) g.id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
         bool point = t.filterMode == FilterMode.Point;
         g.mipmapped = !point;
         g.anisotropy = t.anisoLevel;
         if (!point)
         {
-            int mipmaps = 1;
-            Rlgl.GenTextureMipmaps(g.id, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, &mipmaps);
+            g.id = MipChain.Upload(t.pixels, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, out _);
             Rlgl.TextureParameters(g.id, MinFilter, Trilinear);
             Rlgl.TextureParameters(g.id, MagFilter, Linear);
             if (t.anisoLevel > 1) Rlgl.TextureParameters(g.id, Anisotropic, t.anisoLevel);
@@ -73,6 +71,7 @@ internal sealed unsafe class TextureUploader : IDisposable
         }
         else
         {
+            fixed (byte* p = t.pixels) g.id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
             Rlgl.TextureParameters(g.id, MinFilter, Nearest);
             Rlgl.TextureParameters(g.id, MagFilter, Nearest);
         }
