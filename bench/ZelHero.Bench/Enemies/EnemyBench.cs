@@ -7,6 +7,7 @@ using ZelHero.Game.Enemies;
 using ZelHero.Game.Hero;
 using ZelHero.Game.Missions;
 using ZelHero.Game.Progression;
+using ZelHero.Game.UI;
 using ZelHero.Platform;
 using ZelHero.Platform.CharacterKit;
 using KitCharacter = ZelHero.Platform.CharacterKit.Character;
@@ -40,6 +41,7 @@ internal static class EnemyBench
 
         var mixes = Measure(runtime, sites, (int)(seconds * 60f));
         double bytesWithout = SteadyBytes(runtime, sites, active: false);
+        long spawnBytes = SpawnBytes(runtime, sites);
         double bytesWith = SteadyBytes(runtime, sites, active: true);
         Console.WriteLine($"enemy missions      {sites.Count}: {sites.Sum(g => g.enemies.Length)} soldiers, {sites.Count(g => g.GetComponentInChildren<ZelBossStanding>() is not null)} standing bosses, hero on the first site");
         Console.WriteLine("squads  soldiers   median ms   p90 ms   added   per soldier");
@@ -51,6 +53,7 @@ internal static class EnemyBench
             Console.WriteLine($"{k,6}  {m.soldiers,8}   {m.median,9:F3}   {m.p90,6:F3}   {100.0 * (m.median / none.median - 1.0),4:F0} %   {perSoldier}");
         }
         Console.WriteLine($"steady bytes/frame  {bytesWithout:F1} without the squads, {bytesWith:F1} with all of them");
+        Console.WriteLine($"spawn bytes         {spawnBytes} for the {sites.Count} squads coming back (their first frame; bodies and shapes made again)");
         Console.WriteLine($"errors              {runtime.Log.errorCount}");
         return runtime.Log.errorCount == 0 ? 0 : 1;
     }
@@ -77,8 +80,11 @@ internal static class EnemyBench
 
     private static ZelPlayer Hero(GameRuntime runtime) => ZelPlayer.instance!;
 
+    /// <summary>Puts away the missions that stand and keeps the HUD's warning loop from spawning more: it spawns an
+    /// enemy mission whenever the interstitial countdown runs out, which would add a squad to a mix mid-measurement.</summary>
     internal static void ClearMissions(GameRuntime runtime)
     {
+        if (ZelUIManager.instance is { } hud) hud.countTimeToInter = float.PositiveInfinity;
         foreach (var scenario in All<ZelScenario>(runtime))
             if (scenario.gameObject.activeInHierarchy) scenario.gameObject.SetActive(false);
     }
@@ -132,6 +138,17 @@ internal static class EnemyBench
         long before = GC.GetAllocatedBytesForCurrentThread();
         runtime.Step(Frames);
         return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
+    }
+
+    /// <summary>Bytes allocated by the frame in which all the squads, put away, are spawned again.</summary>
+    private static long SpawnBytes(GameRuntime runtime, List<ZelEnemyGroup> sites)
+    {
+        foreach (var site in sites) site.gameObject.SetActive(false);
+        runtime.Step(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var site in sites) site.gameObject.SetActive(true);
+        runtime.Step(1);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     /// <summary>Blocks of frames take turns with none, the first, the first two, ... and all the squads

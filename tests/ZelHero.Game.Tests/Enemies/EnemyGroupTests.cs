@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZelHero.Game.Core;
 using ZelHero.Game.Enemies;
 using ZelHero.Platform;
 using Time = ZelHero.Platform.Time;
@@ -136,5 +137,44 @@ public sealed class EnemyGroupTests : IDisposable
     private void RunRealSeconds(float seconds)
     {
         for (float t = 0f; t < seconds; t += 1f / 60f) game.Step(1f / 60f);
+    }
+
+    private sealed class TriggerEntries : Behaviour
+    {
+        public readonly List<string> names = new();
+
+        protected override void OnTriggerEnter(Collider other) => names.Add(other.gameObject.name);
+    }
+
+    [Fact]
+    public void The_site_notices_the_hero_walking_in_and_out_while_its_walking_soldiers_meet_no_trigger()
+    {
+        var squad = new SquadFixture(game, 1, new Vector3(0f, 0f, 40f), withHero: true, heroAt: Vector3.Zero);
+        var soldier = squad.soldiers[0];
+        soldier.behavior!.enabled = false;
+        var volume = new GameObject("Mission area") { layer = GameLayers.Trigger };
+        volume.transform.position = soldier.transform.position + new Vector3(0f, 1f, 3f);
+        var box = volume.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(4f, 2f, 4f);
+        var entries = volume.AddComponent<TriggerEntries>();
+        game.Step(2);
+        for (int i = 0; i < 60; i++)
+        {
+            soldier.transform.position += new Vector3(0f, 0f, 0.1f);
+            game.Step(1);
+        }
+        Assert.True(soldier.transform.position.Z > volume.transform.position.Z, "the soldier walked through the area");
+        Assert.Empty(entries.names);
+        Assert.False(squad.group.playerIn);
+
+        var hero = squad.hero!.player.transform;
+        hero.position = volume.transform.position;
+        game.Step(3);
+        Assert.True(squad.group.playerIn);
+        Assert.Contains(hero.gameObject.name, entries.names);
+        hero.position = Vector3.Zero;
+        game.Step(3);
+        Assert.False(squad.group.playerIn);
     }
 }

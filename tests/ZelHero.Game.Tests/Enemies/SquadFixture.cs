@@ -45,7 +45,7 @@ internal sealed class SquadFixture
                 hud.rescueText = completionText.AddComponent<Text>();
                 completionText.SetActive(false);
             }
-            var root = new GameObject("Site") { layer = GameLayers.Trigger };
+            var root = new GameObject("Site") { layer = GameLayers.HeroTrigger };
             root.transform.position = centre;
             group = root.AddComponent<ZelEnemyGroup>();
             var volume = root.AddComponent<BoxCollider>();

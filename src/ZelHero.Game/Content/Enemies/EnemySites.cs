@@ -31,7 +31,7 @@ public static class EnemySites
     public static GameObject Build(EnemySitePlan plan)
     {
         var shot = SoldierSounds.RifleBurst();
-        var root = new GameObject(plan.name) { layer = GameLayers.Trigger };
+        var root = new GameObject(plan.name) { layer = GameLayers.HeroTrigger };
         var scenario = root.AddComponent<ZelScenario>();
         scenario.scenario = plan.kind;
         scenario.heroPoint = plan.heroPoint;
