@@ -322,8 +322,9 @@ public sealed class AutoplayBot : IInputDevice
         // switches off, a beaten squad walks off).
         if (goalTarget is not null && !avoidUntil.ContainsKey(goalTarget)) avoidUntil[goalTarget] = bot.now + AutoplayValues.SettleSeconds;
         if (goalKind is not null && Completed(goalCompletedKey) > completedBefore) bot.stats.Achieve(goalKind, goalDetail);
-        // A trip to the turret cut short by a pop-up is taken up again; one that got there waits its time.
-        if (goalKind == AutoplayStats.FlashCharges && done)
+        // A trip to the turret cut short by a pop-up is taken up again; one that got there (the charge is
+        // offered: the offer's answer is what usually cuts the trip short) waits its time.
+        if (goalKind == AutoplayStats.FlashCharges && (done || FlashOffered(bot.eyes)))
         {
             bot.stats.Achieve(goalKind);
             turretDue = bot.now + AutoplayValues.TurretEverySeconds;
