@@ -27,8 +27,11 @@ internal static class SimBench
                 Console.Error.WriteLine("The city has no hero: nothing to fly.");
                 return 1;
             }
+            var sections = args.Contains("--sections") ? new FrameSections() : null;
+            runtime.sections = sections;
             // Warm-up: the JIT's later tiers, pools and buffers reaching their working size.
             runtime.Advance(10f);
+            sections?.Reset();
 
             int frames = (int)(seconds * 60f);
             var times = new double[frames];
@@ -68,6 +71,12 @@ internal static class SimBench
             Console.WriteLine($"load average        {GameRenderBench.LoadAverage()}");
             Console.WriteLine($"allocated           {allocated / (double)frames:F1} bytes per frame ({allocated} over {frames} frames)");
             Console.WriteLine($"collections         gen0 {gcs0}, gen1 {gcs1}, gen2 {gcs2}");
+            if (sections is not null)
+            {
+                Console.WriteLine("where the time goes (ms and bytes per frame; the clock reads add a little to each part)");
+                foreach (var (part, ms, bytes) in sections.Totals())
+                    if (ms / frames >= 0.0005 || bytes > 0) Console.WriteLine($"  {ms / frames,8:F4} ms {bytes / (double)frames,8:F1} B  {part}");
+            }
             Console.WriteLine($"errors              {runtime.Log.errorCount}");
             foreach (var e in runtime.Log.Errors.Take(5)) Console.WriteLine("  " + e.message);
             return runtime.Log.errorCount == 0 ? 0 : 1;

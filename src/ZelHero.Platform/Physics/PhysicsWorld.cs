@@ -100,7 +100,10 @@ public sealed partial class PhysicsWorld : RuntimeService
         Flush();
         BeforeStep(dt);
         contacts.BeginStep();
+        var timed = Runtime.sections;
+        long start = timed is null ? 0 : FrameSections.Now;
         jitter.Step(dt, false);
+        timed?.Lap("(inside the physics: Jitter2's step)", start);
         AfterStep();
         kinematicOverlaps.Detect(stepBodies, scanTargets);
         contacts.ReadContacts(jitter, byShape);

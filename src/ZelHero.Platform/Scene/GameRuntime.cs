@@ -50,6 +50,9 @@ public sealed class GameRuntime : IDisposable
     internal RoutineScheduler Routines { get; }
     internal InvokeScheduler Invokes { get; }
 
+    /// <summary>When set, every frame adds the time of each of its parts here.</summary>
+    public FrameSections? sections { get; set; }
+
     /// <summary>True while <see cref="Step(float)"/> runs.</summary>
     public bool InFrame { get; private set; }
 
@@ -95,10 +98,13 @@ public sealed class GameRuntime : IDisposable
     private void RunHooks(FramePhase phase)
     {
         var list = hooksByPhase[(int)phase];
+        var timed = sections;
+        long start = timed is null ? 0 : FrameSections.Now;
         for (int i = 0; i < list.Length; i++)
         {
             try { list[i].OnPhase(phase); }
             catch (Exception e) { Log.Error($"{list[i].GetType().Name} failed in {phase}: {e}"); }
+            if (timed is not null) start = timed.Lap(list[i], (int)phase, start);
         }
     }
 
@@ -112,35 +118,55 @@ public sealed class GameRuntime : IDisposable
         InFrame = true;
         try
         {
+            var timed = sections;
+            timed?.Resume();
+            long t = timed is null ? 0 : FrameSections.Now;
             Time.BeginFrame(realDeltaSeconds);
             Scenes.AdvanceAsync(realDeltaSeconds);
+            if (timed is not null) timed.Lap("scene loading", t);
             RunHooks(FramePhase.Input);
+            if (timed is not null) t = FrameSections.Now;
             RunPosted();
+            if (timed is not null) timed.Lap("posted work", t);
             RunHooks(FramePhase.EarlyUpdate);
 
+            if (timed is not null) t = FrameSections.Now;
             Lifecycle.RunPendingStarts();
+            if (timed is not null) timed.Lap("Start callbacks", t);
             int steps = Time.TakeFixedSteps();
             for (int i = 0; i < steps; i++)
             {
                 Time.BeginFixedStep();
                 RunHooks(FramePhase.BeforeFixedUpdate);
+                if (timed is not null) t = FrameSections.Now;
                 Lifecycle.RunFixedUpdate();
+                if (timed is not null) timed.Lap("FixedUpdate", t);
                 RunHooks(FramePhase.Physics);
                 Time.EndFixedStep();
             }
 
+            if (timed is not null) t = FrameSections.Now;
             Lifecycle.RunPendingStarts();
+            if (timed is not null) timed.Lap("Start callbacks", t);
             RunHooks(FramePhase.BeforeUpdate);
+            if (timed is not null) t = FrameSections.Now;
             Lifecycle.RunUpdate();
+            if (timed is not null) t = timed.Lap("Update", t);
             Routines.Tick();
+            if (timed is not null) t = timed.Lap("routines", t);
             Invokes.Tick();
+            if (timed is not null) timed.Lap("delayed calls", t);
             RunHooks(FramePhase.Animation);
+            if (timed is not null) t = FrameSections.Now;
             Lifecycle.RunLateUpdate();
+            if (timed is not null) timed.Lap("LateUpdate", t);
             RunHooks(FramePhase.Camera);
             RunHooks(FramePhase.PreRender);
+            if (timed is not null) t = FrameSections.Now;
             Routines.EndOfFrame();
             ProcessDestroys();
             Scenes.EndOfFrame();
+            if (timed is not null) timed.Lap("end of frame", t);
         }
         finally
         {
@@ -306,24 +332,42 @@ public sealed class GameRuntime : IDisposable
 
     public IEnumerable<GameObject> AllObjects() => AllRoots().ToArray().SelectMany(Walk);
 
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    /// <summary>The first component of the type, objects taken depth first from the roots of the active
+    /// scene, then of the persistent one. Walks the tree without allocating.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        FirstIn<T>(Scenes.activeScene.roots, includeInactive) ?? FirstIn<T>(Scenes.persistentScene.roots, includeInactive);
+
+    private static T? FirstIn<T>(List<GameObject> roots, bool includeInactive) where T : class
     {
-        foreach (var go in AllObjects())
-        {
-            if (go.destroyed || (!includeInactive && !go.activeInHierarchy)) continue;
-            var c = go.GetComponent<T>();
-            if (c is not null) return c;
-        }
+        for (int i = 0; i < roots.Count; i++)
+            if (FirstIn<T>(roots[i], includeInactive) is { } found) return found;
         return null;
     }
 
+    private static T? FirstIn<T>(GameObject go, bool includeInactive) where T : class
+    {
+        if (!go.destroyed && (includeInactive || go.activeInHierarchy) && go.GetComponent<T>() is { } c) return c;
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++)
+            if (FirstIn<T>(children[i].gameObject, includeInactive) is { } found) return found;
+        return null;
+    }
+
+    private static void CollectIn<T>(GameObject go, List<T> result, bool includeInactive) where T : class
+    {
+        if (!go.destroyed && (includeInactive || go.activeInHierarchy)) go.GetComponents(result);
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) CollectIn(children[i].gameObject, result, includeInactive);
+    }
+
+    /// <summary>Adds every component of the type, in the order of <see cref="FindObjectOfType{T}"/>, without allocating
+    /// (beyond growing <paramref name="result"/>).</summary>
     public void FindObjectsOfType<T>(List<T> result, bool includeInactive = false) where T : class
     {
-        foreach (var go in AllObjects())
-        {
-            if (go.destroyed || (!includeInactive && !go.activeInHierarchy)) continue;
-            go.GetComponents(result);
-        }
+        var roots = Scenes.activeScene.roots;
+        for (int i = 0; i < roots.Count; i++) CollectIn(roots[i], result, includeInactive);
+        roots = Scenes.persistentScene.roots;
+        for (int i = 0; i < roots.Count; i++) CollectIn(roots[i], result, includeInactive);
     }
 
     public GameObject? FindGameObject(string name) =>

@@ -114,16 +114,10 @@ internal sealed class GameHost
             else notices.Show(SaveNotice, problem);
         };
         store.Open(Path.Combine(dataDir, DataDirectory.SettingsFile));
-        GameContent content;
         startup.Mark("hostStarted");
-        try { content = GameContent.Load(); }
-        catch (DataFileException e)
-        {
-            runtime.Log.Error($"The game data is broken: {e.Message}");
-            Console.Error.WriteLine($"zelhero: the game data is broken: {e.Message}");
-            return ExitFailure;
-        }
-        startup.Mark("contentLoaded");
+        // The content needs no window and the window no content: it loads on a worker while the window
+        // opens and the renderer loads its fonts.
+        var contentLoad = Task.Run(GameContent.Load);
         var input = runtime.GetService<InputSystem>();
 
         // Interrupt, terminate and hang-up all end the run the normal way: final save, report, exit 0.
@@ -164,6 +158,8 @@ internal sealed class GameHost
                 if (!options.Autoplay && script is null) input.AddDevice(new AttractMode(runtime, seed));
                 audio = OpenAudio();
             }
+            if (ContentOf(contentLoad) is not { } content) return ExitFailure;
+            startup.Mark("contentLoaded");
             if (options.Autoplay)
             {
                 autoplay = new AutoplayBot(runtime, seed);
@@ -213,6 +209,18 @@ internal sealed class GameHost
             window?.Dispose();
         }
         return exit;
+    }
+
+    /// <summary>The loaded content, or null (said on the console and in the log) when a data file is broken.</summary>
+    private GameContent? ContentOf(Task<GameContent> load)
+    {
+        try { return load.GetAwaiter().GetResult(); }
+        catch (DataFileException e)
+        {
+            runtime.Log.Error($"The game data is broken: {e.Message}");
+            Console.Error.WriteLine($"zelhero: the game data is broken: {e.Message}");
+            return null;
+        }
     }
 
     private RaylibAudio? OpenAudio()

@@ -164,6 +164,37 @@ public sealed class LifecycleTests : IDisposable
         Assert.Same(child.transform, go.transform.Find("f-child"));
     }
 
+    [Theory]
+    [InlineData(false, "a,a1,b")]
+    [InlineData(true, "a,a1,a2,b,kept")]
+    public void Scene_finds_go_depth_first_over_the_scene_then_the_kept_objects_and_allocate_nothing(bool includeInactive, string expected)
+    {
+        GameObject Node(string name, GameObject? parent = null)
+        {
+            var go = new GameObject(name);
+            if (parent is not null) go.transform.SetParent(parent.transform, false);
+            go.AddComponent<Recorder>().label = name;
+            return go;
+        }
+        var kept = Node("kept");
+        EngineObject.DontDestroyOnLoad(kept);
+        kept.SetActive(false);
+        var a = Node("a");
+        Node("a1", a);
+        Node("a2", a).SetActive(false);
+        Node("b");
+        var found = new List<Recorder>(8);
+        game.FindObjectsOfType(found, includeInactive);
+        Assert.Equal(expected, string.Join(",", found.Select(r => r.label)));
+        Assert.Equal("a", game.FindObjectOfType<Recorder>(includeInactive)!.label);
+
+        found.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.FindObjectsOfType(found, includeInactive);
+        game.FindObjectOfType<Recorder>(includeInactive);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void A_template_built_inside_Awake_completes_on_its_own_and_leaves_the_outer_build_order_intact()
     {
