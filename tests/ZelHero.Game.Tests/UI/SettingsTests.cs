@@ -135,6 +135,22 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(1f, Time.timeScale);
     }
 
+    [Fact]
+    public void Before_any_hero_the_key_table_names_every_default_key_and_rebinds()
+    {
+        // The start screen's settings open before a hero has ever been built in the process.
+        var screen = Screen();
+        screen.Open();
+        foreach (var (action, pad, label) in screen.keyLabels)
+            Assert.False(string.IsNullOrEmpty(label.text), $"{action}{(pad ? " (pad)" : "")} shows no key");
+        Assert.Equal("Shift", screen.keyLabels.Single(r => r.action == "Sprint" && !r.pad).label.text);
+
+        var device = TestInputDevice.Attach(game);
+        screen.BeginRebind("Sprint", pad: false);
+        Tap(device, KeyCode.H);
+        Assert.Equal("H", screen.keyLabels.Single(r => r.action == "Sprint" && !r.pad).label.text);
+    }
+
     private void Tap(TestInputDevice device, KeyCode key)
     {
         device.keys.Add(key);

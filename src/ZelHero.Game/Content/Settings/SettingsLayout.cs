@@ -180,6 +180,8 @@ public static class SettingsLayout
     /// action with its key and pad buttons; the pad's sticks are named, not bound.</summary>
     private static void BuildKeys(RectTransform box, SettingsScreen screen)
     {
+        // The start screen's settings come before any hero: the table's actions must be defined to show and change.
+        HeroBindings.Bindings();
         var head = UiBuild.Element("Keys heading", box, new Vector2(0f, 1f), new Vector2(KeysLeft, -108f), new Vector2(KeysWidth, KeyRowHeight));
         UiBuild.Stretched("Action", head, 0f, 0f, KeysWidth - KeyColumn, 0f).Label("Action", 28f, Warning, TextAnchor.MiddleLeft);
         UiBuild.Stretched("Key", head, KeyColumn, 0f, KeysWidth - PadColumn, 0f).Label("Keyboard", 28f, Warning);
