@@ -2,6 +2,7 @@ using System.Numerics;
 using ZelHero.Game.Audio;
 using ZelHero.Game.Content.Core;
 using ZelHero.Game.Content.Enemies;
+using ZelHero.Game.Content.Missions;
 using ZelHero.Game.Core;
 using ZelHero.Game.Progression;
 using ZelHero.Platform;
@@ -166,11 +167,14 @@ public sealed class CoreContentTests : IDisposable
         Assert.Same(mission, core.pooler.SpawnUsingForLoop("CrushedStone", Vector3.One, Quaternion.Identity));
     }
 
-    /// <summary>The stand-ins with the enemy missions over them, which the rank table names.</summary>
+    /// <summary>The stand-ins with the enemy missions over them, which the rank table names, and the road
+    /// rescues, which have no stand-in.</summary>
     private static TemplateLibrary StandInsAndEnemies()
     {
         var templates = CoreContent.StandInTemplates();
         EnemyContent.AddTemplates(templates);
+        templates.Add(OverturnedCar.Template);
+        templates.Add(AmbulanceCall.Template);
         return templates;
     }
 }

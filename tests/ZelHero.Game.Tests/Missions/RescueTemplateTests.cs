@@ -188,6 +188,57 @@ public class RescueTemplateTests
         Fixtures.AssertNoErrorsBut(r.game);
     }
 
+    public static TheoryData<Scenario> RoadRescues => new() { Scenario.RolloverCar, Scenario.Ambulance };
+
+    [Theory]
+    [MemberData(nameof(RoadRescues))]
+    public void A_road_rescue_is_offered_beside_it_pays_plays_its_scene_and_comes_back_as_it_was(Scenario kind)
+    {
+        using var r = new Rescue(kind, kind == Scenario.RolloverCar ? OverturnedCar.Template : AmbulanceCall.Template);
+        var mission = r.Spawn();
+        var rollover = mission.GetComponent<RolloverCarMission>();
+        var ambulance = mission.GetComponent<AmbulanceMission>();
+        var moving = rollover?.car ?? ambulance!.ambulance!;
+        var start = (moving.localPosition, moving.localRotation);
+        Assert.True(rollover is null || Vector3.Dot(rollover.car!.up, Vector3.UnitY) < -0.99f, "the car lies on its roof");
+
+        r.WalkTo(mission.transform.position + new Vector3(3.5f, 1f, -2f));
+        Assert.True(r.hud.actionButton!.activeSelf);
+        r.PressAction();
+        Assert.Equal(mission.heroPoint, r.scene.rank.heroPoint);
+
+        float show = rollover is not null ? MissionValues.RollSeconds : MissionValues.LiftSeconds;
+        r.game.Advance(show + 0.1f);
+        if (rollover is not null)
+        {
+            Assert.True(Vector3.Dot(rollover.car!.up, Vector3.UnitY) > 0.99f, "righted");
+            Assert.Equal(0f, rollover.car.localPosition.Y, 3);
+            Assert.True(rollover.driverAnimator!.GetBool(StoneMission.RescuedParameter));
+        }
+        else
+        {
+            Assert.False(ambulance!.patient!.gameObject.activeSelf);
+            Assert.All(ambulance.lamps, l => Assert.True(l.activeSelf));
+        }
+        float rest = rollover is not null ? MissionValues.DisappearInterval : MissionValues.AmbulanceDriveSeconds;
+        r.game.Advance(rest - 0.3f);
+        Assert.True(mission.gameObject.activeSelf);
+        if (ambulance is not null) Assert.True(Vector3.Distance(moving.localPosition, start.localPosition) > MissionValues.AmbulanceDriveDistance * 0.7f);
+        r.game.Advance(0.5f);
+        Assert.False(mission.gameObject.activeSelf);
+
+        var again = r.Spawn();
+        Assert.Same(mission, again);
+        Assert.Equal(start, (moving.localPosition, moving.localRotation));
+        if (ambulance is not null)
+        {
+            Assert.True(ambulance.patient!.gameObject.activeSelf);
+            Assert.All(ambulance.lamps, l => Assert.False(l.activeSelf));
+        }
+        else Assert.False(rollover!.driverAnimator!.GetBool(StoneMission.RescuedParameter));
+        Fixtures.AssertNoErrorsBut(r.game);
+    }
+
     private static List<T> All<T>(GameRuntime game) where T : class
     {
         var found = new List<T>();

@@ -1,5 +1,6 @@
 using ZelHero.Game.Content.Core;
 using ZelHero.Game.Content.Enemies;
+using ZelHero.Game.Content.Missions;
 using ZelHero.Game.Core;
 using ZelHero.Game.Progression;
 using ZelHero.Platform;
@@ -91,11 +92,14 @@ public sealed class GameDataTests : IDisposable
         Assert.Equal(2, e.line);
     }
 
-    /// <summary>The stand-ins with the enemy missions over them, which the rank table names.</summary>
+    /// <summary>The stand-ins with the enemy missions over them, which the rank table names, and the road
+    /// rescues, which have no stand-in.</summary>
     private static TemplateLibrary StandInsAndEnemies()
     {
         var templates = CoreContent.StandInTemplates();
         EnemyContent.AddTemplates(templates);
+        templates.Add(OverturnedCar.Template);
+        templates.Add(AmbulanceCall.Template);
         return templates;
     }
 }

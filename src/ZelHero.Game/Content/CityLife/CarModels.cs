@@ -53,6 +53,12 @@ public static class CarModels
                 b.color = Color.FromHex("#3A86FF");
                 b.AddBox(new Vector3(0.3f, roof + 0.08f, t.cabinOffset), new Vector3(0.5f, 0.14f, 0.28f));
                 break;
+            case CarTopping.RedBand:
+                b.color = Color.FromHex("#D62828");
+                b.AddBox(new Vector3(0f, floor + s.Y * 0.45f, 0f), new Vector3(s.X * 1.01f, s.Y * 0.16f, s.Z * 1.005f), bottom: false);
+                b.AddBox(new Vector3(0f, floor + s.Y + 0.01f, -0.6f), new Vector3(0.3f, 0.02f, 1.1f));
+                b.AddBox(new Vector3(0f, floor + s.Y + 0.01f, -0.6f), new Vector3(1.1f, 0.02f, 0.3f));
+                break;
             case CarTopping.BusWindows:
                 b.color = Glass;
                 b.AddBox(new Vector3(0f, floor + s.Y * 0.68f, -0.2f), new Vector3(s.X * 1.01f, s.Y * 0.32f, s.Z * 0.86f), bottom: false);

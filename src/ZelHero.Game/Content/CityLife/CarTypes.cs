@@ -23,6 +23,10 @@ public sealed record CarType(string name, Vector3 size, float cabinLength, float
         new("Police", new Vector3(1.85f, 0.7f, 4.8f), 2.3f, 0.58f, -0.1f, 0.34f, [-1.55f, 1.55f],
             [Color.FromHex("#F8F9FA")], 0.08f, CarTopping.Lightbar),
     ];
+
+    /// <summary>Not in the traffic: the ambulance of the road rescue, a white van with a red band.</summary>
+    public static readonly CarType Ambulance = new("Ambulance", new Vector3(2.1f, 1.7f, 5.4f), 1.2f, 0.5f, 1.8f, 0.38f, [-1.8f, 1.8f],
+        [Color.FromHex("#F8F9FA")], 0f, CarTopping.RedBand);
 }
 
-public enum CarTopping { None, TaxiSign, BusWindows, Lightbar }
+public enum CarTopping { None, TaxiSign, BusWindows, Lightbar, RedBand }

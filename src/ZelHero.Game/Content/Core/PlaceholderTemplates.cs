@@ -23,7 +23,7 @@ public static class PlaceholderTemplates
          "BossSpell", "BossFlyingSpell", "BossFlyingFire", "Explosion"];
 
     public static readonly string[] MissionNames =
-        ["CrushedStone", "FireHouse", "RolloverCar", "Ambulance", "FlyChallenge", "DestructChallenge"];
+        ["CrushedStone", "FireHouse", "FlyChallenge", "DestructChallenge"];
 
     public static readonly string[] CourseNames =
         ["FlyChallengeCourse0", "FlyChallengeCourse1", "FlyChallengeCourse2",

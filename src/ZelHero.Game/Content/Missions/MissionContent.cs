@@ -13,11 +13,13 @@ public static class MissionContent
 {
     public sealed record Objects(ZelScenarioManager director, ZelUIManager hud, GameObject places);
 
-    /// <summary>Adds the rubble and burning-house missions over their stand-ins.</summary>
+    /// <summary>Adds the rescue missions (rubble, burning house, overturned car, ambulance) over their stand-ins.</summary>
     public static void AddTemplates(TemplateLibrary templates)
     {
         templates.Add(RubblePile.Template);
         templates.Add(BurningHouse.Template);
+        templates.Add(OverturnedCar.Template);
+        templates.Add(AmbulanceCall.Template);
     }
 
     /// <summary>Builds the director over <paramref name="places"/> and the play-screen HUD, which takes the

@@ -10,6 +10,10 @@ public static class MissionValues
     /// <summary>The fire takes a little longer to reach (it is often on a plaza across town).</summary>
     public const int FireHeroPoint = 160;
 
+    /// <summary>The road missions sit between the two in reach and effort.</summary>
+    public const int RolloverHeroPoint = 150;
+    public const int AmbulanceHeroPoint = 160;
+
     // ----- rubble rescue -----
     /// <summary>Long enough for the hero's rescue pose to read before the stones fly.</summary>
     public const float ThrowInterval = 0.6f;
@@ -27,11 +31,21 @@ public static class MissionValues
     public const float ExtinguishedTime = 0.5f;
     public const float FireDisappearTime = 1.5f;
 
+    // ----- road rescues -----
+    /// <summary>The car goes over in a heave that reads as the hero's strength.</summary>
+    public const float RollSeconds = 0.8f;
+    /// <summary>The patient is lifted aboard, then the ambulance drives 30 m off before the mission ends.</summary>
+    public const float LiftSeconds = 1f;
+    public const float AmbulanceDriveSeconds = 3f;
+    public const float AmbulanceDriveDistance = 30f;
+
     // ----- action volumes -----
     /// <summary>Half-size of the zone around a rubble pile in which the rescue is offered.</summary>
     public const float RubbleActionHalfSize = 4.5f;
     /// <summary>The house is bigger; the hose reaches from a little further out.</summary>
     public const float FireActionHalfSize = 9f;
+    /// <summary>Around a car in the road: the length of a car and a step.</summary>
+    public const float CarActionHalfSize = 5f;
 
     // ----- director -----
     /// <summary>A released place rests this long, so the next mission of the kind appears elsewhere.</summary>
