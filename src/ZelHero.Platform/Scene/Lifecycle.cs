@@ -53,10 +53,19 @@ public sealed class Lifecycle
         var go = c.gameObject;
         if (Constructing)
         {
-            if (!constructed.Contains(go)) constructed.Add(go);
+            if (!InBatch(go)) constructed.Add(go);
             return;
         }
         SyncComponent(c);
+    }
+
+    /// <summary>Searched from the end by reference: a component nearly always goes on an object just made,
+    /// and a city's batch holds thousands (a search from the front made its build quadratic).</summary>
+    private bool InBatch(GameObject go)
+    {
+        for (int i = constructed.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(constructed[i], go)) return true;
+        return false;
     }
 
     /// <summary>The object's active flag or parent changed: refresh the whole subtree.</summary>

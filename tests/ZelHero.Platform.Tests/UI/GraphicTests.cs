@@ -181,4 +181,23 @@ public sealed class GraphicTests : UiFixture
             Assert.InRange(painted, t.width * t.height / 40, t.width * t.height * 9 / 10);
         }
     }
+
+    [Fact]
+    public void Icons_asked_for_on_several_threads_at_once_come_out_as_one_sprite_each()
+    {
+        // A warm-up paints them on a worker while a scene's build asks for the same ones.
+        var kinds = Enum.GetValues<IconKind>();
+        var got = new Sprite[4, kinds.Length];
+        Parallel.For(0, got.GetLength(0), t =>
+        {
+            // Each thread in its own order, so they meet on different icons.
+            for (int j = 0; j < kinds.Length; j++)
+            {
+                int k = (j + t * 7) % kinds.Length;
+                got[t, k] = Icons.Get(kinds[k], 40);
+            }
+        });
+        for (int k = 0; k < kinds.Length; k++)
+            for (int t = 0; t < got.GetLength(0); t++) Assert.Same(Icons.Get(kinds[k], 40), got[t, k]);
+    }
 }

@@ -19,15 +19,29 @@ public static class Icons
     /// <summary>The icon at <paramref name="size"/> pixels square (shown at size / pixelsPerUnit units).</summary>
     public static Sprite Get(IconKind kind, int size = 128, float pixelsPerUnit = 2f)
     {
+        var key = (kind, size, pixelsPerUnit);
         lock (Gate)
         {
-            if (Cache.TryGetValue((kind, size, pixelsPerUnit), out var s)) return s;
-            var painter = new ShapePainter(size, size);
-            Draw(kind, painter, size);
-            s = new Sprite(painter.ToTexture(kind.ToString()), kind.ToString(), default, pixelsPerUnit);
-            Cache[(kind, size, pixelsPerUnit)] = s;
-            return s;
+            if (Cache.TryGetValue(key, out var cached)) return cached;
         }
+        // Painted outside the lock, so a warm-up painting the set in the background never holds up a caller
+        // that needs one now; when both paint the same icon, the first one stored is the one everybody gets.
+        var painter = new ShapePainter(size, size);
+        Draw(kind, painter, size);
+        var painted = new Sprite(painter.ToTexture(kind.ToString()), kind.ToString(), default, pixelsPerUnit);
+        lock (Gate)
+        {
+            if (Cache.TryGetValue(key, out var first)) return first;
+            Cache[key] = painted;
+            return painted;
+        }
+    }
+
+    /// <summary>Paints every icon at the default size ahead of its first use (from a worker thread: the
+    /// scenes' builds then find them made).</summary>
+    public static void WarmUp()
+    {
+        foreach (var kind in Enum.GetValues<IconKind>()) Get(kind);
     }
 
     private static Vector2 V(float x, float y, float s) => new(x * s, y * s);
