@@ -261,7 +261,7 @@ public sealed class Animator : Behaviour, IAnimatorParameters
     }
 
     /// <summary>Frames per evaluation at <paramref name="distanceSquared"/> from the camera.</summary>
-    internal static int FramesPerEvaluation(float reducedRateDistance, float distanceSquared)
+    public static int FramesPerEvaluation(float reducedRateDistance, float distanceSquared)
     {
         if (!(reducedRateDistance > 0f)) return 1;
         float near = reducedRateDistance * reducedRateDistance;

@@ -8,7 +8,7 @@ public enum AnimatorCullingMode
     AlwaysAnimate,
     /// <summary>States, transitions, events and state behaviours run as always, but the pose is written
     /// only while the body can be seen: its bones are active and its bounding sphere reaches the main
-    /// camera's view.</summary>
+    /// camera's view. A headless run draws nothing, so it writes no such pose at all.</summary>
     CullUpdateTransforms,
 }
 
@@ -20,9 +20,13 @@ internal readonly struct AnimatorView
 
     public readonly bool hasEye;
     public readonly Vector3 eye;
+    private readonly bool blind;
 
-    public AnimatorView(Camera? camera)
+    /// <summary>The view of <paramref name="camera"/>; when nothing is <paramref name="drawn"/> the eye still
+    /// gives distances, but nothing counts as seen.</summary>
+    public AnimatorView(Camera? camera, bool drawn = true)
     {
+        blind = !drawn;
         if (camera is null) return;
         hasEye = true;
         eye = camera.transform.position;
@@ -40,9 +44,11 @@ internal readonly struct AnimatorView
         far = Normalised(w - z);
     }
 
-    /// <summary>Whether a sphere reaches the view; without a camera everything counts as seen.</summary>
+    /// <summary>Whether a sphere reaches the view; without a camera everything counts as seen, when nothing
+    /// is drawn nothing does.</summary>
     public bool Sees(Vector3 centre, float radius)
     {
+        if (blind) return false;
         if (!hasEye) return true;
         var p = new Vector4(centre, 1f);
         return Vector4.Dot(left, p) >= -radius && Vector4.Dot(right, p) >= -radius

@@ -38,7 +38,7 @@ public sealed class AnimatorSystem : RuntimeService
         int n = animators.Count;
         if (pass.Length < n) pass = new Animator[Math.Max(n, pass.Length * 2)];
         animators.CopyTo(pass);
-        var view = new AnimatorView(Runtime.GetService<RenderList>().main);
+        var view = new AnimatorView(Runtime.GetService<RenderList>().main, drawn: !Runtime.App.isHeadless);
         for (int i = 0; i < n; i++)
         {
             var a = pass[i];

@@ -64,4 +64,14 @@ public sealed class GroundFollowerTests : IDisposable
         // Within the follower's tolerance and a frame's climb: reading a level floor between the rays strays twice as far.
         Assert.True(worst < ZelEnemyMove.Tolerance + 0.02f, $"strayed {worst} m from the slope");
     }
+
+    [Fact]
+    public void A_settled_soldier_moved_off_its_height_eases_back_the_next_frame()
+    {
+        Build();
+        game.Step(ZelEnemyMove.ReadEvery);
+        soldier.transform.position += new Vector3(0f, 0.3f, 0f);
+        game.Step(1);
+        Assert.InRange(soldier.transform.position.Y, 0.2f, 0.3f - 0.01f);
+    }
 }

@@ -190,4 +190,30 @@ public sealed class SoldierAiTests : IDisposable
         Assert.InRange(frames[0], 59, 62);
         Assert.InRange(frames[1], frames[0] - 4, frames[0] + 4);
     }
+
+    [Fact]
+    public void A_distant_patrol_steps_every_fourth_frame_and_walks_as_far_as_a_near_one()
+    {
+        new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        var walkers = new[] { 5f, 4.5f * SoldierValues.ReducedAnimationDistance }.Select(z =>
+        {
+            var soldier = new SquadFixture(game, 1, new Vector3(0f, 0f, z)).soldiers[0];
+            soldier.animator!.enabled = false;
+            soldier.behavior!.patrolTarget = soldier.behavior.wayPoints[0];
+            soldier.behavior.SetState(EnemyState.Patrol);
+            return soldier.transform;
+        }).ToArray();
+        var start = walkers.Select(w => w.position).ToArray();
+        int farSteps = 0;
+        for (int i = 0; i < 40; i++)
+        {
+            var before = walkers[1].position;
+            game.Step(1);
+            if (walkers[1].position != before) farSteps++;
+        }
+        Assert.InRange(farSteps, 9, 11);
+        float near = Vector3.Distance(start[0], walkers[0].position), far = Vector3.Distance(start[1], walkers[1].position);
+        Assert.True(near > 1f, $"the near patrol walked {near} m");
+        Assert.InRange(far, near - 4f * SoldierValues.PatrolSpeed / 60f, near + 0.01f);
+    }
 }

@@ -92,6 +92,25 @@ public sealed class AnimatorLevelOfDetailTests : IDisposable
     }
 
     [Theory]
+    [InlineData(AnimatorCullingMode.CullUpdateTransforms, false)]
+    [InlineData(AnimatorCullingMode.AlwaysAnimate, true)]
+    public void A_headless_run_draws_nothing_so_a_culled_body_in_full_view_plays_on_unposed(AnimatorCullingMode mode, bool posed)
+    {
+        game.App.isHeadless = true;
+        new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        var c = new AnimatorController("swing");
+        c.baseStateMachine.AddState("Swing", new AnimationClip("swing", 2f, false).Rotate("Arm", (0f, Vector3.Zero), (2f, new Vector3(80f, 0, 0))));
+        var a = Rig(c, "in view");
+        a.cullingMode = mode;
+        a.transform.position = new Vector3(0, 0, 10);
+
+        game.Advance(1f);
+        Assert.Equal(!posed, a.poseCulled);
+        Assert.InRange(a.GetCurrentAnimatorStateInfo(0).normalizedTime, 0.45f, 0.55f);
+        Assert.Equal(posed ? 40f : 0f, ArmPitch(a), 0);
+    }
+
+    [Theory]
     [InlineData(AnimatorCullingMode.AlwaysAnimate)]
     [InlineData(AnimatorCullingMode.CullUpdateTransforms)]
     public void A_model_replaced_under_a_running_animator_is_found_and_posed(AnimatorCullingMode mode)

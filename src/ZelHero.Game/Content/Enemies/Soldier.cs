@@ -55,6 +55,7 @@ public static class Soldier
         var ai = go.AddComponent<ZelPatrolEnemy>();
         ai.animator = animator;
         ai.patrolSpeed = SoldierValues.PatrolSpeed;
+        ai.reducedRateDistance = SoldierValues.ReducedAnimationDistance;
         ai.chaseSpeed = SoldierValues.ChaseSpeed;
         ai.ShootEffect = flash;
         ai.audioSource = audio;

@@ -29,8 +29,8 @@ public static class SoldierValues
     public const float Height = 1.85f;
     public const float Radius = 0.4f;
 
-    /// <summary>Soldiers farther than this from the camera animate every 2nd frame, twice as far every 4th, their
-    /// state timers counting all the time each evaluation covers: a squad across the street is a few dozen pixels
+    /// <summary>Soldiers farther than this from the camera animate, and walk their patrols, every 2nd frame, twice
+    /// as far every 4th, each time for all the time that passed: a squad across the street is a few dozen pixels
     /// tall and the step rate does not show.</summary>
     public const float ReducedAnimationDistance = 30f;
 

@@ -5,18 +5,19 @@ using ZelHero.Platform;
 namespace ZelHero.Game.Enemies;
 
 /// <summary>Keeps a walking enemy's body at <see cref="groundDistance"/> above the ground under its probe,
-/// easing up or down at <see cref="stepSmooth"/> metres a second. The ground is read by a ray every few frames
-/// and at once when the probe has moved or turned; in between, the distance is measured to the plane of the
-/// last hit, which on flat or evenly sloped ground is what the ray would find.</summary>
+/// easing up or down at <see cref="stepSmooth"/> metres a second. The ground is read by a ray every quarter
+/// second and at once when the probe has moved sideways or turned; in between, the distance is measured to the
+/// plane of the last hit, which on flat or evenly sloped ground is what the ray would find. A body standing at
+/// its height, which nothing has moved since, is left alone until the next reading.</summary>
 public sealed class ZelEnemyMove : Behaviour
 {
     /// <summary>How far down the probe looks.</summary>
     public const float ProbeLength = 10f;
     /// <summary>Height errors smaller than this are left alone.</summary>
     public const float Tolerance = 0.05f;
-    /// <summary>Frames one reading of the ground serves at most (a quarter second at 60 fps would be too coarse
-    /// for a kerb; this is a fifteenth).</summary>
-    public const int ReadEvery = 4;
+    /// <summary>Frames one reading of the ground serves at most: how late a standing soldier notices the ground
+    /// itself moving under it (a walking one reads again by <see cref="ReadAgainAfter"/>).</summary>
+    public const int ReadEvery = 15;
     /// <summary>Sideways distance after which the ground is read again, whatever the frame: well under a step.</summary>
     public const float ReadAgainAfter = 0.25f;
 
@@ -31,24 +32,35 @@ public sealed class ZelEnemyMove : Behaviour
     private Vector3 readAlong;
     private Vector3 groundPoint;
     private Vector3 groundNormal;
+    private bool settled;
+    private int settledVersion;
 
     protected override void OnEnable()
     {
         onGround = false;
+        settled = false;
         framesToRead = EnemyStagger.Phase(ReadEvery);
     }
 
     protected override void Update()
     {
         if (stepRayDown is null) return;
+        bool due = --framesToRead < 0;
+        if (!due && settled && stepRayDown.version == settledVersion) return;
+        settled = false;
         var origin = stepRayDown.position;
         var along = stepRayDown.forward;
-        if (--framesToRead < 0 || !onGround || MustReadAgain(origin, along)) Read(origin, along);
+        if (due || !onGround || MustReadAgain(origin, along)) Read(origin, along);
         if (!onGround) return;
         float measured = DistanceToGround(origin, along);
         if (measured > ProbeLength) return;
         float step = HeightStep(measured, groundDistance, stepSmooth * Time.deltaTime);
         if (step != 0f) transform.position += new Vector3(0f, step, 0f);
+        else
+        {
+            settled = true;
+            settledVersion = stepRayDown.version;
+        }
     }
 
     private bool MustReadAgain(Vector3 origin, Vector3 along)
