@@ -151,6 +151,26 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal("H", screen.keyLabels.Single(r => r.action == "Sprint" && !r.pad).label.text);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void A_sliders_knob_is_centred_on_its_value_and_stays_clear_of_the_key_table(float value)
+    {
+        var screen = Screen();
+        screen.Open();
+        var keys = screen.panel!.transform.Find("Box")!.Find("Keys heading")!.GetComponent<RectTransform>()!.GetScreenRect();
+        foreach (var slider in new[] { screen.volumeSlider!, screen.sensitivitySlider! })
+        {
+            slider.SetValueWithoutNotify(value);
+            game.Step(1);
+            var track = slider.rectTransform.GetScreenRect();
+            var knob = slider.handleRect!.GetScreenRect();
+            Assert.Equal(track.xMin + value * track.width, knob.center.X, 1f);
+            Assert.True(knob.xMax < keys.xMin, $"knob ends at {knob.xMax}, the key table starts at {keys.xMin}");
+        }
+    }
+
     private void Tap(TestInputDevice device, KeyCode key)
     {
         device.keys.Add(key);

@@ -167,6 +167,8 @@ public static class SettingsLayout
         var fill = UiBuild.Stretched("Fill", area, 4f, 4f, 4f, 4f);
         fill.Image(On, ButtonSprite, ImageType.Sliced).raycastTarget = false;
         var handle = UiBuild.Element("Handle", area, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(56f));
+        // Centred on the value, so at full the knob stays within the row and off the key table beside it.
+        handle.pivot = new Vector2(0.5f);
         handle.Image(TextColour, Disc).raycastTarget = false;
         var slider = area.gameObject.AddComponent<Slider>();
         slider.fillRect = fill;
