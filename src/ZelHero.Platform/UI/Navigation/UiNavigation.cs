@@ -68,6 +68,10 @@ public sealed class UiNavigation : RuntimeService
         showRing = true;
     }
 
+    /// <summary>A key or pad button just pressed an on-screen button outside the menus: the ring shows on the
+    /// panel that press opens, as on one the keys opened.</summary>
+    public void ShowRing() => showRing = true;
+
     protected override void OnAttach() => Runtime.AddHook(FramePhase.EarlyUpdate, this, 10);
 
     internal void Add(NavigationGroup g)
