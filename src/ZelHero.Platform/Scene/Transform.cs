@@ -27,8 +27,8 @@ public sealed class Transform : Component
     private int versionSeen;
     private bool changeForced = true;
 
-    /// <summary>Set by the physics while it keeps a body or collider here: each time this transform goes
-    /// stale it is put on the list once, until the physics has read it (and so made it fresh again).</summary>
+    /// <summary>Set by the physics while it keeps a body or collider here: a change of this transform, or of
+    /// an ancestor while this one is fresh, puts it on the list once, until the physics has read it.</summary>
     private List<Transform>? movedList;
     private bool onMovedList;
 
@@ -166,9 +166,9 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         ownVersion++;
+        NoteMoved();
         if (dirty) return;
         dirty = true;
-        NoteMoved();
         MarkChildrenDirty();
     }
 
@@ -201,11 +201,12 @@ public sealed class Transform : Component
         list.Add(this);
     }
 
-    /// <summary>Called by the reader of the moved list: computes the world pose (a fresh transform
-    /// reports its next change) and takes it off the list.</summary>
+    /// <summary>Called by the reader of the moved list: takes it off the list. A transform with a parent has
+    /// its world pose computed, so it is fresh and a move of an ancestor reaches it again; a root hears of
+    /// its own changes stale or fresh.</summary>
     internal void TakeOffMovedList()
     {
-        Refresh();
+        if (parentTransform is not null) Refresh();
         onMovedList = false;
     }
 
