@@ -37,6 +37,14 @@ public sealed class GameContent
         return new GameContent(data, templates, music);
     }
 
+    /// <summary>Paints every icon the scenes use before they are built (call from a worker: the builds then
+    /// find them made instead of painting them on the game's thread).</summary>
+    public static void PaintIconsAhead()
+    {
+        ZelHero.Platform.Icons.WarmUp();
+        Hud.ChallengeHudLayout.PaintAhead();
+    }
+
     /// <summary>Every template the data tables and pools name: the real ones over the stand-ins.</summary>
     public static TemplateLibrary Templates()
     {

@@ -118,7 +118,7 @@ internal sealed class GameHost
         // The content needs no window and the window no content: it loads on a worker while the window
         // opens and the renderer loads its fonts.
         var contentLoad = Task.Run(GameContent.Load);
-        _ = Task.Run(Icons.WarmUp);
+        _ = Task.Run(GameContent.PaintIconsAhead);
         var input = runtime.GetService<InputSystem>();
 
         // Interrupt, terminate and hang-up all end the run the normal way: final save, report, exit 0.

@@ -20,6 +20,15 @@ public static class ChallengeHudLayout
     public static readonly Color PictureFrame = new(0.22f, 0.42f, 0.7f);
 
     private static readonly Sprite StarSprite = SpriteShapes.Star(128, Color.white);
+    /// <summary>Pixels across the pop-up's big picture of the challenge.</summary>
+    private const int PictureSize = 256;
+
+    /// <summary>Paints the pop-up's two big pictures ahead of the HUD's build.</summary>
+    public static void PaintAhead()
+    {
+        Icons.Get(IconKind.FlightRing, PictureSize);
+        Icons.Get(IconKind.Destruction, PictureSize);
+    }
 
     public const float PanelWidth = 760f;
     public const float PopUpWidth = 1100f;
@@ -86,9 +95,9 @@ public static class ChallengeHudLayout
         ui.sprites = new Dictionary<string, Sprite>
         {
             ["ChallengeFlyIcon"] = Icons.Get(IconKind.FlightRing),
-            ["ChallengeFlyImage"] = Icons.Get(IconKind.FlightRing, 256),
+            ["ChallengeFlyImage"] = Icons.Get(IconKind.FlightRing, PictureSize),
             ["ChallengeDestructIcon"] = Icons.Get(IconKind.Destruction),
-            ["ChallengeDestructImage"] = Icons.Get(IconKind.Destruction, 256),
+            ["ChallengeDestructImage"] = Icons.Get(IconKind.Destruction, PictureSize),
         };
 
         var box = UiBuild.Element("Window", backdrop, Centre, Vector2.Zero, new Vector2(PopUpWidth, PopUpHeight));
