@@ -116,6 +116,9 @@ public abstract class Collider : Behaviour
         go = gameObject;
         world = runtime.GetService<PhysicsWorld>();
         world.AddCollider(this);
+        // Which of the object's behaviours hear contacts is found by reflection, once per type: now, while
+        // the scene is being built, rather than in the frame of its first contact.
+        ContactCallbacks.Listening(go);
     }
 
     internal override void EngineDisable() => world?.RemoveCollider(this);

@@ -45,11 +45,13 @@ public sealed class TrafficDriver : Behaviour
         for (int i = 0; i < wheels.Length; i++) wheelRest[i] = wheels[i].localRotation;
     }
 
+    /// <summary>Finds the car's colliders once, when it first joins the traffic, so going far later costs nothing.</summary>
+    internal void RememberColliders() => colliders ??= GetComponentsInChildren<Collider>(includeInactive: true);
+
     internal void SetFar(bool value)
     {
-        if (far == value) return;
+        if (far == value || colliders is null) return;
         far = value;
-        colliders ??= GetComponentsInChildren<Collider>(includeInactive: true);
         foreach (var c in colliders) c.enabled = !value;
     }
 

@@ -152,6 +152,7 @@ public sealed class TrafficManager : Behaviour
         driver.speedFactor = Random.Range(speedFactors.min, speedFactors.max);
         driver.speed = l.speedLimit * driver.speedFactor * 0.6f;
         driver.RememberWheels();
+        driver.RememberColliders();
         if (car.GetComponent<Rigidbody>() is { } body) body.isKinematic = true;
         Insert(laneCars[lane], driver);
         drivers.Add(driver);
