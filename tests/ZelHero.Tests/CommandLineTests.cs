@@ -93,6 +93,8 @@ public sealed class CommandLineTests : IDisposable
             var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(report))!.AsObject();
             json.Remove("wallSeconds");
             json.Remove("startup");
+            // Bytes allocated depend on the JIT's and the collector's timing, not on the game's state.
+            json.Remove("allocation");
             results.Add((json.ToJsonString(), File.ReadAllText(Path.Combine(data, "settings.json"))));
         }
         Assert.Equal(results[0], results[1]);

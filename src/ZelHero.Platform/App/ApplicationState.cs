@@ -51,7 +51,7 @@ public sealed class ApplicationState
     {
         if (isFocused == focused) return;
         isFocused = focused;
-        Broadcast(b => b.OnApplicationFocus(focused), "OnApplicationFocus");
+        Broadcast(focused, static (b, v) => b.OnApplicationFocus(v), "OnApplicationFocus");
         focusChanged?.Invoke(focused);
     }
 
@@ -60,7 +60,7 @@ public sealed class ApplicationState
     {
         if (isPaused == paused) return;
         isPaused = paused;
-        Broadcast(b => b.OnApplicationPause(paused), "OnApplicationPause");
+        Broadcast(paused, static (b, v) => b.OnApplicationPause(v), "OnApplicationPause");
         pauseChanged?.Invoke(paused);
     }
 
@@ -75,18 +75,20 @@ public sealed class ApplicationState
     {
         if (quitRequested) return;
         quitRequested = true;
-        Broadcast(b => b.OnApplicationQuit(), "OnApplicationQuit");
+        Broadcast(false, static (b, _) => b.OnApplicationQuit(), "OnApplicationQuit");
         quitting?.Invoke();
     }
 
-    private void Broadcast(Action<Behaviour> call, string what)
+    // The value goes in beside a static call: a lambda capturing it would be allocated on every call of
+    // SetFocus / SetPaused (the backend's every frame), changed or not.
+    private void Broadcast(bool value, Action<Behaviour, bool> call, string what)
     {
         scratch.Clear();
         runtime.FindObjectsOfType(scratch);
         foreach (var b in scratch)
         {
             if (!b.isActiveAndEnabled) continue;
-            try { call(b); }
+            try { call(b, value); }
             catch (Exception e) { runtime.ReportException(e, b, what); }
         }
         scratch.Clear();

@@ -32,6 +32,7 @@ internal sealed class GameHost
     private readonly List<string> failedScreenshots = new();
     private readonly Queue<string> screenshotRequests = new();
     private readonly StartupClock startup = new();
+    private readonly FrameAllocations allocations = new();
     private volatile bool interrupted;
     private bool timedScreenshotDone;
 
@@ -198,7 +199,7 @@ internal sealed class GameHost
             }
             if (options.ReportFile is { } report)
             {
-                try { RunReport.Write(report, runtime, wall.Elapsed.TotalSeconds, seed, options.Headless, screenshots, autoplay?.stats, startup); }
+                try { RunReport.Write(report, runtime, wall.Elapsed.TotalSeconds, seed, options.Headless, screenshots, autoplay?.stats, startup, allocations); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     Console.Error.WriteLine($"zelhero: could not write the report {report}: {e.Message}");
@@ -246,6 +247,7 @@ internal sealed class GameHost
             runtime.Step(HeadlessFrameSeconds);
             startup.Stepped(runtime);
             startup.FrameDone(runtime, drawn: false);
+            allocations.FrameDone(ending: runtime.App.quitRequested);
             if (screenshotRequests.Count > 0)
             {
                 runtime.Log.Warning($"No window to take the screenshot {screenshotRequests.Dequeue()} in");
@@ -271,6 +273,7 @@ internal sealed class GameHost
             string? shot = NextScreenshot();
             var failure = renderer.Draw(runtime, shot);
             startup.FrameDone(runtime, drawn: true);
+            allocations.FrameDone(ending: runtime.App.quitRequested);
             if (shot is null) continue;
             if (failure is null)
             {

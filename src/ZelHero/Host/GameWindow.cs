@@ -57,6 +57,9 @@ internal sealed class GameWindow : IDisposable
             Raylib.ToggleBorderlessWindowed();
             runtime.Screen.fullScreen = true;
         }
+        // From here on raylib's info lines (one per texture loaded or freed) would each cost a string and
+        // a log write in the middle of play; its warnings and errors still come.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var window = new GameWindow(runtime) { borderless = options.Fullscreen };
         window.Sync();
         return window;

@@ -9,7 +9,7 @@ namespace ZelHero.Host;
 /// flushed and renamed, so a reader never sees half a report.</summary>
 internal static class RunReport
 {
-    public static void Write(string path, GameRuntime runtime, double wallSeconds, int seed, bool headless, IReadOnlyList<string> screenshots, AutoplayStats? autoplay = null, StartupClock? startup = null)
+    public static void Write(string path, GameRuntime runtime, double wallSeconds, int seed, bool headless, IReadOnlyList<string> screenshots, AutoplayStats? autoplay = null, StartupClock? startup = null, FrameAllocations? allocations = null)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
@@ -17,13 +17,13 @@ internal static class RunReport
         using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                WriteJson(json, runtime, wallSeconds, seed, headless, screenshots, autoplay, startup);
+                WriteJson(json, runtime, wallSeconds, seed, headless, screenshots, autoplay, startup, allocations);
             stream.Flush(flushToDisk: true);
         }
         File.Move(tmp, path, overwrite: true);
     }
 
-    private static void WriteJson(Utf8JsonWriter json, GameRuntime runtime, double wallSeconds, int seed, bool headless, IReadOnlyList<string> screenshots, AutoplayStats? autoplay, StartupClock? startup)
+    private static void WriteJson(Utf8JsonWriter json, GameRuntime runtime, double wallSeconds, int seed, bool headless, IReadOnlyList<string> screenshots, AutoplayStats? autoplay, StartupClock? startup, FrameAllocations? allocations)
     {
         var log = runtime.Log;
         var scene = runtime.Scenes.activeScene;
@@ -39,6 +39,14 @@ internal static class RunReport
             json.WriteStartObject("marks");
             foreach (var (name, seconds) in startup.Marks) json.WriteNumber(name, seconds);
             json.WriteEndObject();
+            json.WriteEndObject();
+        }
+        if (allocations is not null)
+        {
+            json.WriteStartObject("allocation");
+            json.WriteNumber("lastFrames", allocations.frames);
+            json.WriteNumber("bytes", allocations.totalBytes);
+            json.WriteNumber("allocatingFrames", allocations.allocatingFrames);
             json.WriteEndObject();
         }
         json.WriteString("scene", scene.name);

@@ -30,6 +30,10 @@ internal sealed unsafe class MeshUploader : IDisposable
     private readonly int generation = Interlocked.Increment(ref generations);
     private readonly List<(WeakReference<Mesh> owner, GpuMesh gpu)> uploaded = new();
 
+    /// <summary>Whether <paramref name="mesh"/> is on the GPU as it stands now.</summary>
+    public bool IsCurrent(Mesh mesh) =>
+        mesh.backendHandle is GpuMesh g && g.generation == generation && g.version == mesh.version;
+
     public GpuMesh Get(Mesh mesh)
     {
         if (mesh.backendHandle is GpuMesh g && g.generation == generation)

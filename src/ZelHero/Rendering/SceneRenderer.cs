@@ -48,6 +48,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<(Mesh, MaterialLook), Batch> batchByKey = new();
     private readonly List<Batch> batches = new();
     private int groupedVersion = -1;
+    private int uploadCursor;
 
     private InstanceData[] instances = new InstanceData[4096];
     private int instanceCount;
@@ -105,10 +106,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (Stale(r)) regroup = true;
         }
         if (regroup) Regroup(list);
+        UploadAhead();
         if (frame % 600 == 0)
         {
             meshes.Sweep();
             textures.Sweep();
+        }
+    }
+
+    /// <summary>Meshes put on the GPU per frame before anything draws them.</summary>
+    private const int UploadsAheadPerFrame = 16;
+
+    /// <summary>Puts a few meshes of the filed renderers on the GPU that no camera has drawn yet, so that
+    /// flying into a new part of the city neither stalls nor allocates on the frame it comes into view;
+    /// the whole city is on the GPU a few seconds after it was loaded.</summary>
+    private void UploadAhead()
+    {
+        int done = 0;
+        for (; uploadCursor < batches.Count && done < UploadsAheadPerFrame; uploadCursor++)
+        {
+            var b = batches[uploadCursor];
+            if (!meshes.IsCurrent(b.mesh)) { meshes.Get(b.mesh); done++; }
+            if (b.coarse is { } c && !meshes.IsCurrent(c.mesh)) { meshes.Get(c.mesh); done++; }
         }
     }
 
@@ -120,19 +139,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return r.batch is null ? r.mesh is not null : !m.look.Equals(r.batchLook);
     }
 
+    /// <summary>Takes renderers that left the list or changed mesh or material look out of their batches,
+    /// then files the unfiled ones. Batches left empty are kept for the renderers that come back (a
+    /// citizen walking into the streamed area again, a traffic light's next lamp), so refiling makes no
+    /// garbage; they are dropped only once they outnumber the others.</summary>
     private void Regroup(RenderList list)
     {
-        foreach (var b in batches) b.members.Clear();
+        int empty = 0;
+        foreach (var b in batches)
+        {
+            var members = b.members;
+            for (int i = members.Count - 1; i >= 0; i--)
+            {
+                var r = members[i];
+                if (r.listIndex >= 0 && !Stale(r)) continue;
+                r.batch = null;
+                members[i] = members[^1];
+                members.RemoveAt(members.Count - 1);
+            }
+            if (members.Count == 0) empty++;
+        }
+        bool added = false;
         var renderers = list.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
+            if (r.batch is not null) continue;
             r.batchMesh = r.mesh;
-            if (r.mesh is null || r.material is null)
-            {
-                r.batch = null;
-                continue;
-            }
+            if (r.mesh is null || r.material is null) continue;
             r.batchLook = r.material.look;
             var key = (r.mesh, r.batchLook);
             if (!batchByKey.TryGetValue(key, out var b))
@@ -140,7 +174,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 b = new Batch(r.mesh, r.batchLook, r.material);
                 batchByKey[key] = b;
                 batches.Add(b);
+                added = true;
             }
+            else if (b.members.Count == 0) empty--;
             if (b.members.Count == 0)
             {
                 b.material = r.material;
@@ -150,25 +186,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
             b.members.Add(r);
             r.batch = b;
         }
-        for (int i = batches.Count - 1; i >= 0; i--)
+        if (empty > batches.Count - empty + MinKeptEmptyBatches)
         {
-            if (batches[i].members.Count > 0) continue;
-            batchByKey.Remove((batches[i].mesh, batches[i].look));
-            batches[i] = batches[^1];
-            batches.RemoveAt(batches.Count - 1);
+            for (int i = batches.Count - 1; i >= 0; i--)
+            {
+                if (batches[i].members.Count > 0) continue;
+                batchByKey.Remove((batches[i].mesh, batches[i].look));
+                batches[i] = batches[^1];
+                batches.RemoveAt(batches.Count - 1);
+            }
+            added = true;
         }
         // Draws that share a material follow each other, so its uniforms and textures are set once.
-        batches.Sort(ByMaterial.Instance);
+        if (added) batches.Sort(ByMaterial);
         groupedVersion = list.version;
+        uploadCursor = 0;
     }
 
-    private sealed class ByMaterial : IComparer<Batch>
-    {
-        public static readonly ByMaterial Instance = new();
+    /// <summary>Empty batches kept in any case before they are dropped for outnumbering the others.</summary>
+    private const int MinKeptEmptyBatches = 64;
 
-        public int Compare(Batch? a, Batch? b) =>
-            RuntimeHelpers.GetHashCode(a!.material).CompareTo(RuntimeHelpers.GetHashCode(b!.material));
-    }
+    // A cached comparison: sorting a list with an IComparer makes a delegate on every call.
+    private static readonly Comparison<Batch> ByMaterial = static (a, b) =>
+        RuntimeHelpers.GetHashCode(a.material).CompareTo(RuntimeHelpers.GetHashCode(b.material));
 
     /// <summary>Draws the scene through <paramref name="camera"/> into the current target's viewport.</summary>
     public void Render(Camera camera, RenderSettings settings, int viewportX, int viewportY, int viewportWidth, int viewportHeight, EffectsRenderer? effects, GameRuntime runtime)
