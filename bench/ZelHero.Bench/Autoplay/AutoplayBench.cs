@@ -33,6 +33,11 @@ internal static class AutoplayBench
         GameScenes.Register(runtime.Scenes, GameContent.Load());
         runtime.Scenes.LoadScene(GameScenes.Start);
 
+        // A scene load builds the whole scene, and the frame after it runs the new objects' first callbacks:
+        // those frames are counted apart from the steady ones.
+        int loads = 0;
+        runtime.Scenes.sceneLoaded += (_, _) => loads++;
+        var loading = new bool[frames - warm];
         var times = new double[frames - warm];
         var bytes = new long[frames - warm];
         var clock = new Stopwatch();
@@ -44,6 +49,7 @@ internal static class AutoplayBench
                 for (int g = 0; g < 3; g++) collectionsBefore[g] = GC.CollectionCount(g);
                 probe.Reset();
             }
+            int loadsBefore = loads;
             long before = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             runtime.Step(Frame);
@@ -52,6 +58,11 @@ internal static class AutoplayBench
             {
                 times[i - warm] = ms;
                 bytes[i - warm] = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (loads != loadsBefore)
+                {
+                    loading[i - warm] = true;
+                    if (i - warm + 1 < loading.Length) loading[i - warm + 1] = true;
+                }
             }
             if ((i + 1) % (int)(60f / Frame) == 0)
                 Console.WriteLine($"minute {(i + 1) * Frame / 60f,4:0}      working set {Environment.WorkingSet / 1048576.0,7:F1} MB, managed heap {GC.GetTotalMemory(false) / 1048576.0,6:F1} MB, scene {runtime.Scenes.activeScene.name}, goal {bot.goalName ?? "none"}");
@@ -63,6 +74,17 @@ internal static class AutoplayBench
         Console.WriteLine($"measured            {times.Length} frames after {warmup:0} s of warm-up, {seconds:0} s simulated in all");
         Console.WriteLine($"frame time          p50 {At(sorted, 0.5):F3} ms, p90 {At(sorted, 0.9):F3}, p99 {At(sorted, 0.99):F3}, max {sorted[^1]:F3}");
         Console.WriteLine($"allocated           {allocated / (double)times.Length:F1} bytes per frame on average; {quiet * 100.0 / times.Length:F1} % of frames allocate nothing (median {bytes.Order().ElementAt(bytes.Length / 2)} B)");
+        long steadyBytes = 0, steadyMax = 0;
+        int steadyFrames = 0, steadyQuiet = 0;
+        for (int f = 0; f < bytes.Length; f++)
+        {
+            if (loading[f]) continue;
+            steadyFrames++;
+            steadyBytes += bytes[f];
+            steadyMax = Math.Max(steadyMax, bytes[f]);
+            if (bytes[f] == 0) steadyQuiet++;
+        }
+        Console.WriteLine($"steady frames       {steadyFrames} (all but the {bytes.Length - steadyFrames} frames of scene loads and the frames after them): {steadyBytes / (double)Math.Max(1, steadyFrames):F1} bytes per frame on average, {steadyQuiet * 100.0 / Math.Max(1, steadyFrames):F2} % allocate nothing, largest {steadyMax} B");
         Console.WriteLine($"collections         gen0 {GC.CollectionCount(0) - collectionsBefore[0]}, gen1 {GC.CollectionCount(1) - collectionsBefore[1]}, gen2 {GC.CollectionCount(2) - collectionsBefore[2]}");
         Console.WriteLine($"working set         start {workingStart / 1048576.0:F1} MB, end {Environment.WorkingSet / 1048576.0:F1} MB; managed heap after a full collection {GC.GetTotalMemory(true) / 1048576.0:F1} MB");
         Console.WriteLine($"bot                 tutorial {(bot.stats.tutorialFinished ? "finished" : "not finished")}, missions {bot.stats.Achieved(AutoplayStats.Missions)}/{bot.stats.Attempted(AutoplayStats.Missions)}, challenges {bot.stats.Achieved(AutoplayStats.Challenges)}/{bot.stats.Attempted(AutoplayStats.Challenges)}, boss fights won {bot.stats.Achieved(AutoplayStats.BossFights)}, stuck {bot.stats.stuckSeconds:0} s");

@@ -40,6 +40,7 @@ public sealed class AutoplayBot : IInputDevice
     {
         bot = new BotContext(runtime, seed);
         offers = new OfferChoices(offerChance);
+        runtime.Scenes.sceneUnloaded += _ => ForgetScene();
         playable = Playable;
         offerShown = OfferShown;
         flashOffered = FlashOffered;
@@ -81,8 +82,6 @@ public sealed class AutoplayBot : IInputDevice
         int scene = bot.eyes.sceneIndex;
         if (scene != lastScene)
         {
-            // What the bot remembered of the last scene is gone with it.
-            avoidUntil.Clear();
             sceneSince = bot.now;
             shoppedThisVisit = false;
             if (scene == GameScenes.City) turretDue = bot.now + AutoplayValues.TurretEverySeconds;
@@ -110,6 +109,16 @@ public sealed class AutoplayBot : IInputDevice
             if (goalTarget is not null) avoidUntil[goalTarget] = bot.now + AutoplayValues.AvoidSeconds;
             Finish(false);
         }
+    }
+
+    /// <summary>A scene gone: what the bot held of it goes with it, before the loading collection runs (a
+    /// goal's button or target held there would keep the whole old scene in memory).</summary>
+    private void ForgetScene()
+    {
+        if (goal is not null) Finish(false);
+        avoidUntil.Clear();
+        offers.Forget();
+        turretCounted = null;
     }
 
     /// <summary>What cannot wait: the start screen, the lessons, a pop-up that asks for a click.</summary>
@@ -313,8 +322,9 @@ public sealed class AutoplayBot : IInputDevice
         // switches off, a beaten squad walks off).
         if (goalTarget is not null && !avoidUntil.ContainsKey(goalTarget)) avoidUntil[goalTarget] = bot.now + AutoplayValues.SettleSeconds;
         if (goalKind is not null && Completed(goalCompletedKey) > completedBefore) bot.stats.Achieve(goalKind, goalDetail);
-        // A trip to the turret cut short by a pop-up is taken up again; one that got there waits its time.
-        if (goalKind == AutoplayStats.FlashCharges && done)
+        // A trip to the turret cut short by a pop-up is taken up again; one that got there (the charge is
+        // offered: the offer's answer is what usually cuts the trip short) waits its time.
+        if (goalKind == AutoplayStats.FlashCharges && (done || FlashOffered(bot.eyes)))
         {
             bot.stats.Achieve(goalKind);
             turretDue = bot.now + AutoplayValues.TurretEverySeconds;

@@ -100,7 +100,7 @@ public sealed class OfferChoices
     }
 
     /// <summary>Offers no longer showing are forgotten: the next showing is a new offer.</summary>
-    private void Forget()
+    public void Forget()
     {
         if (decided.Count == 0) return;
         gone.Clear();

@@ -11,8 +11,9 @@ public sealed class SceneInstances : RuntimeService
     private readonly List<Type> gone = new();
 
     // A manager of a scene that is gone, with no successor in the next one (the tutorial's panel once the
-    // tutorial is done), would hold its whole scene for the rest of the run: each load lets go of them.
-    protected override void OnAttach() => Runtime.Scenes.sceneLoaded += (_, _) => ForgetDestroyed();
+    // tutorial is done), would hold its whole scene for the rest of the run: each unload lets go of them,
+    // before the collection that hands the old scene's memory back.
+    protected override void OnAttach() => Runtime.Scenes.sceneUnloaded += _ => ForgetDestroyed();
 
     private void ForgetDestroyed()
     {

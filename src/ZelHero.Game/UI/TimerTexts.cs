@@ -11,6 +11,13 @@ public static class TimerTexts
 
     private static readonly string?[] cache = new string?[CachedSeconds * 100 + 1];
 
+    /// <summary>Makes every cached text now (the city's background preparation calls it), so that a clock's
+    /// first pass allocates nothing either.</summary>
+    public static void Prepare()
+    {
+        for (int h = 0; h < cache.Length; h++) cache[h] ??= (h / 100f).ToString("0.00", CultureInfo.InvariantCulture);
+    }
+
     public static string Format(float seconds)
     {
         float t = MathF.Max(0f, seconds);

@@ -51,6 +51,14 @@ public sealed class Collision
         contactCount = 0;
     }
 
+    /// <summary>Lets go of the colliders of the last delivery (the record is reused for the next one).</summary>
+    internal void Release()
+    {
+        collider = null!;
+        Array.Clear(points);
+        contactCount = 0;
+    }
+
     internal void AddContact(in ContactPoint p)
     {
         if (contactCount < MaxContacts) points[contactCount++] = p;

@@ -158,6 +158,25 @@ internal sealed class ContactTracker(PhysicsWorld world)
         if (anyExit) Compact();
     }
 
+    /// <summary>Drops every pair with a destroyed collider, with no events, and the collision records' last
+    /// colliders: called when a scene is unloaded.
+    /// Its pairs would otherwise wait for a step to end them, which a paused world never takes, and hold the
+    /// destroyed colliders and through their parents the whole old scene.</summary>
+    public void ForgetDestroyed()
+    {
+        collisionA.Release();
+        collisionB.Release();
+        bool any = false;
+        for (int i = 0; i < pairCount; i++)
+        {
+            ref var p = ref pairs[i];
+            if (!p.a.destroyed && !p.b.destroyed) continue;
+            p.dead = true;
+            any = true;
+        }
+        if (any) Compact();
+    }
+
     private void AddEvent(int pair, Kind kind)
     {
         if (eventCount == events.Length) Array.Resize(ref events, eventCount * 2);

@@ -45,6 +45,9 @@ internal sealed class KinematicOverlaps(PhysicsWorld world)
         for (int i = 0; i < bodies.Count; i++) bodies[i].kinematicMoved = false;
     }
 
+    /// <summary>Empties the scratch buffer, which holds the colliders of the last scan.</summary>
+    public void Release() => candidates.Clear();
+
     private void Detect(Collider c, RigidBodyShape shape, Rigidbody rb)
     {
         candidates.Clear();

@@ -184,6 +184,14 @@ internal sealed class PhysicsQueries
         return overlaps;
     }
 
+    /// <summary>Empties the scratch and result buffers, which hold the colliders of the last query.</summary>
+    public void Release()
+    {
+        candidates.Clear();
+        found.Clear();
+        overlaps.Clear();
+    }
+
     private void Candidates(in JBoundingBox box)
     {
         candidates.Clear();

@@ -79,6 +79,7 @@ public sealed partial class PhysicsWorld : RuntimeService
         Runtime.AddHook(FramePhase.Physics, this);
         Runtime.AddHook(FramePhase.BeforeFixedUpdate, this);
         Runtime.AddHook(FramePhase.BeforeUpdate, this);
+        Runtime.Scenes.sceneUnloaded += _ => ForgetDestroyed();
     }
 
     protected internal override void OnPhase(FramePhase phase)
@@ -215,6 +216,22 @@ public sealed partial class PhysicsWorld : RuntimeService
         rb.gameObject.GetComponentsInChildren(scratch);
         foreach (var c in scratch)
             if (c.enabledState && ReferenceEquals(c.world, this)) MarkPending(c);
+        scratch.Clear();
+    }
+
+    /// <summary>A scene was unloaded: contacts, waiting changes, the moved and step lists and the query buffers
+    /// let go of its objects now.
+    /// A world that takes no step for a while (a paused start screen) would otherwise hold them, and
+    /// through their parents the whole old scene.</summary>
+    private void ForgetDestroyed()
+    {
+        contacts.ForgetDestroyed();
+        pending.RemoveAll(static c => c.destroyed);
+        moved.RemoveAll(static t => t.destroyed);
+        stepBodies.RemoveAll(static rb => rb.destroyed);
+        interpolated.RemoveAll(static rb => rb.destroyed);
+        queries.Release();
+        kinematicOverlaps.Release();
     }
 
     internal void RemoveBody(Rigidbody rb)

@@ -57,6 +57,10 @@ public sealed class SceneManagerState
 
     public event Action<Scene, LoadSceneMode>? sceneLoaded;
 
+    /// <summary>Raised when a scene's objects have been destroyed, before the next scene is built: the
+    /// moment to let go of anything that belonged to it.</summary>
+    public event Action<Scene>? sceneUnloaded;
+
     public void Register(int buildIndex, string name, Action build) => builders[buildIndex] = (name, build);
 
     public bool IsRegistered(int buildIndex) => builders.ContainsKey(buildIndex);
@@ -120,17 +124,29 @@ public sealed class SceneManagerState
         }
     }
 
+    /// <summary>Destroys every object of <paramref name="scene"/>. Destroying can put objects back at the top
+    /// level (a callback lets go of a child): those go too, or they would live on outside every scene.</summary>
+    private void DestroyAll(Scene scene)
+    {
+        while (scene.roots.Count > 0)
+        {
+            var root = scene.roots[^1];
+            runtime.DestroyNow(root);
+            if (scene.roots.Count > 0 && ReferenceEquals(scene.roots[^1], root)) scene.roots.RemoveAt(scene.roots.Count - 1);
+        }
+    }
+
     private void Activate(int buildIndex)
     {
         var (sceneName, build) = builders[buildIndex];
         var old = activeScene;
-        for (int i = old.roots.Count - 1; i >= 0; i--)
-        {
-            if (i < old.roots.Count) runtime.DestroyNow(old.roots[i]);
-        }
-        old.roots.Clear();
+        DestroyAll(old);
         old.isLoaded = false;
         runtime.ForgetDestroyedPending();
+        runtime.Routines.Compact();
+        runtime.Invokes.Compact();
+        try { sceneUnloaded?.Invoke(old); }
+        catch (Exception e) { runtime.Log.Error($"sceneUnloaded handler failed: {e}"); }
 
         activeScene = new Scene(sceneName, buildIndex);
         runtime.Lifecycle.BeginConstruction();

@@ -110,7 +110,14 @@ internal sealed class InvokeScheduler
     /// calls do not keep it referenced for long.</summary>
     private void CompactIfMostlyCancelled()
     {
-        if (cancelledInHeap == 0 || cancelledInHeap * 2 < heap.Count) return;
+        if (cancelledInHeap * 2 < heap.Count) return;
+        Compact();
+    }
+
+    /// <summary>Drops every cancelled call now (a scene was unloaded: its objects' calls go with them).</summary>
+    public void Compact()
+    {
+        if (cancelledInHeap == 0) return;
         int w = 0;
         for (int r = 0; r < heap.Count; r++)
         {

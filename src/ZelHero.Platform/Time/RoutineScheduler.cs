@@ -42,6 +42,8 @@ internal sealed class RoutineScheduler
         for (int i = 0; i < n; i++)
         {
             var r = routines[i];
+            // One started on its owner while it was being destroyed (from its last callbacks) ends here.
+            if (r.owner is { destroyed: true }) r.Stop();
             if (!r.IsRunning || r.atEndOfFrame || time.frameCount < r.minFrame) continue;
             if (r.waitingOn is { } other)
             {
@@ -57,6 +59,10 @@ internal sealed class RoutineScheduler
         }
         routines.RemoveAll(static r => !r.IsRunning);
     }
+
+    /// <summary>Drops stopped routines now rather than at the next tick (a scene was unloaded: its objects'
+    /// routines go with them).</summary>
+    public void Compact() => routines.RemoveAll(static r => !r.IsRunning);
 
     public void EndOfFrame()
     {

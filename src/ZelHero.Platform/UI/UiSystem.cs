@@ -33,7 +33,16 @@ public sealed class UiSystem : RuntimeService
 
     public IReadOnlyList<Canvas> Canvases => canvases;
 
-    protected override void OnAttach() => Runtime.AddHook(FramePhase.PreRender, this);
+    protected override void OnAttach()
+    {
+        Runtime.AddHook(FramePhase.PreRender, this);
+        // The last frame's draw list holds the elements of a scene that is gone; it is rebuilt each frame.
+        Runtime.Scenes.sceneUnloaded += _ =>
+        {
+            items.Clear();
+            ordered.Clear();
+        };
+    }
 
     protected internal override void OnPhase(FramePhase phase) => Collect();
 

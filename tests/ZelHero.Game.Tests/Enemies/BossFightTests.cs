@@ -269,6 +269,26 @@ public class BossFightTests
     }
 
     [Fact]
+    public void In_the_tutorial_a_boss_never_hit_wears_the_city_down_and_the_tutorial_moves_on()
+    {
+        using var scene = new BossScene(o => o.state = GameState.Tutorial);
+        var popUpAfter = new List<float>();
+        scene.boss.OnTutorialFightOver += popUpAfter.Add;
+        // A small city, so that two laser attacks bring it down.
+        scene.city.maxHealth = 8f;
+        scene.StartFight();
+        Assert.True(scene.city.canAttack);
+
+        scene.SecondsUntil(() => scene.boss.outcome != BossFightOutcome.None, 600f);
+
+        Assert.Equal(BossFightOutcome.BossWon, scene.boss.outcome);
+        Assert.Equal([ZelBossFlying.TutorialPopUpDelay], popUpAfter);
+        Assert.False(scene.city.canAttack);
+        scene.SecondsUntil(() => !scene.boss.gameObject.activeSelf, 2f);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
     public void A_second_fight_starts_like_the_first()
     {
         using var scene = new BossScene();

@@ -43,6 +43,64 @@ public sealed class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void The_old_scene_is_unloaded_after_its_objects_are_destroyed_and_before_the_next_is_built()
+    {
+        var events = new List<string>();
+        game.Scenes.Register(2, "Old", () => new GameObject("old"));
+        game.Scenes.Register(3, "Next", () => events.Add("build Next"));
+        game.Scenes.sceneUnloaded += s => events.Add($"unloaded {s.name}, objects gone {GameObject.Find("old") is null}");
+        game.Scenes.sceneLoaded += (s, _) => events.Add("loaded " + s.name);
+
+        game.Scenes.LoadScene(2);
+        game.Scenes.LoadScene(3);
+
+        Assert.Equal(["unloaded Untitled, objects gone True", "loaded Old", "unloaded Old, objects gone True", "build Next", "loaded Next"], events);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void Nothing_keeps_an_unloaded_scene_alive_even_when_its_world_was_paused(float timeScale)
+    {
+        WeakReference old = null!;
+        game.Scenes.Register(2, "Old", () => old = RestingBallScene());
+        game.Scenes.Register(3, "Next", () => { });
+        game.Scenes.LoadScene(2);
+        game.Advance(1f);
+        // A paused world takes no step that would end the ball's contact with the ground.
+        game.Time.timeScale = timeScale;
+        game.Step(3);
+
+        game.Scenes.LoadScene(3);
+        game.Step(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(old.IsAlive);
+    }
+
+    /// <summary>A ground and a ball resting on it that listens for its contacts, under one root carrying a
+    /// large buffer; referred to only through the scene and the weak reference.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference RestingBallScene()
+    {
+        var root = new GameObject("old city");
+        root.AddComponent<Payload>().bytes = new byte[4 << 20];
+        var ground = Physics.PhysicsFixtures.Ground();
+        ground.transform.SetParent(root.transform, false);
+        var ball = Physics.PhysicsFixtures.Sphere("Ball", new System.Numerics.Vector3(0f, 0.6f, 0f), 0.5f, body: true);
+        ball.AddComponent<Physics.ContactJournal>();
+        ball.transform.SetParent(root.transform, true);
+        return new WeakReference(root);
+    }
+
+    private sealed class Payload : Behaviour
+    {
+        public byte[] bytes = [];
+    }
+
+    [Fact]
     public void A_load_asked_for_during_a_frame_happens_at_its_end()
     {
         var asker = new GameObject("asker").AddComponent<LoadOnUpdate>();

@@ -31,6 +31,7 @@ public sealed class CityPrebuild
         {
             var prebuilt = new CityPrebuild(CityLayout.Generate(), () => Interlocked.Increment(ref stepsDone));
             Hud.GuidanceLayout.Prepare();
+            UI.TimerTexts.Prepare();
             return prebuilt;
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }

@@ -151,7 +151,7 @@ public static class TutorialLayout
     public static void ConnectBoss(TutorialUI ui, ZelBossFlying boss)
     {
         boss.OnTutorialBossEnabled += ui.OnBossEnabled;
-        boss.OnTutorialBossDefeated += ui.ShowTutorialPopUpAfterTime;
+        boss.OnTutorialFightOver += ui.ShowTutorialPopUpAfterTime;
         boss.OnBossDisappear += ui.OnBossGone;
     }
 

@@ -15,24 +15,26 @@ public sealed partial class ZelBossFlying
     {
         if (!EndFight(BossFightOutcome.HeroWon)) return;
         ZelGameManager.instance?.flyCamera?.GetComponent<ShakeCamera>()?.ShakeCamStrongAttack(0.8f);
-        if (InTutorial) OnTutorialBossDefeated?.Invoke(1.5f);
-        else
+        if (InTutorial) OnTutorialFightOver?.Invoke(TutorialPopUpDelay);
+        else ZelScenarioManager.instance?.HandleTempoWithBossState(false);
+        if (ZelCity.instance is { } city)
         {
-            ZelScenarioManager.instance?.HandleTempoWithBossState(false);
-            if (ZelCity.instance is { } city)
-            {
-                city.FadeHealthUI();
-                city.canAttack = false;
-            }
+            city.FadeHealthUI();
+            city.canAttack = false;
         }
     }
 
-    /// <summary>The city's fall: "DEFEATED". The city fades its own bar.</summary>
+    /// <summary>The city's fall: "DEFEATED". The city fades its own bar. In the tutorial its next popup
+    /// comes as after the boss's death.</summary>
     public void Win()
     {
         if (!EndFight(BossFightOutcome.BossWon)) return;
-        if (!InTutorial) ZelScenarioManager.instance?.HandleTempoWithBossState(true);
+        if (InTutorial) OnTutorialFightOver?.Invoke(TutorialPopUpDelay);
+        else ZelScenarioManager.instance?.HandleTempoWithBossState(true);
     }
+
+    /// <summary>Seconds from the fight's end to the tutorial's next popup.</summary>
+    public const float TutorialPopUpDelay = 1.5f;
 
     /// <summary>The death reward (bound beside <see cref="Dead"/>): hero points and coins, once per fight
     /// and only when the death is what ended it.</summary>

@@ -80,9 +80,9 @@ public sealed partial class ZelBossFlying : Behaviour, IFlyingBoss
     /// <summary>For the tutorial: the boss came up in the tutorial (the tutorial takes down its border and
     /// hides its indicator here).</summary>
     public event Action? OnTutorialBossEnabled;
-    /// <summary>For the tutorial: the boss was beaten in the tutorial; the argument is the delay before
-    /// the tutorial's next popup.</summary>
-    public event Action<float>? OnTutorialBossDefeated;
+    /// <summary>For the tutorial: the tutorial's fight is over, the boss beaten or the city fallen; the
+    /// argument is the delay before the tutorial's next popup.</summary>
+    public event Action<float>? OnTutorialFightOver;
 
     /// <summary>How the current fight ended, once it has.</summary>
     public BossFightOutcome outcome { get; private set; }
@@ -167,8 +167,10 @@ public sealed partial class ZelBossFlying : Behaviour, IFlyingBoss
     }
 
     /// <summary>Starts the fight at the end of the intro: full health bars, the patrol from the loop's
-    /// start, and outside the tutorial the city's health. The cart goes back onto the loop, so a boss
-    /// knocked back before the intro ended never stays parked at the end of the arc.</summary>
+    /// start, and the city's health. The cart goes back onto the loop, so a boss knocked back before the
+    /// intro ended never stays parked at the end of the arc. The tutorial's fight takes the city's health
+    /// too: without it a player who never lands a hit would face a fight with no end, as the boss could
+    /// never win it.</summary>
     public void Init()
     {
         if (healthImg is not null) healthImg.fillAmount = 1f;
@@ -177,7 +179,7 @@ public sealed partial class ZelBossFlying : Behaviour, IFlyingBoss
         isAfterFall = false;
         SetUpPatrolState(0);
         SetState(BossFlyingState.Patrol);
-        if (!InTutorial) Missions.ZelCity.instance?.InitHealth();
+        Missions.ZelCity.instance?.InitHealth();
         BossReport.FightStarted(runtime);
     }
 

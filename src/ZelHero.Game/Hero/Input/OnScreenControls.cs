@@ -15,7 +15,9 @@ public static class OnScreenControls
     {
         var list = hits ??= new List<RaycastResult>();
         EventSystem.current.RaycastAll(screenPoint, list);
-        if (list.Count == 0) return false;
-        return !list[0].gameObject.CompareTag(CamrigCrossPlatformInput.cameraRotateTag);
+        bool control = list.Count > 0 && !list[0].gameObject.CompareTag(CamrigCrossPlatformInput.cameraRotateTag);
+        // Emptied after use: a list kept between calls would hold the scene it last looked at.
+        list.Clear();
+        return control;
     }
 }

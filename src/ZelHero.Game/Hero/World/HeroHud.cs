@@ -18,6 +18,12 @@ public sealed class HeroHudLink : RuntimeService
 {
     private IHeroHud? hud;
 
+    // A HUD of a scene that is gone would hold that whole scene until the next one registers.
+    protected override void OnAttach() => Runtime.Scenes.sceneUnloaded += _ =>
+    {
+        if (hud is not null && !hud.gameObject) hud = null;
+    };
+
     /// <summary>The registered HUD, or null when there is none or its object was destroyed.</summary>
     public static IHeroHud? current
     {

@@ -26,6 +26,12 @@ public sealed class FlyingBossLink : RuntimeService
 {
     private IFlyingBoss? boss;
 
+    // A boss of a scene that is gone would hold that whole scene until the next one registers.
+    protected override void OnAttach() => Runtime.Scenes.sceneUnloaded += _ =>
+    {
+        if (boss is not null && !boss.gameObject) boss = null;
+    };
+
     /// <summary>The registered boss, or null when there is none or its object was destroyed.</summary>
     public static IFlyingBoss? current
     {
