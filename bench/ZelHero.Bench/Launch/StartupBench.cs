@@ -63,12 +63,16 @@ internal static class StartupBench
                 double cityAt = startup.GetProperty("firstCityFrameSeconds").GetDouble();
                 city.Add(cityAt);
                 if (startup.TryGetProperty("firstPictureSeconds", out var p)) picture.Add(p.GetDouble());
-                // From the frame that pressed Play, marked by the game, not from when the script meant to.
-                playToCity.Add(cityAt - startup.GetProperty("marks").GetProperty("cityLoadStarted").GetDouble());
-                foreach (var mark in startup.GetProperty("marks").EnumerateObject())
+                // From the frame that pressed Play, marked by the game, not from when the script meant to (a
+                // build from before the marks gives no such figure).
+                if (startup.TryGetProperty("marks", out var steps))
                 {
-                    if (!marks.TryGetValue(mark.Name, out var list)) marks[mark.Name] = list = new List<double>();
-                    list.Add(mark.Value.GetDouble());
+                    playToCity.Add(cityAt - steps.GetProperty("cityLoadStarted").GetDouble());
+                    foreach (var mark in steps.EnumerateObject())
+                    {
+                        if (!marks.TryGetValue(mark.Name, out var list)) marks[mark.Name] = list = new List<double>();
+                        list.Add(mark.Value.GetDouble());
+                    }
                 }
                 Console.WriteLine($"run {i + 1}: first city frame {cityAt:F3} s{(picture.Count > i ? $", first picture {picture[i]:F3} s" : "")}");
             }
