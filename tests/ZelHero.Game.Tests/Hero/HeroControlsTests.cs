@@ -97,4 +97,12 @@ public sealed class HeroControlsTests : IDisposable
         hero.Tap(KeyCode.F1);
         Assert.False(controls.help.activeSelf);
     }
+
+    [Theory]
+    [InlineData("<b>Charge flash mode</b>   G   ·   pad D-pad up   ·   Flash button")]
+    [InlineData("<b>Slow motion on/off (in flash mode)</b>   T   ·   pad right stick click   ·   Slow motion button")]
+    [InlineData("<b>Lock on the flying boss / let go (in flight)</b>   L   ·   pad D-pad down\n")]
+    [InlineData("<b>Back to the start screen (asks first)</b>   Home   ·   pad D-pad right\n")]
+    public void The_help_names_pad_and_on_screen_buttons_as_a_player_reads_them(string line) =>
+        Assert.Contains(line, HeroControls.HelpText(), StringComparison.Ordinal);
 }

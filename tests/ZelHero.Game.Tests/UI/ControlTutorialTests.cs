@@ -159,6 +159,24 @@ public sealed class ControlTutorialTests : IDisposable
     }
 
     [Fact]
+    public void A_ground_sprint_during_the_story_leaves_only_the_take_off_highlighted_when_the_story_ends()
+    {
+        Move(Device.Keyboard, true);
+        Sprint(Device.Keyboard);
+        game.Advance(0.5f);
+        Assert.True(lessons.tutorial1);
+        for (int page = 0; page < 4; page++)
+        {
+            lessons.Accept();
+            game.Step(2);
+        }
+        Assert.False(lessons.talkPanel!.activeSelf, "the story is over");
+        Assert.Equal(ControlTutorialUI.FlyHint, lessons.text!.text);
+        Assert.True(jump.gameObject.activeSelf);
+        Assert.False(joystick.gameObject.activeSelf || sprint.gameObject.activeSelf, "the ground lesson's highlights are done");
+    }
+
+    [Fact]
     public void The_story_takes_a_fourth_confirmation_after_its_hide_before_the_hints_show()
     {
         var talk = lessons.talkText = new GameObject("Talk text").AddComponent<Text>();

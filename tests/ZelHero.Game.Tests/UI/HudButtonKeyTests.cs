@@ -53,6 +53,7 @@ public sealed class HudButtonKeyTests : IDisposable
         if (pad is { } b) Tap(b);
         else Tap(key);
         Assert.True(hud.homeConfirm.activeSelf, "the question shows");
+        Assert.True(game.GetService<UiNavigation>().TryGetRing(out _, out _), "the ring shows the answer Enter or A gives");
         // The question has the keys now: a second press of the home key changes nothing, Escape says no.
         Tap(KeyCode.Home);
         Tap(KeyCode.Escape);

@@ -135,6 +135,42 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(1f, Time.timeScale);
     }
 
+    [Fact]
+    public void Before_any_hero_the_key_table_names_every_default_key_and_rebinds()
+    {
+        // The start screen's settings open before a hero has ever been built in the process.
+        var screen = Screen();
+        screen.Open();
+        foreach (var (action, pad, label) in screen.keyLabels)
+            Assert.False(string.IsNullOrEmpty(label.text), $"{action}{(pad ? " (pad)" : "")} shows no key");
+        Assert.Equal("Shift", screen.keyLabels.Single(r => r.action == "Sprint" && !r.pad).label.text);
+
+        var device = TestInputDevice.Attach(game);
+        screen.BeginRebind("Sprint", pad: false);
+        Tap(device, KeyCode.H);
+        Assert.Equal("H", screen.keyLabels.Single(r => r.action == "Sprint" && !r.pad).label.text);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void A_sliders_knob_is_centred_on_its_value_and_stays_clear_of_the_key_table(float value)
+    {
+        var screen = Screen();
+        screen.Open();
+        var keys = screen.panel!.transform.Find("Box")!.Find("Keys heading")!.GetComponent<RectTransform>()!.GetScreenRect();
+        foreach (var slider in new[] { screen.volumeSlider!, screen.sensitivitySlider! })
+        {
+            slider.SetValueWithoutNotify(value);
+            game.Step(1);
+            var track = slider.rectTransform.GetScreenRect();
+            var knob = slider.handleRect!.GetScreenRect();
+            Assert.Equal(track.xMin + value * track.width, knob.center.X, 1f);
+            Assert.True(knob.xMax < keys.xMin, $"knob ends at {knob.xMax}, the key table starts at {keys.xMin}");
+        }
+    }
+
     private void Tap(TestInputDevice device, KeyCode key)
     {
         device.keys.Add(key);

@@ -155,7 +155,7 @@ public static class HeroControls
             if (b.keyOnly) continue;
             sb.Append("<b>").Append(b.label).Append("</b>   ").Append(InputNames.Key(b.keyboard));
             if (b.pad.Length > 0) sb.Append("   ·   pad ").Append(InputNames.Pad(b.pad));
-            if (b.onScreen.Length > 0) sb.Append("   ·   ").Append(b.onScreen).Append(" button");
+            if (b.onScreen.Length > 0) sb.Append("   ·   ").Append(InputNames.OnScreen(b.onScreen)).Append(" button");
             sb.Append('\n');
         }
         sb.Append("<b>Settings and pause</b>   Escape   ·   pad Start   ·   gear button\n");

@@ -167,6 +167,8 @@ public static class SettingsLayout
         var fill = UiBuild.Stretched("Fill", area, 4f, 4f, 4f, 4f);
         fill.Image(On, ButtonSprite, ImageType.Sliced).raycastTarget = false;
         var handle = UiBuild.Element("Handle", area, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(56f));
+        // Centred on the value, so at full the knob stays within the row and off the key table beside it.
+        handle.pivot = new Vector2(0.5f);
         handle.Image(TextColour, Disc).raycastTarget = false;
         var slider = area.gameObject.AddComponent<Slider>();
         slider.fillRect = fill;
@@ -180,6 +182,8 @@ public static class SettingsLayout
     /// action with its key and pad buttons; the pad's sticks are named, not bound.</summary>
     private static void BuildKeys(RectTransform box, SettingsScreen screen)
     {
+        // The start screen's settings come before any hero: the table's actions must be defined to show and change.
+        HeroBindings.Bindings();
         var head = UiBuild.Element("Keys heading", box, new Vector2(0f, 1f), new Vector2(KeysLeft, -108f), new Vector2(KeysWidth, KeyRowHeight));
         UiBuild.Stretched("Action", head, 0f, 0f, KeysWidth - KeyColumn, 0f).Label("Action", 28f, Warning, TextAnchor.MiddleLeft);
         UiBuild.Stretched("Key", head, KeyColumn, 0f, KeysWidth - PadColumn, 0f).Label("Keyboard", 28f, Warning);

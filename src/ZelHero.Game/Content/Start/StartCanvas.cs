@@ -89,7 +89,8 @@ public static class StartCanvas
         label.fontStyle = FontStyle.Bold;
         label.shadowColor = new Color(0.45f, 0.05f, 0.05f, 0.8f);
         label.shadowOffset = new Vector2(3f, -4f);
-        Hint("Play hint", root, BottomCentre, new Vector2(0f, PlayLift - HintSize - 14f), PlayHint, TextAnchor.MiddleCenter);
+        // Low enough that the keys' focus ring round Play leaves the hint readable.
+        Hint("Play hint", root, BottomCentre, new Vector2(0f, PlayLift - HintSize - 32f), PlayHint, TextAnchor.MiddleCenter);
         Hint("Turn hint", root, new Vector2(1f, 0f), new Vector2(-Margin, Margin), TurnHint, TextAnchor.MiddleRight);
         return button;
     }

@@ -45,7 +45,24 @@ public static class InputNames
     {
         "LeftStickClick" => "left stick click",
         "RightStickClick" => "right stick click",
+        "DpadUp" => "D-pad up",
+        "DpadDown" => "D-pad down",
+        "DpadLeft" => "D-pad left",
+        "DpadRight" => "D-pad right",
         "" => "none",
         _ => button,
     };
+
+    /// <summary>An on-screen button's name as its label reads ("SlowMotion" is "Slow motion").</summary>
+    public static string OnScreen(string button)
+    {
+        var words = new System.Text.StringBuilder(button.Length + 4);
+        for (int i = 0; i < button.Length; i++)
+        {
+            char c = button[i];
+            if (i > 0 && char.IsUpper(c)) words.Append(' ').Append(char.ToLowerInvariant(c));
+            else words.Append(c);
+        }
+        return words.ToString();
+    }
 }

@@ -34,7 +34,11 @@ public sealed class ShopKeys : Behaviour
         if (dailyOpen && Input.GetKeyDown(KeyCode.C)) daily!.Claim();
         if (dailyOpen) return;
 
-        if (Input.GetKeyDown(KeyCode.S)) shop?.Toggle();
+        if (Input.GetKeyDown(KeyCode.S))
+        {
+            if (shop is { isOpen: true }) shop.Close();
+            else OpenShop();
+        }
         if (Input.GetButtonDown(GamepadButton.LB)) Show(start, start.currentCharacterId - 1);
         if (Input.GetButtonDown(GamepadButton.RB)) Show(start, start.currentCharacterId + 1);
         if (shop is { isOpen: true })
@@ -55,11 +59,20 @@ public sealed class ShopKeys : Behaviour
         daily?.Open();
     }
 
+    /// <summary>Opened by its key, the shop takes the keys as when opened from its button: Escape or pad B
+    /// closes it rather than opening the settings behind it.</summary>
+    private void OpenShop()
+    {
+        if (shop is null || shop.isOpen) return;
+        shop.Open();
+        if (GetComponent<NavigationGroup>() is { } panel) runtime.GetService<UiNavigation>().TurnTo(panel);
+    }
+
     /// <summary>Opens the shop and shows hero <paramref name="id"/>, wrapping round the list.</summary>
     private void Show(ZelStartManager start, int id)
     {
         if (characterCount <= 0) return;
-        shop?.Open();
+        OpenShop();
         start.SetModel(((id % characterCount) + characterCount) % characterCount);
     }
 }

@@ -63,7 +63,8 @@ public sealed class ControlTutorialUI : Behaviour
         accept = false;
         talkPanel?.SetActive(false);
         hintLine?.SetActive(true);
-        PlayMoveEffect();
+        // A lesson done while the story showed has already moved the highlights on to the next control.
+        if (!tutorial1) PlayMoveEffect();
         if (text is not null) TextMeshManager.instance?.RevealEffect(text);
         TutorialReport.Story(runtime, 4);
         ReportLesson();

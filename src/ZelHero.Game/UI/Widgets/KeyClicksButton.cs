@@ -16,6 +16,8 @@ public sealed class KeyClicksButton : Behaviour
         if (input is null || button is null || !button.interactable) return;
         var menus = runtime.GetService<UiNavigation>();
         if (menus.paused || menus.active is not null) return;
-        if (input.GetButtonDown()) button.onClick.Invoke();
+        if (!input.GetButtonDown()) return;
+        menus.ShowRing();
+        button.onClick.Invoke();
     }
 }

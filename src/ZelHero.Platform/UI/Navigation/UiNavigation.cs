@@ -59,6 +59,19 @@ public sealed class UiNavigation : RuntimeService
         return true;
     }
 
+    /// <summary>Gives the keys to <paramref name="group"/> as if the player had turned to it (a panel opened by
+    /// its own key goes on with the keys, as one opened from its button does): Escape and pad B then press its
+    /// cancel button instead of reaching the game.</summary>
+    public void TurnTo(NavigationGroup group)
+    {
+        awake = group;
+        showRing = true;
+    }
+
+    /// <summary>A key or pad button just pressed an on-screen button outside the menus: the ring shows on the
+    /// panel that press opens, as on one the keys opened.</summary>
+    public void ShowRing() => showRing = true;
+
     protected override void OnAttach() => Runtime.AddHook(FramePhase.EarlyUpdate, this, 10);
 
     internal void Add(NavigationGroup g)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Corvel.Scripts.Business.Context.AdsClient;
+using ZelHero.Game.Content.Settings;
 using ZelHero.Game.Content.Shop;
 using ZelHero.Game.Core;
 using ZelHero.Game.Progression;
@@ -186,6 +187,33 @@ public sealed class ShopLayoutTests : IDisposable
         Assert.False(shop.shop.isOpen);
         Pad(GamepadButton.Y);
         Assert.False(shop.daily.dailyRewardPanel.activeSelf);
+        Fixtures.AssertNoErrorsBut(game);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.S, KeyCode.Escape, GamepadButton.Count, GamepadButton.Count)]
+    [InlineData(KeyCode.None, KeyCode.None, GamepadButton.RB, GamepadButton.B)]
+    public void The_shop_opened_by_its_key_or_pad_button_closes_with_escape_or_b_and_leaves_the_settings_shut(
+        KeyCode openKey, KeyCode backKey, GamepadButton openPad, GamepadButton backPad)
+    {
+        Build(1280, 720);
+        var settings = SettingsLayout.Build(UiBuild.Canvas("Settings canvas", 30).transform, new Vector2(1f, 1f), new Vector2(-32f, -32f));
+        var input = TestInputDevice.Attach(game);
+        void Press(KeyCode key, GamepadButton button)
+        {
+            if (key != KeyCode.None) input.keys.Add(key);
+            else input.pad.Add(button);
+            game.Step();
+            input.keys.Remove(key);
+            input.pad.Remove(button);
+            game.Step();
+        }
+
+        Press(openKey, openPad);
+        Assert.True(shop.shop.isOpen);
+        Press(backKey, backPad);
+        Assert.False(shop.shop.isOpen, "the shop closes");
+        Assert.False(settings.isOpen, "the press that closed the shop does not open the settings");
         Fixtures.AssertNoErrorsBut(game);
     }
 
