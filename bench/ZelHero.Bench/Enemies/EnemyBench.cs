@@ -240,6 +240,16 @@ internal static class EnemyBench
             window.Shot("boss-laser", side, between);
         }
 
+        // The first squad wiped out: the soldiers still standing and its boss go down, "ANIHILATED" shows in slow motion.
+        var wiped = sites[0];
+        foreach (var soldier in wiped.GetComponentsInChildren<ZelEnemy>())
+            if (!soldier.isKnockedDown) soldier.characterSelf!.TakeDamage(new Damage(20, "Laser", hero.transform));
+        foreach (var standing in wiped.GetComponentsInChildren<ZelBossStanding>())
+            standing.characterSelf?.TakeDamage(new Damage((int)ZelBossStanding.SpawnHealth, "Laser", hero.transform));
+        for (int i = 0; i < 600 && wiped.enemyCnt > 0; i++) runtime.Step(1);
+        runtime.Step(20);
+        window.Shot("squad-wiped", site + new Vector3(-14f, 8f, -14f), site);
+
         var construction = sites.FirstOrDefault(g => g.GetComponentInChildren<ZelPillar>() is not null);
         if (construction is not null)
             window.Shot("construction", construction.transform.position + new Vector3(-18f, 12f, -18f), construction.transform.position);
