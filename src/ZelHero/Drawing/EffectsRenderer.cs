@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using ZelHero.Platform;
+using ZelHero.Rendering;
 using BlendMode = ZelHero.Platform.BlendMode;
 using Color = ZelHero.Platform.Color;
 
@@ -24,6 +25,7 @@ internal sealed class EffectsRenderer : IDisposable
     private readonly float[] us = new float[MaxStripPoints];
     private readonly StripVertex[] strip = new StripVertex[MaxStripPoints * 2];
     private Vector3 eye, right, up;
+    private Frustum view;
 
     private static readonly Comparison<(float distance, Component effect)> FarFirst = static (a, b) => b.distance.CompareTo(a.distance);
 
@@ -35,10 +37,11 @@ internal sealed class EffectsRenderer : IDisposable
         eye = t.position;
         right = t.right;
         up = t.up;
+        view = Frustum.FromViewProjection(camera.worldToCameraMatrix * camera.projectionMatrix);
         alpha.Clear();
         additive.Clear();
         var systems = fx.ParticleSystems;
-        for (int i = 0; i < systems.Count; i++) Sort(systems[i], systems[i].blendMode, systems[i].particleCount > 0);
+        for (int i = 0; i < systems.Count; i++) Sort(systems[i], systems[i].blendMode, systems[i].particleCount > 0 && InView(systems[i]));
         var trails = fx.Trails;
         for (int i = 0; i < trails.Count; i++) Sort(trails[i], trails[i].blendMode, trails[i].positionCount > 0);
         var lines = fx.Lines;
@@ -63,6 +66,15 @@ internal sealed class EffectsRenderer : IDisposable
         if (!visible || effect.IsDestroyed) return;
         if (blend == BlendMode.Additive) additive.Add(effect);
         else alpha.Add((Vector3.DistanceSquared(effect.transform.position, eye), effect));
+    }
+
+    /// <summary>Whether any of a system's quads can be in the picture (off-screen ones cost a software
+    /// rasteriser their setup even though no pixel is drawn).</summary>
+    private bool InView(ParticleSystem ps)
+    {
+        var stretch = ps.renderMode == ParticleRenderMode.Stretched ? new Vector2(ps.lengthScale, ps.velocityScale) : Vector2.Zero;
+        var box = ParticleBounds.Of(ps.particles, ps.simulationSpace == ParticleSimulationSpace.Local, ps.transform.localToWorldMatrix, ps.particleScale, stretch);
+        return view.Intersects(box);
     }
 
     private void DrawOne(Component effect)
