@@ -30,16 +30,7 @@ public static class AmbulanceCall
         var type = CarType.Ambulance;
         float roof = type.wheelRadius * 0.9f + type.size.Y;
         var ambulance = Child("Ambulance", root.transform, new Vector3(0f, 0f, type.size.Z * 0.5f + 1.5f));
-        var body = ambulance.AddComponent<MeshRenderer>();
-        body.mesh = CarModels.Body(type, type.colours[0]);
-        body.material = Plain;
-        body.blobShadow = true;
-        foreach (float z in type.axles)
-            foreach (float x in new[] { -type.size.X * 0.47f, type.size.X * 0.47f })
-                Part("Wheel", ambulance.transform, CarModels.Wheel, new Vector3(x, type.wheelRadius, z), new Vector3(0.24f, type.wheelRadius, type.wheelRadius), Plain);
-        var solid = ambulance.AddComponent<BoxCollider>();
-        solid.size = new Vector3(type.size.X, roof, type.size.Z);
-        solid.center = new Vector3(0f, roof * 0.5f, 0f);
+        CarShell(ambulance, type, type.colours[0], Plain, roof);
         // Dark until the patient is aboard.
         GameObject[] lamps =
         [

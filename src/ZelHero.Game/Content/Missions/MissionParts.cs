@@ -29,6 +29,23 @@ internal static class MissionParts
         return renderer;
     }
 
+    /// <summary>A parked car's look and solid on <paramref name="car"/>: its body in <paramref name="paint"/>, a
+    /// wheel at each end of every axle and a box collider <paramref name="height"/> metres tall from the road.</summary>
+    public static void CarShell(GameObject car, CarType type, Color paint, Material material, float height)
+    {
+        var body = car.AddComponent<MeshRenderer>();
+        body.mesh = CarModels.Body(type, paint);
+        body.material = material;
+        body.blobShadow = true;
+        float track = type.size.X * 0.47f;
+        foreach (float z in type.axles)
+            for (int side = -1; side <= 1; side += 2)
+                Part("Wheel", car.transform, CarModels.Wheel, new Vector3(side * track, type.wheelRadius, z), new Vector3(0.24f, type.wheelRadius, type.wheelRadius), material);
+        var solid = car.AddComponent<BoxCollider>();
+        solid.size = new Vector3(type.size.X, height, type.size.Z);
+        solid.center = new Vector3(0f, height * 0.5f, 0f);
+    }
+
     /// <summary>Top of every beacon, metres: well above the tallest towers (150 m), so a beacon shows over
     /// downtown from anywhere in the city.</summary>
     public const float BeaconTop = 240f;

@@ -31,16 +31,7 @@ public static class OverturnedCar
         var car = Child("Car", root.transform, new Vector3(0f, height, 0f));
         // On its roof: turned over about its length, the roof on the road.
         car.transform.localRotation = QuaternionMath.Euler(0f, 0f, 180f);
-        var body = car.AddComponent<MeshRenderer>();
-        body.mesh = CarModels.Body(type, Paint);
-        body.material = Tyres;
-        body.blobShadow = true;
-        foreach (float z in type.axles)
-            foreach (float x in new[] { -type.size.X * 0.47f, type.size.X * 0.47f })
-                Part("Wheel", car.transform, CarModels.Wheel, new Vector3(x, type.wheelRadius, z), new Vector3(0.24f, type.wheelRadius, type.wheelRadius), Tyres);
-        var solid = car.AddComponent<BoxCollider>();
-        solid.size = new Vector3(type.size.X, height, type.size.Z);
-        solid.center = new Vector3(0f, height * 0.5f, 0f);
+        CarShell(car, type, Paint, Tyres, height);
 
         var mission = root.AddComponent<RolloverCarMission>();
         mission.car = car.transform;
