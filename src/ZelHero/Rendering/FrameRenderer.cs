@@ -1,5 +1,6 @@
 using Raylib_cs;
 using ZelHero.Drawing;
+using ZelHero.Native;
 using ZelHero.Platform;
 using RenderTexture = ZelHero.Platform.RenderTexture;
 
@@ -18,6 +19,10 @@ internal sealed class FrameRenderer : IDisposable
         public int drawnFrame = -1;
         /// <summary>The tiles of a map camera's static renderers, made on first use.</summary>
         public StaticMap? map;
+        /// <summary>A copy of the last picture, which the UI shows: a software renderer asked to read a texture
+        /// that a queued pass draws into waits until everything queued is drawn, the whole 3D pass
+        /// included; the copy is taken while only the target's own pass is queued.</summary>
+        public Raylib_cs.Texture2D shown;
     }
 
     // A cached comparison: sorting with an IComparer makes a new delegate on every call.
@@ -32,7 +37,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly List<Camera> cameras = new();
     private readonly List<GpuTarget> targets = new();
 
-    public FrameRenderer() => ui.renderTargets = rt => rt.backendHandle is GpuTarget g && g.generation == generation ? g.texture.Texture : null;
+    public FrameRenderer() => ui.renderTargets = rt => rt.backendHandle is GpuTarget g && g.generation == generation && g.drawnFrame >= 0 ? g.shown : null;
 
     public SceneRenderer Scene => scene;
 
@@ -62,13 +67,14 @@ internal sealed class FrameRenderer : IDisposable
             if (!IsDue(gpu.drawnFrame, frame, c.targetRefreshInterval)) continue;
             gpu.drawnFrame = frame;
             if (c.bakeStaticRenderers && StaticMap.Suits(c))
-            {
                 (gpu.map ??= new StaticMap()).Draw(c, target, rt.width, rt.height, list, scene, effects, runtime, frame);
-                continue;
+            else
+            {
+                Raylib.BeginTextureMode(target);
+                scene.Render(c, list.settings, 0, 0, rt.width, rt.height, effects, runtime);
+                Raylib.EndTextureMode();
             }
-            Raylib.BeginTextureMode(target);
-            scene.Render(c, list.settings, 0, 0, rt.width, rt.height, effects, runtime);
-            Raylib.EndTextureMode();
+            KeepShown(gpu, rt.width, rt.height);
         }
         if (timed is not null) timed.Lap(ref timed.minimap);
 
@@ -96,6 +102,17 @@ internal sealed class FrameRenderer : IDisposable
         return failure;
     }
 
+    private static unsafe void KeepShown(GpuTarget gpu, int width, int height)
+    {
+        if (gpu.shown.Id == 0)
+            gpu.shown = new Raylib_cs.Texture2D { Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.BeginTextureMode(gpu.texture);
+        Rlgl.EnableTexture(gpu.shown.Id);
+        Gl.CopyToBoundTexture(width, height);
+        Rlgl.DisableTexture();
+        Raylib.EndTextureMode();
+    }
+
     /// <summary>Whether a target last drawn on <paramref name="drawnFrame"/> (-1: never) is to be drawn
     /// again on <paramref name="frame"/>.</summary>
     internal static bool IsDue(int drawnFrame, int frame, int interval) =>
@@ -116,6 +133,7 @@ internal sealed class FrameRenderer : IDisposable
         foreach (var t in targets)
         {
             Raylib.UnloadRenderTexture(t.texture);
+            if (t.shown.Id != 0) Rlgl.UnloadTexture(t.shown.Id);
             t.map?.Dispose();
         }
         targets.Clear();

@@ -127,8 +127,13 @@ internal static class ShaderSources
             vec3 color = d.y >= 0.0
                 ? mix(skyHorizon, skyTop, pow(d.y, 0.6))
                 : mix(skyHorizon, skyGround, clamp(-d.y * 6.0, 0.0, 1.0));
+            // The sun's disc (s^900) and glow (s^12) by repeated squaring: a software rasteriser works a pow
+            // out through a logarithm and an exponential, for every sky pixel.
             float s = max(dot(d, toSun), 0.0);
-            color += sunColor * (pow(s, 900.0) * 1.5 + pow(s, 12.0) * 0.18);
+            float s4 = s * s; s4 *= s4;
+            float s8 = s4 * s4, s128 = s8 * s8; s128 *= s128; s128 *= s128; s128 *= s128;
+            float s256 = s128 * s128;
+            color += sunColor * (s256 * s256 * s256 * s128 * s4 * 1.5 + s8 * s4 * 0.18);
             finalColor = vec4(color, 1.0);
         }
         """;
