@@ -209,17 +209,19 @@ public sealed class TrafficManagerTests : IDisposable
         traffic.nearDistance = 50f;
         var car = Car();
         var box = car.AddComponent<BoxCollider>();
-        car.AddComponent<Rigidbody>();
+        var body = car.AddComponent<Rigidbody>();
         var driver = traffic.Place(car, NorthLane, 100f);
         game.Step(2);
         Assert.True(driver.far);
         Assert.False(box.enabled);
+        Assert.False(body.simulated);
         Assert.Equal(0, Platform.Physics.OverlapSphereNonAlloc(car.transform.position, 3f, new Collider[4]));
 
         focus.position = car.transform.position + new Vector3(10f, 0f, 0f);
         game.Step(2);
         Assert.False(driver.far);
         Assert.True(box.enabled);
+        Assert.True(body.simulated);
         Assert.Equal(1, Platform.Physics.OverlapSphereNonAlloc(car.transform.position, 3f, new Collider[4]));
 
         // A car taken out of the traffic while far keeps its colliders for whatever comes next (a wreck).
@@ -228,5 +230,6 @@ public sealed class TrafficManagerTests : IDisposable
         Assert.True(driver.far);
         car.SetActive(false);
         Assert.True(box.enabled);
+        Assert.True(body.simulated);
     }
 }

@@ -28,8 +28,9 @@ public sealed class ZelCitizen : Behaviour
     public bool isWaving;
     public WayPoints? wayPoints;
 
-    /// <summary>The volume in which the hero is noticed; out of the physics while the pedestrian is far.</summary>
-    public Collider? notice;
+    /// <summary>The kinematic body that carries the volume in which the hero is noticed; out of the physics
+    /// while the pedestrian is far.</summary>
+    public Rigidbody? body;
 
     internal int crowdIndex = -1;
     internal int stepsWalked;
@@ -50,9 +51,8 @@ public sealed class ZelCitizen : Behaviour
     internal void SetNear(bool near)
     {
         isNear = near;
-        if (notice is not null) notice.enabled = near;
+        if (body is not null) body.simulated = near;
     }
-
 
     public void SetWayPoints(WayPoints path, int index)
     {
