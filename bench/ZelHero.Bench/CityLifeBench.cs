@@ -63,16 +63,6 @@ internal static class CityLifeBench
             int carsSeen = EngineObject.FindObjectsOfType<TrafficDriver>().Count(d => { var v = cam.WorldToViewportPoint(d.transform.position); return v.Z > 0 && v.X > 0 && v.X < 1 && v.Y > 0 && v.Y < 1; });
             Console.WriteLine($"people shown {shown}, animating {animating}, cars in view {carsSeen}, camera at {cam.transform.position}");
             int nearCars = EngineObject.FindObjectsOfType<TrafficDriver>().Count(d => !d.far);
-            var sumJ = new double[32]; var sumT = new double[16]; int updated = 0;
-            for (int k = 0; k < 300; k++)
-            {
-                city.Step(1f / 60f);
-                var dj = world.jitter.DebugTimings; for (int q = 0; q < dj.Length; q++) sumJ[q] += dj[q];
-                var dt = world.jitter.DynamicTree.DebugTimings; for (int q = 0; q < dt.Length; q++) sumT[q] += dt[q];
-                updated += world.jitter.DynamicTree.UpdatedProxyCount;
-            }
-            Console.WriteLine("jitter: " + string.Join(" ", Enum.GetNames<Jitter2.World.Timings>().Select((n, q) => $"{n}={sumJ[q] / 300:F4}")));
-            Console.WriteLine("tree: " + string.Join(" ", Enum.GetNames<Jitter2.Collision.DynamicTree.Timings>().Select((n, q) => $"{n}={sumT[q] / 300:F4}")) + $" updated {updated / 300.0:F1} pairs {world.jitter.DynamicTree.HashSetInfo}");
             Console.WriteLine($"bodies in the physics {world.bodyCount} (Jitter2: {world.jitter.RigidBodies.Count}, {world.jitter.RigidBodies.ActiveCount} awake), pedestrians near {near}, cars near {nearCars}");
         }
         foreach (var city in cities) city.Dispose();
@@ -132,12 +122,6 @@ internal static class CityLifeBench
         foreach (var d in traffic.Drivers.Skip(cars).ToList()) d.gameObject.SetActive(false);
         foreach (var c in EngineObject.FindObjectsOfType<ZelCitizen>().Skip(people)) c.gameObject.SetActive(false);
         runtime.Step(600);
-        if (Environment.GetEnvironmentVariable("PROBE") is { } probe && cars + people > 0)
-        {
-            if (probe.Contains('c')) EngineObject.FindObjectsOfType<CitizenCrowd>()[0].enabled = false;
-            if (probe.Contains('t')) traffic.enabled = false;
-            if (probe.Contains('a')) foreach (var c in EngineObject.FindObjectsOfType<ZelCitizen>()) if (c.animator is { } an) an.enabled = false;
-        }
         return runtime;
     }
 

@@ -62,7 +62,9 @@ public sealed class CitizenCrowd : Behaviour
         }
         var heroAt = hero is not null && hero ? hero.position : new Vector3(float.PositiveInfinity);
         float nearSquared = nearDistance * nearDistance, farSquared = farDistance * farDistance;
-        var view = new ViewportTest(ZelGameManager.instance?.mainCamera);
+        var manager = ZelGameManager.instance;
+        bool hasManager = manager is not null;
+        var view = new CameraView(manager?.mainCamera);
         for (int i = 0; i < members.Count; i++)
         {
             var c = members[i];
@@ -82,7 +84,7 @@ public sealed class CitizenCrowd : Behaviour
             }
             c.WalkSteps(owed);
             c.stepsWalked = steps;
-            c.CheckInPlayerFOV();
+            if (hasManager) c.Show(view.Sees(c.transform.position));
         }
     }
 }

@@ -18,6 +18,9 @@ public sealed class ZelCitizen : Behaviour
     /// repeat alone sets the pace (a step of the last frame's duration would follow the frame rate).</summary>
     public const float StepSeconds = 1f / 60f;
 
+    /// <summary>Cosine of the angle within which a walker counts as facing its point.</summary>
+    private const float FacingCosine = 0.999998f;
+
     public Animator? animator;
     public GameObject? model;
     public float walkSpeed;
@@ -88,9 +91,15 @@ public sealed class ZelCitizen : Behaviour
                 continue;
             }
             var toward = target - here;
-            if (toward.LengthSquared() > 1e-8f)
+            var forward = Vector3.Transform(VectorMath.Forward, rotation);
+            float squared = toward.LengthSquared();
+            // Once it faces its point (within a tenth of a degree) the turn has nothing left to do.
+            if (squared > 1e-8f && Vector3.Dot(forward, toward) < FacingCosine * MathF.Sqrt(squared))
+            {
                 rotation = Quaternion.Slerp(rotation, QuaternionMath.LookRotation(toward), Math.Clamp(rotateSpeed * StepSeconds, 0f, 1f));
-            here += Vector3.Transform(VectorMath.Forward, rotation) * (walkSpeed * StepSeconds);
+                forward = Vector3.Transform(VectorMath.Forward, rotation);
+            }
+            here += forward * (walkSpeed * StepSeconds);
             moved = true;
         }
         if (moved) transform.SetPositionAndRotation(here, rotation);
@@ -109,8 +118,14 @@ public sealed class ZelCitizen : Behaviour
     {
         var manager = ZelGameManager.instance;
         if (model is null || manager is null) return;
-        bool seen = manager.InCameraFOV(transform);
-        if (model.activeSelf == seen) return;
+        Show(manager.InCameraFOV(transform));
+    }
+
+    /// <summary>Shows the body when <paramref name="seen"/>, hides it otherwise (the crowd tests the view
+    /// for all its people with one camera reading).</summary>
+    internal void Show(bool seen)
+    {
+        if (model is null || model.activeSelf == seen) return;
         model.SetActive(seen);
         // Nobody sees the pose of a hidden body: its animator rests until it is seen again.
         if (animator is not null) animator.enabled = seen;
