@@ -13,8 +13,6 @@ public sealed class TrafficDriver : Behaviour
     internal int nextLane = -1;
     internal float distance;
     internal float wheelTurn;
-    /// <summary>Seconds of driving not yet done (a far car out of sight drives on its turn).</summary>
-    internal float owed;
     private Quaternion[] wheelRest = [];
     private Collider[]? colliders;
     private Rigidbody? body;

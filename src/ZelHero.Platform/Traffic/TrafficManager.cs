@@ -21,7 +21,6 @@ public sealed class TrafficManager : Behaviour
     private readonly ObstacleGrid grid = new(GridCell);
     private readonly int[] nearObstacles = new int[256];
     private CameraView sight;
-    private int frame;
     private List<TrafficDriver>[] laneCars = [];
     private readonly List<int> spawnLanes = new();
     private LaneGraph? lanes;
@@ -49,10 +48,6 @@ public sealed class TrafficManager : Behaviour
     public Transform? focus { get; set; }
 
     public float nearDistance { get; set; } = 120f;
-
-    /// <summary>A far car out of sight is driven every this many frames, the time of those frames in one
-    /// go: nobody meets or sees it, and the cars spread their turns over the frames.</summary>
-    public int farDriveFrames { get; set; } = 4;
 
     /// <summary>Wheels roll only on cars nearer the camera than this (farther out nobody can see them turn).</summary>
     public float wheelDistance { get; set; } = float.PositiveInfinity;
@@ -123,23 +118,18 @@ public sealed class TrafficManager : Behaviour
         sight = new CameraView(Camera.main);
         if (dt > 0f && drivers.Count > 0)
         {
-            frame++;
             if (obstacles.Count > 0) grid.Build(obstacles);
             var at = focus is not null && focus ? focus.position : Vector3.Zero;
             float near = nearDistance * nearDistance, far = (nearDistance + NearHysteresis) * (nearDistance + NearHysteresis);
             for (int i = 0; i < drivers.Count; i++)
             {
                 var d = drivers[i];
-                d.owed += dt;
                 if (focus is not null)
                 {
-                    var position = d.transform.position;
-                    float distance = Vector3.DistanceSquared(position, at);
+                    float distance = Vector3.DistanceSquared(d.transform.position, at);
                     d.SetFar(d.far ? distance > near : distance > far);
-                    if (d.far && (i + frame) % Math.Max(farDriveFrames, 1) != 0 && !InSight(position)) continue;
                 }
-                Drive(d, d.owed);
-                d.owed = 0f;
+                Drive(d, dt);
             }
         }
         TopUp();
@@ -155,7 +145,6 @@ public sealed class TrafficManager : Behaviour
         driver.manager = this;
         driver.lane = lane;
         driver.distance = Math.Clamp(distance, 0f, l.length);
-        driver.owed = 0f;
         driver.nextLane = PickNext(lane);
         driver.speedFactor = Random.Range(speedFactors.min, speedFactors.max);
         driver.speed = l.speedLimit * driver.speedFactor * 0.6f;

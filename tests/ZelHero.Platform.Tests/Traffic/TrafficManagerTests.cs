@@ -30,7 +30,7 @@ public sealed class TrafficManagerTests : IDisposable
 
     private int NorthLane => traffic.graph!.Lanes.First(l => !l.isConnector && l.end.Z > l.start.Z).index;
 
-    /// <summary>Makes every car far from the traffic's focus, so those out of sight drive on their turns.</summary>
+    /// <summary>Makes every car far from the traffic's focus: out of the physics, driven as plain data.</summary>
     private void FocusFarAway()
     {
         traffic.focus = new GameObject("Hero").transform;
@@ -40,10 +40,10 @@ public sealed class TrafficManagerTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_car_behind_a_stopped_one_keeps_its_distance_and_both_stop_before_a_person_in_the_lane(bool farOutOfSight)
+    public void A_car_behind_a_stopped_one_keeps_its_distance_and_both_stop_before_a_person_in_the_lane(bool far)
     {
         StraightRoad();
-        if (farOutOfSight) FocusFarAway();
+        if (far) FocusFarAway();
         var person = new GameObject("Person");
         person.transform.position = traffic.graph!.Lanes[NorthLane].PointAt(200f);
         traffic.AddObstacle(person.transform, 0.4f);
@@ -58,34 +58,6 @@ public sealed class TrafficManagerTests : IDisposable
         person.SetActive(false);
         game.Advance(3f);
         Assert.True(front.speed > 2f, "the car drives on once the lane is clear");
-    }
-
-    [Fact]
-    public void A_far_car_out_of_sight_is_driven_on_its_turns_and_keeps_pace_with_one_in_sight()
-    {
-        StraightRoad(lanes: 2);
-        FocusFarAway();
-        traffic.isInSight = p => p.X < 3.5f;
-        var north = traffic.graph!.Lanes.Where(l => !l.isConnector && l.end.Z > l.start.Z).OrderBy(l => l.start.X).ToList();
-        var seen = traffic.Place(Car(), north[0].index, 20f);
-        var unseen = traffic.Place(Car(), north[1].index, 20f);
-        seen.speedFactor = unseen.speedFactor = 1f;
-        seen.speed = unseen.speed = 6f;
-        game.Advance(8f);
-        Assert.True(seen.transform.position.Z > 80f, $"the car in sight only got to {seen.transform.position.Z}");
-        Assert.InRange(unseen.transform.position.Z - seen.transform.position.Z, -1f, 1f);
-
-        int seenMoves = 0, unseenMoves = 0;
-        for (int frame = 0; frame < 8; frame++)
-        {
-            var a = seen.transform.position;
-            var b = unseen.transform.position;
-            game.Step(1f / 60f);
-            if (seen.transform.position != a) seenMoves++;
-            if (unseen.transform.position != b) unseenMoves++;
-        }
-        Assert.Equal(8, seenMoves);
-        Assert.Equal(2, unseenMoves);
     }
 
     [Fact]

@@ -21,10 +21,6 @@ public static class CityLifeValues
     /// ground a sprint covers in a second, so whatever the hero can hit is there.</summary>
     public const float CarNearDistance = 130f;
 
-    /// <summary>A far car out of sight is driven every 4th frame (15 times a second, as often as the
-    /// driver's model needs to keep its distance); in sight or near it is driven every frame.</summary>
-    public const int CarFarDriveFrames = 4;
-
     /// <summary>A hit car blows up one time in three.</summary>
     public const float ExplodeChance = 0.35f;
 

@@ -27,7 +27,6 @@ public static class CityTraffic
         manager.AddObstacle(hero, CityLifeValues.HeroRadius);
         manager.focus = hero;
         manager.nearDistance = CityLifeValues.CarNearDistance;
-        manager.farDriveFrames = CityLifeValues.CarFarDriveFrames;
         manager.wheelDistance = CityPlan.PropDrawDistance * CarWheelDrawShare;
 
         var garage = new GameObject("Cars");

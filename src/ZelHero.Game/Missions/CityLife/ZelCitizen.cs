@@ -18,9 +18,6 @@ public sealed class ZelCitizen : Behaviour
     /// repeat alone sets the pace (a step of the last frame's duration would follow the frame rate).</summary>
     public const float StepSeconds = 1f / 60f;
 
-    /// <summary>Cosine of the angle within which a walker counts as facing its point.</summary>
-    private const float FacingCosine = 0.999998f;
-
     public Animator? animator;
     public GameObject? model;
     public float walkSpeed;
@@ -91,15 +88,9 @@ public sealed class ZelCitizen : Behaviour
                 continue;
             }
             var toward = target - here;
-            var forward = Vector3.Transform(VectorMath.Forward, rotation);
-            float squared = toward.LengthSquared();
-            // Once it faces its point (within a tenth of a degree) the turn has nothing left to do.
-            if (squared > 1e-8f && Vector3.Dot(forward, toward) < FacingCosine * MathF.Sqrt(squared))
-            {
+            if (toward.LengthSquared() > 1e-8f)
                 rotation = Quaternion.Slerp(rotation, QuaternionMath.LookRotation(toward), Math.Clamp(rotateSpeed * StepSeconds, 0f, 1f));
-                forward = Vector3.Transform(VectorMath.Forward, rotation);
-            }
-            here += forward * (walkSpeed * StepSeconds);
+            here += Vector3.Transform(VectorMath.Forward, rotation) * (walkSpeed * StepSeconds);
             moved = true;
         }
         if (moved) transform.SetPositionAndRotation(here, rotation);
