@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using ZelHero.Game.Content;
 using ZelHero.Game.Missions;
 using ZelHero.Platform;
 using ZelHero.Platform.Traffic;
