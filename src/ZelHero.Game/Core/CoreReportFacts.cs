@@ -1,3 +1,4 @@
+using ZelHero.Game.Progression;
 using ZelHero.Platform;
 
 namespace ZelHero.Game.Core;
@@ -14,8 +15,8 @@ public sealed class CoreReportFacts : Behaviour
         var now = CoreSnapshot.Take();
         if (written && now with { timeScale = 0f } == last with { timeScale = 0f }) return;
         var facts = runtime.GetService<ReportFacts>();
-        facts.Set("gameState", now.gameState.ToString());
-        facts.Set("rank", now.rank.ToString());
+        facts.Set("gameState", EnumNames<GameState>.Of(now.gameState));
+        facts.Set("rank", EnumNames<RankSymbol>.Of(now.rank));
         facts.Set("heroPoints", now.heroPoints);
         facts.Set("coins", now.coins);
         last = now;
