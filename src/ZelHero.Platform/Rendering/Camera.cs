@@ -47,6 +47,11 @@ public sealed class Camera : Behaviour
     public RenderTexture? targetTexture { get; set; }
     private int refreshInterval = 1;
 
+    /// <summary>With a target texture, orthographic and looking straight down: the static renderers are drawn
+    /// from top-down pictures of the ground made once per area, and only the others are drawn each time
+    /// (a map). Any other camera draws everything each time.</summary>
+    public bool bakeStaticRenderers { get; set; }
+
     /// <summary>With a target texture: redraw it only every this many frames (at least 1), keeping the
     /// last picture in between.</summary>
     public int targetRefreshInterval

@@ -22,6 +22,21 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Not drawn when its box is farther than this from the camera (small props that would be a
     /// pixel or two); 0 means always drawn.</summary>
     public float cullDistance { get; set; }
+    private bool isStaticGeometry;
+
+    /// <summary>Never moves, changes or leaves while shown (the city's merged ground and buildings): a camera
+    /// with <see cref="Camera.bakeStaticRenderers"/> draws it from pictures made once.</summary>
+    public bool isStatic
+    {
+        get => isStaticGeometry;
+        set
+        {
+            if (value == isStaticGeometry) return;
+            isStaticGeometry = value;
+            if (listIndex >= 0) runtime.GetService<RenderList>().StaticChanged();
+        }
+    }
+
     /// <summary>Layer mask bit tested against a camera's culling mask.</summary>
     public int renderLayer => gameObject.layer;
 

@@ -16,12 +16,19 @@ public sealed class RenderList : RuntimeService
     /// <summary>Bumped whenever a renderer joins or leaves, so the backend can rebuild its batches.</summary>
     public int version { get; private set; }
 
+    /// <summary>Bumped whenever a static renderer joins or leaves or a renderer turns static or not, so
+    /// pictures made of the static ones are made again.</summary>
+    public int staticVersion { get; private set; }
+
+    internal void StaticChanged() => staticVersion++;
+
     internal void Add(MeshRenderer r)
     {
         if (r.listIndex >= 0) return;
         r.listIndex = renderers.Count;
         renderers.Add(r);
         version++;
+        if (r.isStatic) staticVersion++;
     }
 
     internal void Remove(MeshRenderer r)
@@ -37,6 +44,7 @@ public sealed class RenderList : RuntimeService
         renderers.RemoveAt(last);
         r.listIndex = -1;
         version++;
+        if (r.isStatic) staticVersion++;
     }
 
     internal void Add(Camera c)

@@ -21,6 +21,8 @@ internal static unsafe class Gl
     public const int Renderer = 0x1F01;
     public const int Less = 0x0201;
     public const int Lequal = 0x0203;
+    public const int Texture2D = 0x0DE1;
+    public const int DepthBufferBit = 0x0100;
 
     private static delegate* unmanaged<int, int, int, nint, int, void> drawElementsInstanced;
     private static delegate* unmanaged<int, int, int, void> drawArrays;
@@ -34,6 +36,8 @@ internal static unsafe class Gl
     private static delegate* unmanaged<int, byte*> getString;
     private static delegate* unmanaged<int, void> depthFunc;
     private static delegate* unmanaged<void> finish;
+    private static delegate* unmanaged<int, void> clear;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, void> copyTexSubImage2D;
 
     public static bool Loaded { get; private set; }
 
@@ -60,6 +64,8 @@ internal static unsafe class Gl
         getString = (delegate* unmanaged<int, byte*>)F("glGetString");
         depthFunc = (delegate* unmanaged<int, void>)F("glDepthFunc");
         finish = (delegate* unmanaged<void>)F("glFinish");
+        clear = (delegate* unmanaged<int, void>)F("glClear");
+        copyTexSubImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void>)F("glCopyTexSubImage2D");
         Loaded = true;
     }
 
@@ -81,6 +87,13 @@ internal static unsafe class Gl
 
     /// <summary>Waits until every command sent so far has been carried out.</summary>
     public static void Finish() => finish();
+
+    /// <summary>Clears the buffers named by <paramref name="mask"/> (e.g. <see cref="DepthBufferBit"/>) in the scissor box.</summary>
+    public static void Clear(int mask) => clear(mask);
+
+    /// <summary>Copies the bottom-left <paramref name="width"/> x <paramref name="height"/> pixels of the bound
+    /// framebuffer into the top level of the bound 2D texture.</summary>
+    public static void CopyToBoundTexture(int width, int height) => copyTexSubImage2D(Texture2D, 0, 0, 0, 0, 0, width, height);
 
     public static void PolygonOffset(float factor, float units) => polygonOffset(factor, units);
 

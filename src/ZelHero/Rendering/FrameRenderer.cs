@@ -5,7 +5,8 @@ using RenderTexture = ZelHero.Platform.RenderTexture;
 
 namespace ZelHero.Rendering;
 
-/// <summary>One picture per frame: cameras with a target texture first (the minimap), then the cameras
+/// <summary>One picture per frame: cameras with a target texture first (the minimap, from its
+/// <see cref="StaticMap"/> when it bakes the static renderers), then the cameras
 /// that draw to the window in ascending depth (each with the effects in its 3D pass), then the UI and
 /// the overlay on top; optionally saved as a PNG before it is shown.</summary>
 internal sealed class FrameRenderer : IDisposable
@@ -15,6 +16,8 @@ internal sealed class FrameRenderer : IDisposable
         public RenderTexture2D texture;
         public int generation;
         public int drawnFrame = -1;
+        /// <summary>The tiles of a map camera's static renderers, made on first use.</summary>
+        public StaticMap? map;
     }
 
     // A cached comparison: sorting with an IComparer makes a new delegate on every call.
@@ -58,6 +61,11 @@ internal sealed class FrameRenderer : IDisposable
             var gpu = (GpuTarget)rt.backendHandle!;
             if (!IsDue(gpu.drawnFrame, frame, c.targetRefreshInterval)) continue;
             gpu.drawnFrame = frame;
+            if (c.bakeStaticRenderers && StaticMap.Suits(c))
+            {
+                (gpu.map ??= new StaticMap()).Draw(c, target, rt.width, rt.height, list, scene, effects, runtime, frame);
+                continue;
+            }
             Raylib.BeginTextureMode(target);
             scene.Render(c, list.settings, 0, 0, rt.width, rt.height, effects, runtime);
             Raylib.EndTextureMode();
@@ -105,7 +113,11 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in targets) Raylib.UnloadRenderTexture(t.texture);
+        foreach (var t in targets)
+        {
+            Raylib.UnloadRenderTexture(t.texture);
+            t.map?.Dispose();
+        }
         targets.Clear();
         scene.Dispose();
         effects.Dispose();

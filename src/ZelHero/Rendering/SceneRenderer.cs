@@ -210,25 +210,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Comparison<Batch> ByMaterial = static (a, b) =>
         RuntimeHelpers.GetHashCode(a.material).CompareTo(RuntimeHelpers.GetHashCode(b.material));
 
-    /// <summary>Draws the scene through <paramref name="camera"/> into the current target's viewport.</summary>
-    public void Render(Camera camera, RenderSettings settings, int viewportX, int viewportY, int viewportWidth, int viewportHeight, EffectsRenderer? effects, GameRuntime runtime)
+    /// <summary>Draws the scene through <paramref name="camera"/> into the current target's viewport: the
+    /// renderers <paramref name="part"/> names, seen from the camera moved by <paramref name="shift"/>. Drawn
+    /// <see cref="StaticPart.Without"/> the static ones, the picture already in the target is kept (only depth
+    /// is cleared) and no sky is drawn over it.</summary>
+    public void Render(Camera camera, RenderSettings settings, int viewportX, int viewportY, int viewportWidth, int viewportHeight, EffectsRenderer? effects, GameRuntime runtime,
+        StaticPart part = StaticPart.All, Vector3 shift = default)
     {
-        var view = camera.worldToCameraMatrix;
+        // Row vectors: a point seen from the moved camera is the point moved back, then seen as before.
+        var view = shift == Vector3.Zero ? camera.worldToCameraMatrix : Matrix4x4.CreateTranslation(-shift) * camera.worldToCameraMatrix;
         var projection = camera.projectionMatrix;
         var viewProjection = view * projection;
         var frustum = Frustum.FromViewProjection(viewProjection);
-        var eye = camera.transform.position;
+        var eye = camera.transform.position + shift;
         var quality = runtime.GetService<QualityState>().profile;
         blendedMipmaps = quality.blendedMipmaps;
 
-        Collect(camera, settings, quality, frustum, eye, DetailLevel.PixelsPerUnit(projection.M22, viewportHeight));
+        Collect(camera, settings, quality, frustum, eye, DetailLevel.PixelsPerUnit(projection.M22, viewportHeight), part);
         Upload();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(viewportX, viewportY, viewportWidth, viewportHeight);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(viewportX, viewportY, viewportWidth, viewportHeight);
-        Clear(camera, settings);
+        if (part == StaticPart.Without) Gl.Clear(Gl.DepthBufferBit);
+        else Clear(camera, settings);
 
         // rlgl keeps column-vector matrices: ours go in transposed, and the 2D ones come back afterwards.
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -253,7 +259,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (b.count > 0) Draw(b, b.first, b.count);
             if (b.coarse is { count: > 0 } c) Draw(c, c.first, c.count);
         }
-        if (camera.clearFlags == CameraClearFlags.Skybox) DrawSky(camera, settings);
+        if (camera.clearFlags == CameraClearFlags.Skybox && part != StaticPart.Without) DrawSky(camera, settings);
         Rlgl.EnableBackfaceCulling();
         boundProgram = null;
 
@@ -292,7 +298,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    private void Collect(Camera camera, RenderSettings settings, in QualityProfile quality, in Frustum frustum, Vector3 eye, float pixelsPerUnit)
+    private void Collect(Camera camera, RenderSettings settings, in QualityProfile quality, in Frustum frustum, Vector3 eye, float pixelsPerUnit, StaticPart part)
     {
         float beyondFog = quality.cullBeyondFog ? settings.fogEnd * quality.fogDistanceScale : 0f;
         float shadowReach = quality.shadowDistance * quality.shadowDistance;
@@ -311,6 +317,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int i = 0; i < members.Count; i++)
             {
                 var r = members[i];
+                if (part != StaticPart.All && r.isStatic != (part == StaticPart.Only)) continue;
                 if ((mask & (1 << (r.renderLayer & 31))) == 0) continue;
                 var box = r.worldBounds;
                 float radius2 = box.extents.LengthSquared();

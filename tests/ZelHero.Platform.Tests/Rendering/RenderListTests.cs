@@ -58,4 +58,28 @@ public sealed class RenderListTests : IDisposable
         game.Step();
         Assert.Empty(game.GetService<DebugOverlay>().Items);
     }
+
+    [Fact]
+    public void Static_renderers_joining_leaving_or_turning_static_change_the_static_version_and_others_do_not()
+    {
+        var list = game.GetService<RenderList>();
+        var ground = new GameObject("ground").AddComponent<MeshRenderer>();
+        var car = new GameObject("car").AddComponent<MeshRenderer>();
+        int before = list.staticVersion;
+
+        car.gameObject.SetActive(false);
+        car.gameObject.SetActive(true);
+        ground.isStatic = true;
+        Assert.Equal(before + 1, list.staticVersion);
+
+        ground.gameObject.SetActive(false);
+        Assert.Equal(before + 2, list.staticVersion);
+        ground.isStatic = false; // not drawn: nothing shown changes
+        ground.isStatic = true;
+        ground.gameObject.SetActive(true);
+        Assert.Equal(before + 3, list.staticVersion);
+
+        ground.isStatic = true;
+        Assert.Equal(before + 3, list.staticVersion);
+    }
 }

@@ -62,6 +62,7 @@ public sealed class ChunkedGeometry
             var r = go.AddComponent<MeshRenderer>();
             r.mesh = mesh;
             r.material = materials[surface];
+            r.isStatic = true;
             if (surface == Surface.Clutter) r.cullDistance = CityPlan.ClutterDrawDistance;
         }
         return baked.Count;

@@ -31,6 +31,7 @@ public static class MinimapContent
         camera.farClipPlane = CameraHeight + 50f;
         camera.targetTexture = target;
         camera.targetRefreshInterval = RefreshFrames;
+        camera.bakeStaticRenderers = true;
         camera.depth = -10f;
         go.AddComponent<MinimapCamera>();
         Hud.MinimapMarks.Arrow();
