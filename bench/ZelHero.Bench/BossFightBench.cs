@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using ZelHero.Game.Content;
 using ZelHero.Game.Enemies;
 using ZelHero.Platform;
 
@@ -14,10 +13,7 @@ internal static class BossFightBench
     {
         float seconds = args.Length > 0 && float.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 60f;
         int frames = (int)(seconds * 60f);
-        using var runtime = new GameRuntime(1);
-        runtime.App.isHeadless = true;
-        GameScenes.Register(runtime.Scenes, GameContent.Load());
-        runtime.Scenes.LoadScene(GameScenes.City);
+        using var runtime = BenchCity.Load();
         runtime.Step(600);
 
         var calm = Frames(runtime, frames, out _);

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using ZelHero.Game.Content;
 using ZelHero.Game.Missions;
 using ZelHero.Platform;
 using ZelHero.Platform.Traffic;
@@ -40,10 +39,7 @@ internal static class CityLifeBench
     /// at their reduced rate and at the full rate, so both halves see the same load.</summary>
     private static void CompareRates(int frames)
     {
-        using var runtime = new GameRuntime(1);
-        runtime.App.isHeadless = true;
-        GameScenes.Register(runtime.Scenes, GameContent.Load());
-        runtime.Scenes.LoadScene(GameScenes.City);
+        using var runtime = BenchCity.Load();
         runtime.Step(600);
         var animators = EngineObject.FindObjectsOfType<ZelCitizen>().Select(c => c.animator).OfType<Animator>().ToArray();
         float reduced = animators.Length > 0 ? animators[0].reducedRateDistance : 0f;
@@ -67,10 +63,7 @@ internal static class CityLifeBench
     /// pedestrians, ten seconds into play.</summary>
     private static GameRuntime City(int cars, int people)
     {
-        var runtime = new GameRuntime(1);
-        runtime.App.isHeadless = true;
-        GameScenes.Register(runtime.Scenes, GameContent.Load());
-        runtime.Scenes.LoadScene(GameScenes.City);
+        var runtime = BenchCity.Load();
         runtime.Step(2);
         var traffic = EngineObject.FindObjectsOfType<TrafficManager>()[0];
         traffic.targetCars = cars;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using ZelHero.Game.Content;
-using ZelHero.Game.Core;
 using ZelHero.Game.Hero;
 using ZelHero.Game.Missions;
 using ZelHero.Game.Progression;
@@ -18,15 +16,10 @@ internal static class CityLifeShots
     public static int Run(string dir)
     {
         if (!ShotWindow.Open("ZelHero city life", "citylife")) return 2;
-        using var runtime = new GameRuntime(1);
-        runtime.App.isHeadless = true;
-        runtime.Screen.SetSize(1280, 720);
-        PlayerPrefController.SetTutorialComplete(true);
         // The most popular rank: every citizen the hero comes near waves.
-        PlayerPrefController.SetRank(RankSymbol.SSS);
-        GameScenes.Register(runtime.Scenes, GameContent.Load());
-        runtime.Scenes.LoadScene(GameScenes.City);
-        for (int i = 0; i < 900 && ZelGameManager.instance?.gameState != GameState.Play; i++) runtime.Step(1);
+        using var runtime = BenchCity.Load(tutorialDone: true, rank: RankSymbol.SSS);
+        runtime.Screen.SetSize(1280, 720);
+        BenchCity.StepIntoPlay(runtime);
         ZelScenarioManager.instance!.enabled = false;
         runtime.Step(600);
 

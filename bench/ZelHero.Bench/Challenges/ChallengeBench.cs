@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using ZelHero.Game.Content;
 using ZelHero.Game.Progression;
 using ZelHero.Game.UI;
 using ZelHero.Platform;
@@ -15,11 +14,7 @@ internal static class ChallengeBench
     public static int Run(string[] args)
     {
         float seconds = args.Length > 0 && float.TryParse(args[0], CultureInfo.InvariantCulture, out var s) ? s : 10f;
-        using var runtime = new GameRuntime(1);
-        runtime.App.isHeadless = true;
-        PlayerPrefController.SetTutorialComplete(true);
-        GameScenes.Register(runtime.Scenes, GameContent.Load());
-        runtime.Scenes.LoadScene(GameScenes.City);
+        using var runtime = BenchCity.Load(tutorialDone: true);
         runtime.Step(1);
         // The opening slam and the switch to free play, which puts up a trigger of each challenge.
         runtime.Advance(7f);

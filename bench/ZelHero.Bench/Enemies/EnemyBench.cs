@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using ZelHero.Game.Content;
 using ZelHero.Game.Core;
 using ZelHero.Game.Enemies;
 using ZelHero.Game.Hero;
@@ -61,13 +60,8 @@ internal static class EnemyBench
     /// <summary>The city scene past its opening, in play at rank SSS with the tutorial done.</summary>
     private static GameRuntime City()
     {
-        var runtime = new GameRuntime(1);
-        runtime.App.isHeadless = true;
-        PlayerPrefController.SetTutorialComplete(true);
-        PlayerPrefController.SetRank(RankSymbol.SSS);
-        GameScenes.Register(runtime.Scenes, GameContent.Load());
-        runtime.Scenes.LoadScene(GameScenes.City);
-        for (int i = 0; i < 900 && ZelGameManager.instance?.gameState != GameState.Play; i++) runtime.Step(1);
+        var runtime = BenchCity.Load(tutorialDone: true, rank: RankSymbol.SSS);
+        BenchCity.StepIntoPlay(runtime);
         return runtime;
     }
 

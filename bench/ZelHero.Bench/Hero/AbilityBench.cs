@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using ZelHero.Game.Content;
 using ZelHero.Game.Hero;
 using ZelHero.Platform;
 
@@ -16,12 +15,9 @@ internal static class AbilityBench
     {
         // The laser's stamina lasts about nine seconds from full.
         float seconds = args.Length > 0 && float.TryParse(args[0], CultureInfo.InvariantCulture, out var s) ? s : 5f;
-        using var runtime = new GameRuntime(1);
-        runtime.App.isHeadless = true;
+        using var runtime = BenchCity.Load();
         var input = new HeldInput();
         runtime.GetService<InputSystem>().AddDevice(input);
-        GameScenes.Register(runtime.Scenes, GameContent.Load());
-        runtime.Scenes.LoadScene(GameScenes.City);
         runtime.Step(1);
         if (ZelPlayer.instance is not { } hero || hero.playerController is not { } c || PlayerFlash.instance is not { } flash)
         {

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using ZelHero.Game.Content;
 using ZelHero.Game.Hero;
 using ZelHero.Platform;
 
@@ -15,11 +14,8 @@ internal static class HeroFlightBench
     public static int Run(string[] args)
     {
         float seconds = args.Length > 0 && float.TryParse(args[0], CultureInfo.InvariantCulture, out var s) ? s : 30f;
-        using var runtime = new GameRuntime(1);
-        runtime.App.isHeadless = true;
+        using var runtime = BenchCity.Load();
         var input = SprintFlight.AddInput(runtime);
-        GameScenes.Register(runtime.Scenes, GameContent.Load());
-        runtime.Scenes.LoadScene(GameScenes.City);
         if (SprintFlight.Start(runtime, input) is not { } c || ZelPlayer.instance is not { } hero)
         {
             Console.Error.WriteLine("The city has no hero yet: nothing to fly.");

@@ -183,6 +183,21 @@ public sealed class MissionMarkerTests
     }
 
     [Fact]
+    public void TheMarkerGivesWayToAChallengeRunAndComesBackAfterIt()
+    {
+        using var s = new Scene();
+        s.Spawn();
+        s.missions.director.challengeInProgress = true;
+        s.game.Step(1);
+        Assert.False(s.Shown);
+
+        s.missions.director.challengeInProgress = false;
+        s.game.Step(1);
+        Assert.True(s.Shown);
+        Assert.Equal("200 m", s.Distance);
+    }
+
+    [Fact]
     public void FollowingAMissionAllocatesNothingPerFrame()
     {
         using var s = new Scene();

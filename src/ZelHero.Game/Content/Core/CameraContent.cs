@@ -26,6 +26,17 @@ public static class CameraContent
         camera.farClipPlane = 1500f;
         camera.cullingMask = ~(1 << GameLayers.MinimapOnly);
         main.AddComponent<AudioListener>();
+        var sight = main.AddComponent<SightFade>();
+        sight.target = hero;
+        // The chest: a trunk that hides the head and body hides the hero.
+        sight.focusOffset = new Vector3(0f, 1.2f, 0f);
+        sight.layers = GameLayers.Mask(GameLayers.ThinProp);
+        // The widest crown round its trunk (2.3 m at the largest tree scale, 1.4).
+        sight.reach = 3.2f;
+        // A little more than the near plane, so a trunk never fills the lens.
+        sight.clearance = 0.4f;
+        sight.fadedAlpha = 0.25f;
+        sight.fadeTime = 0.2f;
         var brain = main.AddComponent<CameraBrain>();
         brain.defaultBlend = new CameraBlendDefinition(CameraBlendStyle.EaseInOut, 0.6f);
         const string any = CameraCustomBlend.AnyCamera;

@@ -8,7 +8,8 @@ namespace ZelHero.Game.UI;
 
 /// <summary>Shows the way to the nearest mission in progress: over its place with the distance in metres
 /// while the place is in view, else an arrow on the screen's edge pointing towards it. Hidden near the
-/// place (the action prompt takes over there), without a mission and outside free play.</summary>
+/// place (the action prompt takes over there), without a mission, outside free play and during a challenge
+/// run, whose course shows its own way (rings and pillars under their lights).</summary>
 public sealed class MissionMarkerUI : Behaviour, IAfterCamera
 {
     /// <summary>The hero; the scene's hero when left empty.</summary>
@@ -44,8 +45,9 @@ public sealed class MissionMarkerUI : Behaviour, IAfterCamera
     {
         var hero = player ??= ZelPlayer.instance?.transform;
         var camera = Camera.main;
-        if (hero is null || !hero || camera is null || area is null || !InFreePlay()
-            || ZelScenarioManager.instance?.NearestMissionPlace(hero.position) is not { } place)
+        var director = ZelScenarioManager.instance;
+        if (hero is null || !hero || camera is null || area is null || !InFreePlay() || director is null
+            || director.challengeInProgress || director.NearestMissionPlace(hero.position) is not { } place)
         {
             Show(false);
             return;
