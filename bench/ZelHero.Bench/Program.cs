@@ -36,7 +36,7 @@ public static class Program
             case "autoplay": return AutoplayBench.Run(args[1..]);
             default:
                 Console.Error.WriteLine("usage: ZelHero.Bench <mode> [options]");
-                Console.Error.WriteLine("  sim [SECONDS] [--sections]         the game headless as the executable runs it, hero flying over the city with missions: frame time, speed, bytes per frame, collections; --sections: time of each part of the frame");
+                Console.Error.WriteLine("  sim [SECONDS] [--sections|--by-type] [--frames]the game headless as the executable runs it, hero flying over the city with missions: frame time, speed, bytes per frame, collections; --sections: time of each part of the frame; --by-type: also each behaviour type's Start, Update, FixedUpdate, LateUpdate and routines; --frames (with either): every frame that allocated, by part");
                 Console.Error.WriteLine("  startup [RUNS] [--headless] [--exe PATH]   the executable started RUNS times: to first picture, to first city frame, Play to city");
                 Console.Error.WriteLine("  scaling                            frame cost against the number of humanoids, falling stones and missions in the city");
                 Console.Error.WriteLine("  render [FRAMES] [ROUNDS] [W] [H]   city in a window (needs a display): our renderer beside raw Raylib-cs, same meshes");
