@@ -96,7 +96,9 @@ internal sealed class FrameRenderer : IDisposable
             DrawWorld(runtime, list, w, h);
             Raylib.EndTextureMode();
             Raylib.BeginDrawing();
-            // Opaque, filtered: the picture is drawn over the whole window.
+            // A cleared window starts its tiles from nothing instead of reading them back; the picture is
+            // then drawn over the whole of it, opaque and filtered.
+            Rlgl.ClearScreenBuffers();
             Rlgl.DisableColorBlend();
             Raylib.DrawTexturePro(scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
             Rlgl.DrawRenderBatchActive();
