@@ -36,7 +36,7 @@ public static class Program
             case "autoplay": return AutoplayBench.Run(args[1..]);
             default:
                 Console.Error.WriteLine("usage: ZelHero.Bench <mode> [options]");
-                Console.Error.WriteLine("  sim [SECONDS] [--sections]         the game headless as the executable runs it, hero flying over the city with missions: frame time, speed, bytes per frame, collections; --sections: time of each part of the frame");
+                Console.Error.WriteLine("  sim [SECONDS] [--sections|--by-type] [--frames]the game headless as the executable runs it, hero flying over the city with missions: frame time, speed, bytes per frame, collections; --sections: time of each part of the frame; --by-type: also each behaviour type's Start, Update, FixedUpdate, LateUpdate and routines; --frames (with either): every frame that allocated, by part");
                 Console.Error.WriteLine("  startup [RUNS] [--headless] [--exe PATH]   the executable started RUNS times: to first picture, to first city frame, Play to city");
                 Console.Error.WriteLine("  scaling                            frame cost against the number of humanoids, falling stones and missions in the city");
                 Console.Error.WriteLine("  render [FRAMES] [ROUNDS] [W] [H]   city in a window (needs a display): our renderer beside raw Raylib-cs, same meshes");
@@ -47,12 +47,12 @@ public static class Program
                 Console.Error.WriteLine("  effects [--copies N]               effect presets under the hero's controls: time and bytes per frame");
                 Console.Error.WriteLine("  hero [SECONDS]                     the hero flying at sprint speed over the city: frame time and bytes per frame");
                 Console.Error.WriteLine("  enemies [SECONDS] [--shots DIR] [--hold K]   the city in play without and with three enemy squads side by side; --shots draws them and times the window with and without them; --hold K runs only the first K squads (for a profiler)");
-                Console.Error.WriteLine("  citylife [FRAMES] [--shots DIR]    the city with none, some and all of its cars and pedestrians: frame time side by side, cost of each; --shots draws its streets and times the window along one");
+                Console.Error.WriteLine("  citylife [FRAMES] [--shots DIR | --sections [CARS PEOPLE]]    the city with none, some and all of its cars and pedestrians: frame time side by side, cost of each; --shots draws its streets and times the window along one; --sections splits the frame of the empty city and one mix part by part");
                 Console.Error.WriteLine("  abilities [SECONDS]                laser sweep in flash mode on the square: frame time and bytes per frame");
                 Console.Error.WriteLine("  challenge [SECONDS]                a flight course running in free play: frame time and bytes per frame");
                 Console.Error.WriteLine("  reach [COUNT] [--all] [--no-sprint] flight from the square to the farthest mission places: seconds to each");
                 Console.Error.WriteLine("  boss [SECONDS]                     the city in free play, then with the flying boss fighting over it: frame time side by side, bytes per frame");
-                Console.Error.WriteLine("  autoplay [SECONDS]                 the bot plays the whole game from a fresh store: frame time percentiles, bytes per frame, collections, working set");
+                Console.Error.WriteLine("  autoplay [SECONDS] [--sections]     the bot plays the whole game from a fresh store: frame time percentiles, bytes per frame (steady frames apart from scene loads and frames that make objects), collections, working set; --sections: where steady frames allocate");
                 return 2;
         }
     }

@@ -27,8 +27,10 @@ internal static class SimBench
                 Console.Error.WriteLine("The city has no hero: nothing to fly.");
                 return 1;
             }
-            var sections = args.Contains("--sections") ? new FrameSections() : null;
+            var sections = args.Contains("--sections") || args.Contains("--by-type")
+                ? new FrameSections { byType = args.Contains("--by-type") } : null;
             runtime.sections = sections;
+            var allocating = sections is not null && args.Contains("--frames") ? new AllocatingFrameLog(sections) : null;
             // Warm-up: the JIT's later tiers, pools and buffers reaching their working size.
             runtime.Advance(10f);
             sections?.Reset();
@@ -38,6 +40,7 @@ internal static class SimBench
             var missions = new List<ZelScenario>();
             int mostMissions = 0;
             long countingBytes = 0;
+            int infos = runtime.Log.infoCount, warnings = runtime.Log.warningCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
             int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
             double? cpuStart = ThreadClock.Seconds();
@@ -45,8 +48,10 @@ internal static class SimBench
             for (int i = 0; i < frames; i++)
             {
                 long start = tick.ElapsedTicks;
+                allocating?.Before();
                 runtime.Step(1);
                 times[i] = (tick.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
+                if (allocating is not null) countingBytes += allocating.After(i);
                 if (i % 600 == 599)
                 {
                     // Counted outside the timed frame, and its own allocations left out of the figure.
@@ -71,11 +76,14 @@ internal static class SimBench
             Console.WriteLine($"load average        {GameRenderBench.LoadAverage()}");
             Console.WriteLine($"allocated           {allocated / (double)frames:F1} bytes per frame ({allocated} over {frames} frames)");
             Console.WriteLine($"collections         gen0 {gcs0}, gen1 {gcs1}, gen2 {gcs2}");
+            Console.WriteLine($"log lines           {runtime.Log.infoCount - infos} info, {runtime.Log.warningCount - warnings} warnings while measured (each one formats and stores a text)");
+            if (allocating is not null)
+                foreach (var line in allocating.Lines) Console.WriteLine("  " + line);
             if (sections is not null)
             {
                 Console.WriteLine("where the time goes (ms and bytes per frame; the clock reads add a little to each part)");
                 foreach (var (part, ms, bytes) in sections.Totals())
-                    if (ms / frames >= 0.0005 || bytes > 0) Console.WriteLine($"  {ms / frames,8:F4} ms {bytes / (double)frames,8:F1} B  {part}");
+                    if (ms / frames >= (sections.byType ? 0.0001 : 0.0005) || bytes > 0) Console.WriteLine($"  {ms / frames,8:F4} ms {bytes / (double)frames,8:F1} B  {part}");
             }
             Console.WriteLine($"errors              {runtime.Log.errorCount}");
             foreach (var e in runtime.Log.Errors.Take(5)) Console.WriteLine("  " + e.message);

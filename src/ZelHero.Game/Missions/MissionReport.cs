@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using ZelHero.Platform;
 
 namespace ZelHero.Game.Missions;
@@ -10,9 +11,14 @@ public static class MissionReport
     public const string CompletedPrefix = "missions.completed.";
     public const string TempoPhase = "missions.tempoPhase";
 
-    public static void Spawned(GameRuntime runtime, string kind) => runtime.GetService<ReportFacts>().Increment(SpawnedPrefix + kind);
+    /// <summary>Keys made once per kind, so counting a spawn or an end builds no text.</summary>
+    private static readonly ConcurrentDictionary<string, string> SpawnedKeys = new(), CompletedKeys = new();
 
-    public static void Completed(GameRuntime runtime, string kind) => runtime.GetService<ReportFacts>().Increment(CompletedPrefix + kind);
+    public static void Spawned(GameRuntime runtime, string kind) =>
+        runtime.GetService<ReportFacts>().Increment(SpawnedKeys.GetOrAdd(kind, static k => SpawnedPrefix + k));
+
+    public static void Completed(GameRuntime runtime, string kind) =>
+        runtime.GetService<ReportFacts>().Increment(CompletedKeys.GetOrAdd(kind, static k => CompletedPrefix + k));
 
     public static void Phase(GameRuntime runtime, string phase) => runtime.GetService<ReportFacts>().Set(TempoPhase, phase);
 }

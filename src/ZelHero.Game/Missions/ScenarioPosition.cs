@@ -23,9 +23,13 @@ public sealed class ScenarioPosition
     /// <summary>Takes one usable place picked uniformly, or answers (-1, null) when none can be taken.</summary>
     public (int index, Transform? place) GetPosInfoCanUse(float now, RandomState random)
     {
-        var free = GetPositionCanUseIndex(now);
-        if (free.Count == 0) return (-1, null);
-        int index = free[random.Range(0, free.Count)];
+        // Counted and then walked to the picked one, rather than listed: a spawn attempt allocates nothing.
+        int free = 0;
+        for (int i = 0; i < scenarioPosInfo.Length; i++)
+            if (scenarioPosInfo[i].CanUse(now, cooldown)) free++;
+        if (free == 0) return (-1, null);
+        int pick = random.Range(0, free), index = 0;
+        while (!scenarioPosInfo[index].CanUse(now, cooldown) || pick-- > 0) index++;
         scenarioPosInfo[index].positionUsed = true;
         return (index, scenarioPosInfo[index].scenarioPos);
     }

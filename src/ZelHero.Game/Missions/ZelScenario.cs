@@ -58,7 +58,7 @@ public sealed class ZelScenario : Behaviour
         director?.ResetScenarioPosition(this, isChallenge);
         director?.ResetIgnoreTimer();
         ResetPosition();
-        MissionReport.Completed(runtime, scenario.ToString());
+        MissionReport.Completed(runtime, EnumNames<Scenario>.Of(scenario));
     }
 
     /// <summary>The mission ended without success: only the place is given back.</summary>

@@ -68,7 +68,7 @@ public sealed class ZelScenarioManager : Behaviour
     public void SetScenarioTempo(ScenarioTempo row)
     {
         tempo.Load(row);
-        MissionReport.Phase(runtime, row.tempo.ToString());
+        MissionReport.Phase(runtime, EnumNames<TempoState>.Of(row.tempo));
         if (row.tempo == TempoState.Boss && bossChallenge is not null && !bossChallenge.activeInHierarchy) PlaceBossChallenge();
     }
 
@@ -198,7 +198,7 @@ public sealed class ZelScenarioManager : Behaviour
     private ScenarioPosition? EntryFor(string scenarioTag)
     {
         foreach (var entry in scenarioPositions)
-            if (entry.scenario.ToString() == scenarioTag) return entry;
+            if (EnumNames<Scenario>.Of(entry.scenario) == scenarioTag) return entry;
         return null;
     }
 
@@ -238,7 +238,7 @@ public sealed class ZelScenarioManager : Behaviour
     private void OnMissionSpawned(ZelScenario scenario)
     {
         if (!InTutorial) ZelUIManager.instance?.minimapIconUI?.SetMissionImg(scenario.missionSprite);
-        MissionReport.Spawned(runtime, scenario.scenario.ToString());
+        MissionReport.Spawned(runtime, EnumNames<Scenario>.Of(scenario.scenario));
     }
 
     // ----- challenges -----
@@ -246,7 +246,7 @@ public sealed class ZelScenarioManager : Behaviour
     /// <summary>Spawns the trigger of a challenge kind at a free place; other kinds do nothing.</summary>
     public void SpawnChallenge(Scenario kind)
     {
-        if (ScenarioTags.IsChallenge(kind)) SpawnChallengeWithTag(kind.ToString());
+        if (ScenarioTags.IsChallenge(kind)) SpawnChallengeWithTag(EnumNames<Scenario>.Of(kind));
     }
 
     public void SpawnChallengeWithTag(string challengeTag)
@@ -313,7 +313,7 @@ public sealed class ZelScenarioManager : Behaviour
 
     /// <summary>Puts the tutorial's trigger of one challenge kind back at its tutorial place.</summary>
     public void SpawnTutorialChallenge(Scenario kind) =>
-        SpawnChallengeTutorialWithTag(kind.ToString(), kind == Scenario.FlyChallenge ? 0 : 1);
+        SpawnChallengeTutorialWithTag(EnumNames<Scenario>.Of(kind), kind == Scenario.FlyChallenge ? 0 : 1);
 
     public bool SpawnChallengeTutorialWithTag(string challengeTag, int placeIndex)
     {

@@ -50,7 +50,7 @@ public sealed class ZelDataManager : Behaviour
     public string GetRandomScenarioWithRank(RankSymbol rank)
     {
         var kinds = rankDatas[(int)rank].scenarios;
-        return kinds[Platform.Random.Range(0, kinds.Length)].ToString();
+        return EnumNames<Scenario>.Of(kinds[Platform.Random.Range(0, kinds.Length)]);
     }
 
     /// <summary>The course template for a trigger at <paramref name="positionIndex"/>, or null with an error.</summary>

@@ -81,6 +81,11 @@ public sealed partial class ZelUIManager
         missionAds = StartRoutine(MissionWarningRoutine());
     }
 
+    // Waits keep no state of their own, so each is made once and yielded again on every turn of its loop.
+    private static readonly WaitForSeconds WaitWarningDelay = new(WarningDelay), WaitWarningAnswer = new(WarningAnswerTime),
+        WaitTeleportStep = new(1f), WaitAdNotice = new(AdNoticeTime);
+    private WaitUntil? warningMayShow, adNoticeDue;
+
     private bool WarningMayShow() =>
         countTimeToInter <= 0f
         && !(Director?.challengeInProgress ?? false)
@@ -89,8 +94,8 @@ public sealed partial class ZelUIManager
 
     private IEnumerator MissionWarningRoutine()
     {
-        yield return new WaitUntil(WarningMayShow);
-        yield return new WaitForSeconds(WarningDelay);
+        yield return warningMayShow ??= new WaitUntil(WarningMayShow);
+        yield return WaitWarningDelay;
 
         int k = Platform.Random.Range(0, MissionWarningKinds.All.Length);
         var offer = MissionWarningKinds.All[k];
@@ -107,7 +112,7 @@ public sealed partial class ZelUIManager
         missionPos = place.position;
         if (missionText is not null) missionText.text = offer.text;
 
-        yield return new WaitForSeconds(WarningAnswerTime);
+        yield return WaitWarningAnswer;
         NoTeleport();
     }
 
@@ -116,18 +121,18 @@ public sealed partial class ZelUIManager
         var hero = MissionHero.Find();
         if (hero is null) Log.Warning("There is no hero to teleport");
         hero?.teleportEffect?.SetActive(true);
-        yield return new WaitForSeconds(1f);
+        yield return WaitTeleportStep;
         if (hero is not null) hero.transform.position = missionPos + new Vector3(0f, TeleportHeight, 0f);
-        yield return new WaitForSeconds(1f);
+        yield return WaitTeleportStep;
         hero?.teleportEffect?.SetActive(false);
         RestartWarningLoop();
     }
 
     private IEnumerator AutoInterRoutine()
     {
-        yield return new WaitUntil(() => countTimeToInter <= AdNoticeLead);
+        yield return adNoticeDue ??= new WaitUntil(() => countTimeToInter <= AdNoticeLead);
         adsWarning?.SetActive(true);
-        yield return new WaitForSeconds(AdNoticeTime);
+        yield return WaitAdNotice;
         ads.ShowInterstitialImmediately(AutoInterPlacement);
         adsWarning?.SetActive(false);
         countTimeToInter = timeToInter;
@@ -140,8 +145,22 @@ public sealed partial class ZelUIManager
         while (true)
         {
             float frame = Time.smoothDeltaTime;
-            if (fpsText is not null && frame > 0f) fpsText.text = "FPS: " + (1f / frame).ToString("00", CultureInfo.InvariantCulture);
+            if (fpsText is not null && frame > 0f) fpsText.text = FpsText(1f / frame);
             yield return wait;
         }
+    }
+
+    /// <summary>The counter's text, made once per whole frame rate below 1000 (a race makes the same text twice, harmlessly).</summary>
+    internal static string FpsText(float fps)
+    {
+        int whole = (int)MathF.Round(fps, MidpointRounding.AwayFromZero);
+        if ((uint)whole >= (uint)FpsTexts.made.Length) return "FPS: " + fps.ToString("00", CultureInfo.InvariantCulture);
+        return FpsTexts.made[whole] ??= "FPS: " + whole.ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Its own class, so the table is only made in the mode that shows the counter.</summary>
+    private static class FpsTexts
+    {
+        public static readonly string?[] made = new string?[1000];
     }
 }

@@ -128,14 +128,16 @@ public sealed partial class ZelUIManager : Behaviour, IAutoInterstitialTimer, IH
         ShowBorder(safeBorder);
     }
 
+    private static readonly WaitForSeconds BlinkHalf = new(0.5f);
+
     private IEnumerator DangerBlink()
     {
         while (true)
         {
             ShowBorder(dangerBorder);
-            yield return new WaitForSeconds(0.5f);
+            yield return BlinkHalf;
             ShowBorder(safeBorder);
-            yield return new WaitForSeconds(0.5f);
+            yield return BlinkHalf;
         }
     }
 

@@ -25,6 +25,9 @@ public class GenericAction : Behaviour
 
     private readonly HashSet<Collider> inside = new();
     private ThirdPersonMotor? user;
+    /// <summary>Made once: a method group passed to the delayed calls is a new delegate each time.</summary>
+    private Action? endAction;
+    private Collider[] overlapping = new Collider[8];
 
     protected internal override void OnTriggerEnter(Collider other)
     {
@@ -60,7 +63,7 @@ public class GenericAction : Behaviour
         inAction = true;
         if (user is not null) user.customAction = true;
         onStartAction.Invoke();
-        if (actionDuration > 0f) Invoke(EndAction, actionDuration);
+        if (actionDuration > 0f) Invoke(endAction ??= EndAction, actionDuration);
         else EndAction();
     }
 
@@ -79,13 +82,18 @@ public class GenericAction : Behaviour
         var volume = GetComponent<Collider>();
         if (volume is null) return;
         var box = volume.bounds;
-        foreach (var c in Physics.OverlapBox(box.center, box.extents, Quaternion.Identity, Physics.AllLayers, QueryTriggerInteraction.Ignore))
-            if (Accepts(c)) Arrive(c);
+        int n;
+        // A full buffer may have left some out: grown and asked again, so a pooled volume's spawn allocates nothing once it has seen its crowd.
+        while ((n = Physics.OverlapBoxNonAlloc(box.center, box.extents, overlapping, Quaternion.Identity, Physics.AllLayers, QueryTriggerInteraction.Ignore)) == overlapping.Length)
+            overlapping = new Collider[overlapping.Length * 2];
+        for (int i = 0; i < n; i++)
+            if (Accepts(overlapping[i])) Arrive(overlapping[i]);
+        Array.Clear(overlapping, 0, n);
     }
 
     protected internal override void OnDisable()
     {
-        CancelInvoke(EndAction);
+        CancelInvoke(endAction ??= EndAction);
         if (inAction) EndAction();
         inside.Clear();
     }

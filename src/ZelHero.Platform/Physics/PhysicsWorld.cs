@@ -138,29 +138,36 @@ public sealed partial class PhysicsWorld : RuntimeService
     }
 
     /// <summary>Reads the transforms that changed since the last look: a moved body joins the step, a
-    /// moved static collider is posed again, a moved child collider brings its body.</summary>
+    /// moved static collider is posed again, a moved child collider brings its body. A transform with
+    /// nothing in the physics any more (its body taken out, its colliders off) stops reporting: placing a
+    /// body or collider on it watches it again.</summary>
     private void ReadMoved()
     {
         for (int i = 0; i < moved.Count; i++)
         {
             var t = moved[i];
-            t.TakeOffMovedList();
             var components = t.gameObject.components;
+            bool inPhysics = false;
             for (int k = 0; k < components.Count; k++)
             {
                 switch (components[k])
                 {
                     case Rigidbody { body: not null } rb when ReferenceEquals(rb.world, this):
                         Touch(rb);
+                        inPhysics = true;
                         break;
                     case Collider { staticBody: not null } c when ReferenceEquals(c.world, this):
                         if (c.tf.version != c.poseVersion) PoseStatic(c, resize: false);
+                        inPhysics = true;
                         break;
                     case Collider { body: { } rb } c when ReferenceEquals(c.world, this):
                         Touch(rb);
+                        inPhysics = true;
                         break;
                 }
             }
+            if (inPhysics) t.TakeOffMovedList();
+            else t.StopWatchingMoves();
         }
         moved.Clear();
     }
@@ -235,6 +242,7 @@ public sealed partial class PhysicsWorld : RuntimeService
         moved.RemoveAll(static t => t.destroyed);
         stepBodies.RemoveAll(static rb => rb.destroyed);
         interpolated.RemoveAll(static rb => rb.destroyed);
+        massDirty.RemoveAll(static rb => rb.destroyed);
         queries.Release();
         kinematicOverlaps.Release();
     }
@@ -272,12 +280,22 @@ public sealed partial class PhysicsWorld : RuntimeService
     }
 
     /// <summary>The nearest enabled rigid body at or above the collider's object.</summary>
-    internal static Rigidbody? FindBody(Collider c)
+    internal static Rigidbody? FindBody(Collider c) => FindBody(c, out _);
+
+    /// <summary>The nearest enabled rigid body at or above the collider's object; <paramref name="resting"/>
+    /// when the nearest one is out of the physics (not simulated), which takes the collider out with it.</summary>
+    private static Rigidbody? FindBody(Collider c, out bool resting)
     {
+        resting = false;
         for (var t = c.transform; t is not null; t = t.parent)
         {
             var rb = t.gameObject.GetComponent<Rigidbody>();
             if (rb is { body: not null }) return rb;
+            if (rb is { simulated: false } && rb.isActiveAndEnabled)
+            {
+                resting = true;
+                return null;
+            }
         }
         return null;
     }
@@ -327,7 +345,12 @@ public sealed partial class PhysicsWorld : RuntimeService
 
     private void Place(Collider c)
     {
-        var rb = FindBody(c);
+        var rb = FindBody(c, out bool resting);
+        if (resting)
+        {
+            Detach(c);
+            return;
+        }
         if (c.shape is not null && ReferenceEquals(c.body, rb))
         {
             if (rb is null) PoseStatic(c, resize: true);
@@ -359,6 +382,8 @@ public sealed partial class PhysicsWorld : RuntimeService
         else if (c.staticBody is { } sb)
         {
             ForgetShape(c);
+            // Jitter2 may keep a removed body in a buffer slot for a while: it must not lead back to the collider.
+            sb.Tag = null;
             jitter.Remove(sb);
             c.staticBody = null;
             int last = statics.Count - 1;
@@ -395,11 +420,9 @@ public sealed partial class PhysicsWorld : RuntimeService
     {
         DropContacts(b);
         b.Tag = null;
-        if (b.MotionType == MotionType.Dynamic)
-        {
-            b.Velocity = JVector.Zero;
-            b.AngularVelocity = JVector.Zero;
-        }
+        // A kinematic body keeps its glide velocity otherwise, and Jitter2 keeps a moving body awake.
+        b.Velocity = JVector.Zero;
+        b.AngularVelocity = JVector.Zero;
         b.SetActivationState(false);
         parkedMoving.Push(b);
     }

@@ -8,6 +8,8 @@ namespace ZelHero.Platform;
 /// once every part has been seen.</summary>
 public sealed class FrameSections
 {
+    private static readonly string[] PassNames = ["Start", "Update", "FixedUpdate", "LateUpdate", "routines"];
+
     private readonly Dictionary<(object part, int phase), int> slots = new();
     private readonly List<string> names = new();
     private long[] ticks = new long[32];
@@ -19,6 +21,15 @@ public sealed class FrameSections
     /// <summary>Adds the time since <paramref name="start"/> to <paramref name="part"/> and returns now.</summary>
     internal long Lap(string part, long start) => Lap(part, -1, start);
 
+    /// <summary>When set, the lifecycle passes and routines also time each behaviour type on its own
+    /// (two more clock reads per call): their bytes then go to the types, not to the pass.</summary>
+    public bool byType { get; set; }
+
+    /// <summary>Adds the time since <paramref name="start"/> to one behaviour type in one pass and returns now.</summary>
+    internal long LapType(Type type, BehaviourPass pass, long start) => Lap(type, TypePhase + (int)pass, start);
+
+    private const int TypePhase = 1000;
+
     internal long Lap(object part, int phase, long start)
     {
         long now = Stopwatch.GetTimestamp();
@@ -27,15 +38,18 @@ public sealed class FrameSections
         {
             slot = names.Count;
             slots[(part, phase)] = slot;
-            names.Add(phase < 0 ? part.ToString()! : $"{part.GetType().Name} {(FramePhase)phase}");
+            names.Add(phase < 0 ? part.ToString()!
+                : phase >= TypePhase ? $"  {PassNames[phase - TypePhase]}: {((Type)part).Name}"
+                : $"{part.GetType().Name} {(FramePhase)phase}");
             if (ticks.Length <= slot)
             {
                 Array.Resize(ref ticks, ticks.Length * 2);
                 Array.Resize(ref bytes, bytes.Length * 2);
             }
-            // This part's first record is its own allocation, not the part's.
-            allocated = GC.GetAllocatedBytesForCurrentThread();
-            bytesMark = allocated;
+            // The record made here is this bookkeeping's allocation, not the part's.
+            long afterRecord = GC.GetAllocatedBytesForCurrentThread();
+            bytesMark += afterRecord - allocated;
+            allocated = afterRecord;
         }
         ticks[slot] += now - start;
         bytes[slot] += allocated - bytesMark;
@@ -62,3 +76,6 @@ public sealed class FrameSections
         return list;
     }
 }
+
+/// <summary>The passes whose time <see cref="FrameSections.byType"/> splits by behaviour type.</summary>
+internal enum BehaviourPass { Start, Update, FixedUpdate, LateUpdate, Routines }

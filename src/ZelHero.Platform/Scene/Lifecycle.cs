@@ -182,31 +182,40 @@ public sealed class Lifecycle
         {
             startBatch.AddRange(pendingStart);
             pendingStart.Clear();
+            var timed = TimedByType;
+            long t = timed is null ? 0 : FrameSections.Now;
             foreach (var b in startBatch)
             {
                 if (b.started || b.destroyed || !b.enabledState) continue;
                 b.started = true;
                 Call(b, CallbackKind.Start);
+                if (timed is not null) t = timed.LapType(b.GetType(), BehaviourPass.Start, t);
             }
             startBatch.Clear();
         }
     }
 
-    internal void RunUpdate() => Walk(updates, CallbackKind.Update);
+    internal void RunUpdate() => Walk(updates, CallbackKind.Update, BehaviourPass.Update);
 
-    internal void RunFixedUpdate() => Walk(fixedUpdates, CallbackKind.FixedUpdate);
+    internal void RunFixedUpdate() => Walk(fixedUpdates, CallbackKind.FixedUpdate, BehaviourPass.FixedUpdate);
 
-    internal void RunLateUpdate() => Walk(lateUpdates, CallbackKind.LateUpdate);
+    internal void RunLateUpdate() => Walk(lateUpdates, CallbackKind.LateUpdate, BehaviourPass.LateUpdate);
 
-    private void Walk(BehaviourList list, CallbackKind kind)
+    private FrameSections? TimedByType => runtime.sections is { byType: true } s ? s : null;
+
+    private void Walk(BehaviourList list, CallbackKind kind, BehaviourPass pass)
     {
+        var timed = TimedByType;
         int n = list.BeginWalk();
         try
         {
+            long t = timed is null ? 0 : FrameSections.Now;
             for (int i = 0; i < n; i++)
             {
                 var b = list[i];
-                if (b is not null && b.enabledState && b.started) Call(b, kind);
+                if (b is null || !b.enabledState || !b.started) continue;
+                Call(b, kind);
+                if (timed is not null) t = timed.LapType(b.GetType(), pass, t);
             }
         }
         finally { list.EndWalk(); }

@@ -37,27 +37,34 @@ internal sealed class RoutineScheduler
 
     public void Tick()
     {
-        var time = runtime.Time;
+        var timed = runtime.sections is { byType: true } s ? s : null;
+        long t = timed is null ? 0 : FrameSections.Now;
         int n = routines.Count;
         for (int i = 0; i < n; i++)
         {
             var r = routines[i];
-            // One started on its owner while it was being destroyed (from its last callbacks) ends here.
-            if (r.owner is { destroyed: true }) r.Stop();
-            if (!r.IsRunning || r.atEndOfFrame || time.frameCount < r.minFrame) continue;
-            if (r.waitingOn is { } other)
-            {
-                if (other.IsRunning) continue;
-                r.waitingOn = null;
-            }
-            else if (r.wait is { } w)
-            {
-                if (!SafeDone(r, w)) continue;
-                r.wait = null;
-            }
-            Advance(r);
+            Resume(r);
+            if (timed is not null && r.owner is { } owner) t = timed.LapType(owner.GetType(), BehaviourPass.Routines, t);
         }
         routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    private void Resume(Routine r)
+    {
+        // One started on its owner while it was being destroyed (from its last callbacks) ends here.
+        if (r.owner is { destroyed: true }) r.Stop();
+        if (!r.IsRunning || r.atEndOfFrame || runtime.Time.frameCount < r.minFrame) return;
+        if (r.waitingOn is { } other)
+        {
+            if (other.IsRunning) return;
+            r.waitingOn = null;
+        }
+        else if (r.wait is { } w)
+        {
+            if (!SafeDone(r, w)) return;
+            r.wait = null;
+        }
+        Advance(r);
     }
 
     /// <summary>Drops stopped routines now rather than at the next tick (a scene was unloaded: its objects'

@@ -42,4 +42,40 @@ public sealed class SceneInstancesTests : IDisposable
         GC.Collect();
         Assert.False(first.IsAlive, "the registry still holds the first scene's panel");
     }
+
+    private sealed class Manager : Behaviour
+    {
+        protected override void Awake() => SceneInstances.Register(this);
+    }
+
+    [Fact]
+    public void Each_answer_follows_registrations_destruction_and_the_game_in_use()
+    {
+        var first = new GameObject("first").AddComponent<Manager>();
+        Assert.Same(first, SceneInstances.Get<Manager>());
+        Assert.Same(first, SceneInstances.Get<Manager>());
+
+        var other = new GameObject("other").AddComponent<Manager>();
+        SceneInstances.Replace(other);
+        Assert.Same(other, SceneInstances.Get<Manager>());
+
+        EngineObject.DestroyImmediate(other.gameObject);
+        Assert.Null(SceneInstances.Get<Manager>());
+        var third = new GameObject("third").AddComponent<Manager>();
+        Assert.Same(third, SceneInstances.Get<Manager>());
+
+        // A second game on the same thread sees its own manager, and the first game its own again.
+        using (var second = new GameRuntime())
+        {
+            Assert.Null(SceneInstances.Get<Manager>());
+            var theirs = new GameObject("theirs").AddComponent<Manager>();
+            Assert.Same(theirs, SceneInstances.Get<Manager>());
+            game.MakeCurrent();
+            Assert.Same(third, SceneInstances.Get<Manager>());
+            second.MakeCurrent();
+            Assert.Same(theirs, SceneInstances.Get<Manager>());
+        }
+        game.MakeCurrent();
+        Assert.Same(third, SceneInstances.Get<Manager>());
+    }
 }

@@ -269,6 +269,31 @@ public class HudManagerTests
     }
 
     [Fact]
+    public void TheRunningDangerBlinkAndFrameCounterAllocateNothing()
+    {
+        using var h = new Hud(timeToInter: 1000f);
+        h.hud.fpsText = new GameObject("FPS").AddComponent<Text>();
+        h.hud.ResetAutoInter();
+        h.hud.SetMinimapDangerColor();
+        h.game.Advance(2f);
+        Assert.Equal(0, ZelHero.Testing.SteadyAllocation.Bytes(() => h.game.Advance(5f)));
+        Assert.StartsWith("FPS: ", h.hud.fpsText.text);
+        Assert.True(h.hud.dangerWarning is { IsRunning: true });
+    }
+
+    [Theory]
+    [InlineData(59.4f, "FPS: 59")]
+    [InlineData(59.5f, "FPS: 60")]
+    [InlineData(58.5f, "FPS: 59")]
+    [InlineData(7f, "FPS: 07")]
+    [InlineData(1234.4f, "FPS: 1234")]
+    public void TheFrameCounterTextMatchesTheTwoDigitFormat(float fps, string expected)
+    {
+        Assert.Equal(expected, ZelUIManager.FpsText(fps));
+        Assert.Equal(fps.ToString("'FPS: '00", System.Globalization.CultureInfo.InvariantCulture), ZelUIManager.FpsText(fps));
+    }
+
+    [Fact]
     public void TheNoInternetNoticeFollowsReachability()
     {
         using var h = new Hud(timeToInter: 10f);

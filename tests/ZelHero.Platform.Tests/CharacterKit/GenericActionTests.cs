@@ -71,4 +71,36 @@ public sealed class GenericActionTests : IDisposable
         game.Run(0.3f);
         Assert.Empty(events);
     }
+
+    [Fact]
+    public void Enabled_round_a_hero_already_inside_among_many_colliders_it_offers_the_action_and_allocates_nothing_after()
+    {
+        action.enabled = false;
+        for (int i = 0; i < 20; i++)
+        {
+            var crate = new GameObject("Crate " + i);
+            crate.transform.position = new Vector3(-1f + 0.1f * i, 0.5f, 4f);
+            crate.AddComponent<BoxCollider>().size = new Vector3(0.05f, 0.05f, 0.05f);
+        }
+        hero.transform.position = new Vector3(0, 0, 5);
+        game.Run(0.2f);
+        Assert.Empty(events);
+
+        action.enabled = true;
+        Assert.Equal(["enter"], events);
+        Assert.True(action.playerInside);
+
+        events.Capacity = 256;
+        long bytes = ZelHero.Testing.SteadyAllocation.Bytes(() =>
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                action.enabled = false;
+                action.enabled = true;
+            }
+        });
+        Assert.Equal(0, bytes);
+        Assert.Equal(Enumerable.Repeat("enter", events.Count), events);
+        Assert.True(events.Count > 10);
+    }
 }

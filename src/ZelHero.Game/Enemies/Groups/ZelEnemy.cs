@@ -31,6 +31,8 @@ public sealed class ZelEnemy : Behaviour
     private readonly Collider[] nearby = new Collider[64];
     private int standingLayer = GameLayers.Enemy;
     private bool ragdoll;
+    /// <summary>Made once: a method group passed to the delayed calls is a new delegate each spawn.</summary>
+    private Action? disappear;
 
     /// <summary>True from the knock-down until the body is put away.</summary>
     public bool isKnockedDown => ragdoll;
@@ -40,7 +42,7 @@ public sealed class ZelEnemy : Behaviour
     protected override void OnEnable()
     {
         // A body put away before its delayed disappearance ran must not vanish from this spawn.
-        CancelInvoke(Disappear);
+        CancelInvoke(disappear ??= Disappear);
         gameObject.layer = standingLayer;
         if (characterSelf is not null) characterSelf.currentHealth = SpawnHealth;
     }
@@ -106,7 +108,7 @@ public sealed class ZelEnemy : Behaviour
             var direction = ThrowDirection(_rigidbody.position, origin);
             _rigidbody.AddForce(direction * explosionForce, ForceMode.Impulse);
         }
-        Invoke(Disappear, DisappearDelay);
+        Invoke(disappear ??= Disappear, DisappearDelay);
     }
 
     /// <summary>Unit vector from <paramref name="origin"/> to a point 2 m above <paramref name="body"/>, or zero when they meet.</summary>

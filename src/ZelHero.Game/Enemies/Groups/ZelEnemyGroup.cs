@@ -27,12 +27,14 @@ public sealed class ZelEnemyGroup : Behaviour
     /// <summary>Bound in the scene to the mission's completion.</summary>
     public SceneEvent OnCompleteMission { get; } = new();
     public bool isSetUpTransform;
+    /// <summary>Made once: a method group passed to the delayed calls is a new delegate each spawn.</summary>
+    private Action? disappear;
     public List<Vector3> originPositions = new();
 
     protected override void OnEnable()
     {
         // A deactivation still pending from the last spawn must not take this one away.
-        CancelInvoke(Disappear);
+        CancelInvoke(disappear ??= Disappear);
         enemyCnt = allEnemies.Length;
         if (!isSetUpTransform) return;
         for (int i = 0; i < allEnemies.Length; i++)
@@ -89,7 +91,7 @@ public sealed class ZelEnemyGroup : Behaviour
         ZelPlayer.instance?.ResetFOV();
         EnemyReport.GroupCompleted(runtime);
         OnCompleteMission.Invoke();
-        Invoke(Disappear, disableCooldown);
+        Invoke(disappear ??= Disappear, disableCooldown);
     }
 
     /// <summary>Slows the world and hands the restore to the hero's rescue pause, which also hides the text. A

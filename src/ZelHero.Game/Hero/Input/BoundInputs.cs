@@ -8,14 +8,16 @@ namespace ZelHero.Game.Hero;
 public sealed class BoundInputs : Behaviour
 {
     public readonly List<(string action, GenericInput input)> inputs = new();
+    /// <summary>Made once, so re-enabling subscribes without a new delegate.</summary>
+    private Action? apply;
 
     protected override void OnEnable()
     {
-        ActionBindings.Current.changed += Apply;
+        ActionBindings.Current.changed += apply ??= Apply;
         Apply();
     }
 
-    protected override void OnDisable() => ActionBindings.Current.changed -= Apply;
+    protected override void OnDisable() => ActionBindings.Current.changed -= apply;
 
     public void Apply()
     {

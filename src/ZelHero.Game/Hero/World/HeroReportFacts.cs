@@ -19,6 +19,7 @@ public sealed class HeroReportFacts : Behaviour
     private int topSpeed = -1;
     private int maxHeight = int.MinValue;
     private readonly StringBuilder text = new();
+    private readonly string?[] descriptions = new string?[128];
 
     protected override void LateUpdate()
     {
@@ -28,8 +29,7 @@ public sealed class HeroReportFacts : Behaviour
         var facts = runtime.GetService<ReportFacts>();
         var p = transform.position;
         var rounded = ((int)MathF.Round(p.X), (int)MathF.Round(p.Y), (int)MathF.Round(p.Z));
-        if (lastPosition.x == int.MinValue)
-            facts.SetSource("heroPosition", () => string.Create(CultureInfo.InvariantCulture, $"{lastPosition.x} {lastPosition.y} {lastPosition.z}"));
+        if (lastPosition.x == int.MinValue) facts.SetSource("heroPosition", PositionText);
         lastPosition = rounded;
         int speed = (int)c.velocity.Flat().Length();
         if (c.isFlying && speed > topSpeed)
@@ -47,29 +47,41 @@ public sealed class HeroReportFacts : Behaviour
         lastFlags = flags;
         facts.Set("heroFlying", c.isFlying);
         facts.Set("heroGrounded", c.isGrounded);
-        facts.Set("heroAbilities", Describe(c));
+        facts.Set("heroAbilities", Describe(flags));
     }
+
+    /// <summary>The report keeps the last position as plain text: a source reading this component would keep
+    /// the hero, and through it the whole city, alive after the city is unloaded.</summary>
+    protected override void OnDestroy()
+    {
+        if (lastPosition.x != int.MinValue) runtime.GetService<ReportFacts>().Set("heroPosition", PositionText());
+    }
+
+    private string PositionText() => string.Create(CultureInfo.InvariantCulture, $"{lastPosition.x} {lastPosition.y} {lastPosition.z}");
 
     private static int Flags(KoThirdPersonController c) =>
         (c.isFlying ? 1 : 0) | (c.isGrounded ? 2 : 0) | (c.isFlyAttackDown ? 4 : 0) | (c.startLanding ? 8 : 0) | (c.isLaser ? 16 : 0)
         | (c.isDashAttack ? 32 : 0) | (c.isDashBossFlying ? 64 : 0) | (c.isSprinting ? 128 : 0) | (c.isJumping ? 256 : 0);
 
-    private string Describe(KoThirdPersonController c)
+    /// <summary>The abilities text of a set of flags, made once per set: the hero goes through the same few again and again.</summary>
+    private string Describe(int flags)
     {
+        int abilities = flags >> 2;
+        if (descriptions[abilities] is { } made) return made;
         text.Clear();
-        Add(c.isFlyAttackDown, "flyDownAttack");
-        Add(c.startLanding, "landing");
-        Add(c.isLaser, "laser");
-        Add(c.isDashAttack, "dashAttack");
-        Add(c.isDashBossFlying, "dashBoss");
-        Add(c.isSprinting, "sprint");
-        Add(c.isJumping, "jump");
-        return text.Length == 0 ? "none" : text.ToString();
+        Add(flags, 4, "flyDownAttack");
+        Add(flags, 8, "landing");
+        Add(flags, 16, "laser");
+        Add(flags, 32, "dashAttack");
+        Add(flags, 64, "dashBoss");
+        Add(flags, 128, "sprint");
+        Add(flags, 256, "jump");
+        return descriptions[abilities] = text.Length == 0 ? "none" : text.ToString();
     }
 
-    private void Add(bool on, string name)
+    private void Add(int flags, int flag, string name)
     {
-        if (!on) return;
+        if ((flags & flag) == 0) return;
         if (text.Length > 0) text.Append(' ');
         text.Append(name);
     }

@@ -16,8 +16,15 @@ public static class AdOverlayTexts
     public static string Countdown(AdPresentation p) => (p.format, p.watchedToEnd) switch
     {
         (AdFormat.RewardedVideo, true) => RewardEarned,
-        (AdFormat.RewardedVideo, false) => $"Reward in {p.secondsLeft} s - closing now gives no reward",
+        (AdFormat.RewardedVideo, false) => Seconds(RewardIn, p.secondsLeft, static s => $"Reward in {s} s - closing now gives no reward"),
         (_, true) => "You can close this ad",
-        _ => $"Close in {p.secondsLeft} s",
+        _ => Seconds(CloseIn, p.secondsLeft, static s => $"Close in {s} s"),
     };
+
+    // Each line made once per second shown, so a countdown ticking down allocates nothing (a race between two
+    // games makes the same line twice, harmlessly).
+    private static readonly string?[] RewardIn = new string?[64], CloseIn = new string?[64];
+
+    private static string Seconds(string?[] made, int seconds, Func<int, string> make) =>
+        (uint)seconds < (uint)made.Length ? made[seconds] ??= make(seconds) : make(seconds);
 }

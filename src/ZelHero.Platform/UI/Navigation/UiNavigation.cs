@@ -72,7 +72,18 @@ public sealed class UiNavigation : RuntimeService
     /// panel that press opens, as on one the keys opened.</summary>
     public void ShowRing() => showRing = true;
 
-    protected override void OnAttach() => Runtime.AddHook(FramePhase.EarlyUpdate, this, 10);
+    protected override void OnAttach()
+    {
+        Runtime.AddHook(FramePhase.EarlyUpdate, this, 10);
+        // The panels and buttons of a scene that is gone: held here, they would keep it alive beside the next.
+        Runtime.Scenes.sceneUnloaded += _ =>
+        {
+            buttons.Clear();
+            found.Clear();
+            top = awake = null;
+            focused = null;
+        };
+    }
 
     internal void Add(NavigationGroup g)
     {
@@ -274,11 +285,11 @@ public sealed class UiNavigation : RuntimeService
         return best;
     }
 
-    /// <summary>On screen as of the last layout: not shrunk to nothing (panels that pop in and out by scale)
-    /// and not faded out by a canvas group.</summary>
+    /// <summary>On screen now: not shrunk to nothing (panels that pop in and out by scale) and not faded out
+    /// by a canvas group.</summary>
     private static bool Visible(NavigationGroup g)
     {
-        var r = g.rectTransform.screenRect;
+        var r = g.rectTransform.GetScreenRect();
         if (r.width < 1f || r.height < 1f) return false;
         for (var t = g.transform; t is not null; t = t.parent)
         {
