@@ -95,8 +95,6 @@ internal static class GameRenderBench
         var sim = new List<double>(frames);
         var phases = new FramePhaseTimes();
         long allocated = 0;
-        double scaleSum = 0;
-        int scaledFrames = 0;
         // CPU time of all threads over the shipped blocks: the work a frame asks of the machine, which decides
         // its time once other processes hold cores, and which their load hardly changes.
         double shippedCpu = 0, blockCpu = 0, shippedMain = 0, blockMain = 0;
@@ -130,12 +128,7 @@ internal static class GameRenderBench
             if (i % Block == 0 || shot) continue;
             times[mode].Add(ms);
             if (mode == Timed) sim.Add((stepped - start) * 1000.0 / Stopwatch.Frequency);
-            else if (mode == Shipped)
-            {
-                allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
-                scaleSum += renderer.resolutionScale;
-                if (renderer.resolutionScale < 1f) scaledFrames++;
-            }
+            else if (mode == Shipped) allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }
         renderer.phaseTimes = null;
         if (minimap is not null) minimap.enabled = true;
@@ -145,7 +138,6 @@ internal static class GameRenderBench
         Report("as shipped", times[Shipped]);
         // With LP_NUM_THREADS=0 llvmpipe rasterises on the main thread, whose CPU time is then the frame's whole
         // work: the steadiest figure to compare two builds by on a loaded machine.
-        Console.WriteLine($"  3D resolution     {scaleSum / Math.Max(1, times[Shipped].Count):F3} of the window's width and height on average, {100.0 * scaledFrames / Math.Max(1, times[Shipped].Count):F0}% of frames below full (as shipped)");
         Console.WriteLine($"  CPU per frame     {shippedCpu * 1000 / Math.Max(1, shippedCpuFrames):F2} ms all threads, {shippedMain * 1000 / Math.Max(1, shippedCpuFrames):F2} ms main thread (as shipped)");
         if (minimap is not null)
         {
