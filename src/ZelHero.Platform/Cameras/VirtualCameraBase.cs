@@ -49,10 +49,11 @@ public abstract class VirtualCameraBase : Behaviour
     internal void BecameIdle() => previousStateValid = false;
 
     /// <summary>The place the camera is shown at: <paramref name="wanted"/>, or nearer to its Follow target
-    /// when the world is in the way. The pivot is the target at the aim's height.</summary>
+    /// when the world is in the way. The pivot is the target at the aim's height. A camera nobody shows
+    /// looks for nothing in the way: raised, it finds its clear distance afresh on its first live frame.</summary>
     protected Vector3 Collide(Vector3 wanted, float aimHeight, float deltaTime, bool live) =>
-        collider is { } c && Follow is { } follow
-            ? c.Resolve(follow.position + new Vector3(0f, aimHeight, 0f), wanted, deltaTime, live && previousStateValid)
+        live && collider is { } c && Follow is { } follow
+            ? c.Resolve(follow.position + new Vector3(0f, aimHeight, 0f), wanted, deltaTime, previousStateValid)
             : wanted;
 
     internal override void EngineEnable() => runtime.GetService<CameraBrainSystem>().Register(this);

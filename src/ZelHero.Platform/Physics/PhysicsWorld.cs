@@ -138,29 +138,36 @@ public sealed partial class PhysicsWorld : RuntimeService
     }
 
     /// <summary>Reads the transforms that changed since the last look: a moved body joins the step, a
-    /// moved static collider is posed again, a moved child collider brings its body.</summary>
+    /// moved static collider is posed again, a moved child collider brings its body. A transform with
+    /// nothing in the physics any more (its body taken out, its colliders off) stops reporting: placing a
+    /// body or collider on it watches it again.</summary>
     private void ReadMoved()
     {
         for (int i = 0; i < moved.Count; i++)
         {
             var t = moved[i];
-            t.TakeOffMovedList();
             var components = t.gameObject.components;
+            bool inPhysics = false;
             for (int k = 0; k < components.Count; k++)
             {
                 switch (components[k])
                 {
                     case Rigidbody { body: not null } rb when ReferenceEquals(rb.world, this):
                         Touch(rb);
+                        inPhysics = true;
                         break;
                     case Collider { staticBody: not null } c when ReferenceEquals(c.world, this):
                         if (c.tf.version != c.poseVersion) PoseStatic(c, resize: false);
+                        inPhysics = true;
                         break;
                     case Collider { body: { } rb } c when ReferenceEquals(c.world, this):
                         Touch(rb);
+                        inPhysics = true;
                         break;
                 }
             }
+            if (inPhysics) t.TakeOffMovedList();
+            else t.StopWatchingMoves();
         }
         moved.Clear();
     }
@@ -395,11 +402,9 @@ public sealed partial class PhysicsWorld : RuntimeService
     {
         DropContacts(b);
         b.Tag = null;
-        if (b.MotionType == MotionType.Dynamic)
-        {
-            b.Velocity = JVector.Zero;
-            b.AngularVelocity = JVector.Zero;
-        }
+        // A kinematic body keeps its glide velocity otherwise, and Jitter2 keeps a moving body awake.
+        b.Velocity = JVector.Zero;
+        b.AngularVelocity = JVector.Zero;
         b.SetActivationState(false);
         parkedMoving.Push(b);
     }

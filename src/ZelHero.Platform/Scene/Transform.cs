@@ -201,6 +201,13 @@ public sealed class Transform : Component
         list.Add(this);
     }
 
+    /// <summary>Called by the reader of the moved list: later changes are no longer reported.</summary>
+    internal void StopWatchingMoves()
+    {
+        movedList = null;
+        onMovedList = false;
+    }
+
     /// <summary>Called by the reader of the moved list: takes it off the list. A transform with a parent has
     /// its world pose computed, so it is fresh and a move of an ancestor reaches it again; a root hears of
     /// its own changes stale or fresh.</summary>

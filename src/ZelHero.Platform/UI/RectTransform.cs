@@ -174,11 +174,17 @@ public sealed class RectTransform : Component
     /// <summary>One layout step inside a parent of the given size and pivot; returns the own size.</summary>
     internal Vector2 Layout(Vector2 parentSize, Vector2 parentPivot)
     {
-        Adopt();
-        WriteLocal(parentSize, parentPivot);
-        var size = (anchorMaxValue - anchorMinValue) * parentSize + sizeDeltaValue;
+        var size = PlaceIn(parentSize, parentPivot);
         screenRect = ScreenBounds(size);
         return size;
+    }
+
+    /// <summary>The layout step without the screen bounds: places the Transform, returns the own size.</summary>
+    internal Vector2 PlaceIn(Vector2 parentSize, Vector2 parentPivot)
+    {
+        Adopt();
+        WriteLocal(parentSize, parentPivot);
+        return (anchorMaxValue - anchorMinValue) * parentSize + sizeDeltaValue;
     }
 
     /// <summary>Layout of a canvas root: its size is given, its Transform is placed by the canvas.</summary>

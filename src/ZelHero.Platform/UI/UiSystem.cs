@@ -6,9 +6,10 @@ namespace ZelHero.Platform;
 public readonly record struct UiDrawItem(Graphic graphic, Rect screenRect, float alpha, Canvas canvas, bool raycastable);
 
 /// <summary>The runtime's screen-space UI: the enabled canvases, their layout, the draw list and the
-/// ray cast that lists elements under a screen point. Layout runs at the end of every frame's
-/// simulation and again whenever the draw list or a ray cast is asked for, so both always see this
-/// moment's hierarchy and screen size.</summary>
+/// ray cast that lists elements under a screen point. At the end of every frame's simulation the
+/// rectangles are placed (each element's Transform follows its parent's size); screen bounds and the draw
+/// list are made whenever the draw list or a ray cast is asked for, so both always see this moment's
+/// hierarchy and screen size, and a headless run that draws nothing does not make them.</summary>
 public sealed class UiSystem : RuntimeService
 {
     private readonly List<Canvas> canvases = new();
@@ -44,7 +45,7 @@ public sealed class UiSystem : RuntimeService
         };
     }
 
-    protected internal override void OnPhase(FramePhase phase) => Collect();
+    protected internal override void OnPhase(FramePhase phase) => Place();
 
     internal void Add(Canvas c)
     {
@@ -81,16 +82,46 @@ public sealed class UiSystem : RuntimeService
     private void Collect()
     {
         items.Clear();
-        ordered.Clear();
-        foreach (var c in canvases)
-            if (c.isActiveAndEnabled && c.isRootCanvas) ordered.Add(c);
-        ordered.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.registration.CompareTo(b.registration));
+        OrderCanvases();
         var screen = Runtime.Screen;
         foreach (var canvas in ordered)
         {
             var size = canvas.LayoutRoot(screen.width, screen.height);
             var rt = canvas.rectTransform;
             Visit(canvas.gameObject, rt, size, rt.pivot, rt.screenRect, 1f, true, canvas, true);
+        }
+    }
+
+    private void OrderCanvases()
+    {
+        ordered.Clear();
+        foreach (var c in canvases)
+            if (c.isActiveAndEnabled && c.isRootCanvas) ordered.Add(c);
+        ordered.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.registration.CompareTo(b.registration));
+    }
+
+    /// <summary>The layout alone: every shown rectangle placed in its parent, no screen bounds or draw list.</summary>
+    private void Place()
+    {
+        OrderCanvases();
+        var screen = Runtime.Screen;
+        foreach (var canvas in ordered)
+        {
+            var size = canvas.LayoutRoot(screen.width, screen.height);
+            var rt = canvas.rectTransform;
+            PlaceChildren(canvas.gameObject, size, rt.pivot);
+        }
+    }
+
+    private static void PlaceChildren(GameObject go, Vector2 size, Vector2 pivot)
+    {
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            if (!child.activeInHierarchy) continue;
+            if (child.GetComponent<RectTransform>() is { } rt) PlaceChildren(child, rt.PlaceIn(size, pivot), rt.pivot);
+            else PlaceChildren(child, size, pivot);
         }
     }
 

@@ -57,6 +57,26 @@ public sealed class CameraColliderTests : IDisposable
     }
 
     [Fact]
+    public void A_camera_raised_while_a_wall_stands_behind_the_target_shows_ahead_of_it_from_its_first_frame()
+    {
+        var other = new GameObject("other").AddComponent<VirtualCamera>();
+        other.transform.position = new Vector3(30f, 5f, 0f);
+        other.priority = cam.priority + 1;
+        Wall(-3f);
+        game.Step(3);
+        Assert.Equal(30f, main.position.X, 2);
+        // Not shown, it stays where its orbit puts it.
+        Assert.Equal(-6f, cam.transform.position.Z, 2);
+
+        // The brain blends over to it; the camera itself proposes the view ahead of the wall at once.
+        other.priority = cam.priority - 1;
+        game.Step(1);
+        Assert.True(cam.isLive);
+        Assert.InRange(cam.State.position.Z, -2.75f + 0.05f - 0.35f, -1f);
+        Assert.Equal(-6f, cam.orbitPosition.Z, 2);
+    }
+
+    [Fact]
     public void What_is_left_out_of_the_mask_is_looked_past()
     {
         Wall(-3f, PropLayer);

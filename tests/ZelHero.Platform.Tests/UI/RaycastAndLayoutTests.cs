@@ -108,6 +108,28 @@ public sealed class RaycastAndLayoutTests : IDisposable
     }
 
     [Fact]
+    public void Each_frame_places_elements_in_their_resized_parents_and_ray_casts_find_them_there()
+    {
+        var canvas = UiBuild.Canvas("hud", 0, 1280, 720, 0f);
+        var panel = UiBuild.Element("panel", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100));
+        var badge = UiBuild.Element("badge", panel, Vector2.One, new Vector2(-10, -10), new Vector2(20, 20));
+        badge.Image(Color.white);
+        f.Game.Step(1);
+        Assert.Equal(new Vector3(730, 400, 0), badge.transform.position);
+
+        // Only the panel's own rectangle changes here; its child follows at the frame's layout.
+        panel.sizeDelta = new Vector2(400, 200);
+        f.Game.Step(1);
+        Assert.Equal(new Vector3(830, 450, 0), badge.transform.position);
+
+        f.Game.Screen.SetSize(2560, 1440);
+        f.Game.Step(1);
+        Assert.Equal(new Vector3(1660, 900, 0), badge.transform.position);
+        Assert.Contains("badge", f.NamesAt(new Vector2(1650, 890)));
+        Assert.DoesNotContain("badge", f.NamesAt(new Vector2(830, 450)));
+    }
+
+    [Fact]
     public void A_move_made_to_the_transform_is_kept_through_a_resize()
     {
         var canvas = UiBuild.Canvas("hud", 0, 1280, 720, 0f);

@@ -274,11 +274,11 @@ public sealed class UiNavigation : RuntimeService
         return best;
     }
 
-    /// <summary>On screen as of the last layout: not shrunk to nothing (panels that pop in and out by scale)
-    /// and not faded out by a canvas group.</summary>
+    /// <summary>On screen now: not shrunk to nothing (panels that pop in and out by scale) and not faded out
+    /// by a canvas group.</summary>
     private static bool Visible(NavigationGroup g)
     {
-        var r = g.rectTransform.screenRect;
+        var r = g.rectTransform.GetScreenRect();
         if (r.width < 1f || r.height < 1f) return false;
         for (var t = g.transform; t is not null; t = t.parent)
         {
