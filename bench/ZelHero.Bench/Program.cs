@@ -47,7 +47,7 @@ public static class Program
                 Console.Error.WriteLine("  effects [--copies N]               effect presets under the hero's controls: time and bytes per frame");
                 Console.Error.WriteLine("  hero [SECONDS]                     the hero flying at sprint speed over the city: frame time and bytes per frame");
                 Console.Error.WriteLine("  enemies [SECONDS] [--shots DIR] [--hold K]   the city in play without and with three enemy squads side by side; --shots draws them and times the window with and without them; --hold K runs only the first K squads (for a profiler)");
-                Console.Error.WriteLine("  citylife [FRAMES] [--shots DIR]    the city with none, some and all of its cars and pedestrians: frame time side by side, cost of each; --shots draws its streets and times the window along one");
+                Console.Error.WriteLine("  citylife [FRAMES] [--shots DIR | --sections [CARS PEOPLE]]    the city with none, some and all of its cars and pedestrians: frame time side by side, cost of each; --shots draws its streets and times the window along one; --sections splits the frame of the empty city and one mix part by part");
                 Console.Error.WriteLine("  abilities [SECONDS]                laser sweep in flash mode on the square: frame time and bytes per frame");
                 Console.Error.WriteLine("  challenge [SECONDS]                a flight course running in free play: frame time and bytes per frame");
                 Console.Error.WriteLine("  reach [COUNT] [--all] [--no-sprint] flight from the square to the farthest mission places: seconds to each");

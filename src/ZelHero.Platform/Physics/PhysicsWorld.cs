@@ -279,12 +279,22 @@ public sealed partial class PhysicsWorld : RuntimeService
     }
 
     /// <summary>The nearest enabled rigid body at or above the collider's object.</summary>
-    internal static Rigidbody? FindBody(Collider c)
+    internal static Rigidbody? FindBody(Collider c) => FindBody(c, out _);
+
+    /// <summary>The nearest enabled rigid body at or above the collider's object; <paramref name="resting"/>
+    /// when the nearest one is out of the physics (not simulated), which takes the collider out with it.</summary>
+    private static Rigidbody? FindBody(Collider c, out bool resting)
     {
+        resting = false;
         for (var t = c.transform; t is not null; t = t.parent)
         {
             var rb = t.gameObject.GetComponent<Rigidbody>();
             if (rb is { body: not null }) return rb;
+            if (rb is { simulated: false } && rb.isActiveAndEnabled)
+            {
+                resting = true;
+                return null;
+            }
         }
         return null;
     }
@@ -334,7 +344,12 @@ public sealed partial class PhysicsWorld : RuntimeService
 
     private void Place(Collider c)
     {
-        var rb = FindBody(c);
+        var rb = FindBody(c, out bool resting);
+        if (resting)
+        {
+            Detach(c);
+            return;
+        }
         if (c.shape is not null && ReferenceEquals(c.body, rb))
         {
             if (rb is null) PoseStatic(c, resize: true);

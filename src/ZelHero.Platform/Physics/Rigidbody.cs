@@ -61,6 +61,9 @@ public sealed class Rigidbody : Component
     private RigidbodyConstraints constraintsValue;
     private CollisionDetectionMode detection;
     private Vector3 stagedVelocity, stagedAngularVelocity;
+    private bool simulatedValue = true;
+    /// <summary>Enabled in the engine (its object active): what <see cref="simulated"/> brings back.</summary>
+    private bool live;
 
     public float mass
     {
@@ -112,6 +115,23 @@ public sealed class Rigidbody : Component
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
             Wake();
+        }
+    }
+
+    /// <summary>False takes the body and the colliders it carries out of the physics: nothing meets them,
+    /// queries miss them and moving them costs the step nothing. Its Jitter2 body is parked and taken
+    /// again when it is simulated once more, at its transform's pose then. For bodies nothing can reach
+    /// for a while (distant pedestrians and cars).</summary>
+    public bool simulated
+    {
+        get => simulatedValue;
+        set
+        {
+            if (simulatedValue == value) return;
+            simulatedValue = value;
+            if (!live) return;
+            if (value) world!.AddBody(this);
+            else world!.RemoveBody(this);
         }
     }
 
@@ -353,8 +373,13 @@ public sealed class Rigidbody : Component
     {
         tf = transform;
         world = runtime.GetService<PhysicsWorld>();
-        world.AddBody(this);
+        live = true;
+        if (simulatedValue) world.AddBody(this);
     }
 
-    internal override void EngineDisable() => world?.RemoveBody(this);
+    internal override void EngineDisable()
+    {
+        live = false;
+        world?.RemoveBody(this);
+    }
 }

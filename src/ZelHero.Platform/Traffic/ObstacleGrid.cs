@@ -20,6 +20,9 @@ internal sealed class ObstacleGrid(float cellSize)
     /// <summary>Obstacles standing this frame (the active ones).</summary>
     public int count { get; private set; }
 
+    /// <summary>The largest radius among them.</summary>
+    public float widest { get; private set; }
+
     public Vector3 Point(int i) => points[i];
 
     public float Radius(int i) => radii[i];
@@ -50,6 +53,7 @@ internal sealed class ObstacleGrid(float cellSize)
             listed = n;
         }
         count = 0;
+        widest = 0f;
         for (int i = 0; i < n; i++)
         {
             var (target, radius) = obstacles[i];
@@ -61,6 +65,7 @@ internal sealed class ObstacleGrid(float cellSize)
             }
             points[i] = target.position;
             radii[i] = radius;
+            widest = MathF.Max(widest, radius);
             cellOf[i] = CellIndex(points[i]);
             count++;
         }

@@ -15,6 +15,7 @@ public sealed class TrafficDriver : Behaviour
     internal float wheelTurn;
     private Quaternion[] wheelRest = [];
     private Collider[]? colliders;
+    private Rigidbody? body;
 
     /// <summary>Out of the physics: too far from the traffic's focus for anything there to meet it.</summary>
     public bool far { get; private set; }
@@ -45,14 +46,21 @@ public sealed class TrafficDriver : Behaviour
         for (int i = 0; i < wheels.Length; i++) wheelRest[i] = wheels[i].localRotation;
     }
 
-    /// <summary>Finds the car's colliders once, when it first joins the traffic, so going far later costs nothing.</summary>
-    internal void RememberColliders() => colliders ??= GetComponentsInChildren<Collider>(includeInactive: true);
+    /// <summary>Finds the car's colliders and body once, when it first joins the traffic, so going far later costs nothing.</summary>
+    internal void RememberColliders()
+    {
+        if (colliders is not null) return;
+        colliders = GetComponentsInChildren<Collider>(includeInactive: true);
+        body = GetComponent<Rigidbody>();
+    }
 
+    /// <summary>Far, the car's colliders and its body leave the physics: moving it then costs the step nothing.</summary>
     internal void SetFar(bool value)
     {
         if (far == value || colliders is null) return;
         far = value;
         foreach (var c in colliders) c.enabled = !value;
+        if (body is not null) body.simulated = !value;
     }
 
     /// <summary>Rolls the wheels on by <paramref name="metres"/>; they are turned on screen only when

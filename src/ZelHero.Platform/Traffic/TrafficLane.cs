@@ -83,6 +83,16 @@ public sealed class TrafficLane
         return l > 1e-5f ? d / l : Vector3.Normalize(end - start);
     }
 
+    /// <summary>The point <paramref name="along"/> metres from the start on the ground line from start to end,
+    /// the line <see cref="Project"/> measures along.</summary>
+    internal Vector3 ChordPoint(float along)
+    {
+        var d = end - start;
+        d.Y = 0f;
+        float l = d.Length();
+        return l < 1e-5f ? start : start + d * (along / l);
+    }
+
     /// <summary>Where <paramref name="point"/> lies beside a straight lane: metres along it and metres
     /// to the side of its centre line.</summary>
     public (float along, float aside) Project(Vector3 point)

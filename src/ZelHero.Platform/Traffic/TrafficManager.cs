@@ -20,8 +20,7 @@ public sealed class TrafficManager : Behaviour
     private readonly List<(Transform target, float radius)> obstacles = new();
     private readonly ObstacleGrid grid = new(GridCell);
     private readonly int[] nearObstacles = new int[256];
-    private Vector3 eye;
-    private bool hasEye;
+    private CameraView sight;
     private List<TrafficDriver>[] laneCars = [];
     private readonly List<int> spawnLanes = new();
     private LaneGraph? lanes;
@@ -116,11 +115,9 @@ public sealed class TrafficManager : Behaviour
         if (lanes is null) return;
         float dt = Time.deltaTime;
         signalClock += dt;
+        sight = new CameraView(Camera.main);
         if (dt > 0f && drivers.Count > 0)
         {
-            var camera = Camera.main;
-            hasEye = camera is not null;
-            if (hasEye) eye = camera!.transform.position;
             if (obstacles.Count > 0) grid.Build(obstacles);
             var at = focus is not null && focus ? focus.position : Vector3.Zero;
             float near = nearDistance * nearDistance, far = (nearDistance + NearHysteresis) * (nearDistance + NearHysteresis);
@@ -226,8 +223,22 @@ public sealed class TrafficManager : Behaviour
         float reach = 12f + d.speed * 2.5f;
         var here = d.transform.position;
         TrafficLane? next = d.nextLane >= 0 ? lanes!.Lanes[d.nextLane] : null;
-        var around = new Vector3(reach + 8f);
-        int found = grid.Query(here - around, here + around, nearObstacles);
+        // Only what stands on the stretch of lane ahead, or at the start of the next lane, can stop the car:
+        // the grid is asked for that strip, as wide as the lane and the widest obstacle.
+        var side = new Vector3(lane.width * 0.5f + grid.widest);
+        var from = lane.ChordPoint(d.distance);
+        var to = lane.ChordPoint(d.distance + reach);
+        var min = Vector3.Min(from, to) - side;
+        var max = Vector3.Max(from, to) + side;
+        if (next is not null && remaining < reach)
+        {
+            var nextSide = new Vector3(next.width * 0.5f + grid.widest);
+            var nextFrom = next.start;
+            var nextTo = next.ChordPoint(reach - remaining);
+            min = Vector3.Min(min, Vector3.Min(nextFrom, nextTo) - nextSide);
+            max = Vector3.Max(max, Vector3.Max(nextFrom, nextTo) + nextSide);
+        }
+        int found = grid.Query(min, max, nearObstacles);
         for (int f = 0; f < found; f++)
         {
             int o = nearObstacles[f];
@@ -270,7 +281,7 @@ public sealed class TrafficManager : Behaviour
         }
         d.distance = MathF.Min(d.distance, lane.length);
         Pose(d, lane);
-        d.TurnWheels(move, !hasEye || Vector3.DistanceSquared(d.transform.position, eye) < wheelDistance * wheelDistance);
+        d.TurnWheels(move, !sight.exists || Vector3.DistanceSquared(d.transform.position, sight.position) < wheelDistance * wheelDistance);
     }
 
     private static void Pose(TrafficDriver d, TrafficLane lane) =>
@@ -319,10 +330,9 @@ public sealed class TrafficManager : Behaviour
     private bool InSight(Vector3 point)
     {
         if (isInSight is not null) return isInSight(point);
-        var camera = Camera.main;
-        if (camera is null) return false;
-        var v = camera.WorldToViewportPoint(point);
-        if (Vector3.DistanceSquared(camera.transform.position, point) < 40f * 40f) return true;
+        if (!sight.exists) return false;
+        if (Vector3.DistanceSquared(sight.position, point) < 40f * 40f) return true;
+        var v = sight.ViewportPoint(point);
         return v.Z > 0f && v.Z < sightDistance && v.X > -0.15f && v.X < 1.15f && v.Y > -0.15f && v.Y < 1.15f;
     }
 }

@@ -54,7 +54,8 @@ public sealed class CitizenCrowdTests : IDisposable
         var trigger = go.AddComponent<SphereCollider>();
         trigger.isTrigger = true;
         trigger.radius = 4f;
-        go.AddComponent<Rigidbody>().isKinematic = true;
+        var body = go.AddComponent<Rigidbody>();
+        body.isKinematic = true;
         go.transform.position = from;
         var model = new GameObject("Model");
         model.transform.SetParent(go.transform, false);
@@ -62,10 +63,14 @@ public sealed class CitizenCrowdTests : IDisposable
         c.walkSpeed = 1.5f;
         c.rotateSpeed = 30f;
         c.model = model;
-        c.notice = trigger;
+        c.body = body;
         c.SetWayPoints(Path(from, to), 0);
         return c;
     }
+
+    /// <summary>Whether the pedestrian's wave volume is in the physics, where the hero can meet it.</summary>
+    private static bool Noticing(ZelCitizen c) =>
+        Physics.OverlapSphere(c.transform.position, 0.1f).Any(found => found.gameObject == c.gameObject);
 
     /// <summary>Metres a pedestrian on its own covers in <paramref name="seconds"/>.</summary>
     private static float Walked(float seconds) => 1.5f * ZelCitizen.StepSeconds / ZelCitizen.StepInterval * seconds;
@@ -91,7 +96,7 @@ public sealed class CitizenCrowdTests : IDisposable
         // A far one out of view may owe up to a batch of steps (0.32 s) at any moment.
         Assert.InRange(walked, Walked(8f) - (shown ? 0.1f : 0.6f), Walked(8f) + 0.1f);
         Assert.Equal(near, c.isNear);
-        Assert.Equal(near, c.notice!.enabled);
+        Assert.Equal(near, Noticing(c));
         Assert.Equal(shown, c.model!.activeSelf);
     }
 
@@ -128,7 +133,7 @@ public sealed class CitizenCrowdTests : IDisposable
         hero.position = new Vector3(500f, 0f, 0f);
         game.Advance(2f);
         Assert.False(c.isNear);
-        Assert.False(c.notice!.enabled);
+        Assert.False(Noticing(c));
 
         hero.position = c.transform.position + new Vector3(2f, 1f, 0f);
         game.Step(8);

@@ -30,10 +30,20 @@ public sealed class TrafficManagerTests : IDisposable
 
     private int NorthLane => traffic.graph!.Lanes.First(l => !l.isConnector && l.end.Z > l.start.Z).index;
 
-    [Fact]
-    public void A_car_behind_a_stopped_one_keeps_its_distance_and_both_stop_before_a_person_in_the_lane()
+    /// <summary>Makes every car far from the traffic's focus: out of the physics, driven as plain data.</summary>
+    private void FocusFarAway()
+    {
+        traffic.focus = new GameObject("Hero").transform;
+        traffic.focus.position = new Vector3(0f, 0f, 10_000f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_car_behind_a_stopped_one_keeps_its_distance_and_both_stop_before_a_person_in_the_lane(bool far)
     {
         StraightRoad();
+        if (far) FocusFarAway();
         var person = new GameObject("Person");
         person.transform.position = traffic.graph!.Lanes[NorthLane].PointAt(200f);
         traffic.AddObstacle(person.transform, 0.4f);
@@ -209,17 +219,19 @@ public sealed class TrafficManagerTests : IDisposable
         traffic.nearDistance = 50f;
         var car = Car();
         var box = car.AddComponent<BoxCollider>();
-        car.AddComponent<Rigidbody>();
+        var body = car.AddComponent<Rigidbody>();
         var driver = traffic.Place(car, NorthLane, 100f);
         game.Step(2);
         Assert.True(driver.far);
         Assert.False(box.enabled);
+        Assert.False(body.simulated);
         Assert.Equal(0, Platform.Physics.OverlapSphereNonAlloc(car.transform.position, 3f, new Collider[4]));
 
         focus.position = car.transform.position + new Vector3(10f, 0f, 0f);
         game.Step(2);
         Assert.False(driver.far);
         Assert.True(box.enabled);
+        Assert.True(body.simulated);
         Assert.Equal(1, Platform.Physics.OverlapSphereNonAlloc(car.transform.position, 3f, new Collider[4]));
 
         // A car taken out of the traffic while far keeps its colliders for whatever comes next (a wreck).
@@ -228,5 +240,6 @@ public sealed class TrafficManagerTests : IDisposable
         Assert.True(driver.far);
         car.SetActive(false);
         Assert.True(box.enabled);
+        Assert.True(body.simulated);
     }
 }

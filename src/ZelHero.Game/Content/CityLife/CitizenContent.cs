@@ -41,12 +41,13 @@ public static class CitizenContent
         trigger.isTrigger = true;
         trigger.radius = CityLifeValues.WaveRadius;
         trigger.center = new Vector3(0f, 1f, 0f);
-        root.AddComponent<Rigidbody>().isKinematic = true;
+        var body = root.AddComponent<Rigidbody>();
+        body.isKinematic = true;
 
         var citizen = root.AddComponent<ZelCitizen>();
         citizen.animator = animator;
         citizen.model = rig.gameObject;
-        citizen.notice = trigger;
+        citizen.body = body;
         // The walk advances a fixed step per call: the factors are metres and turns per step time.
         float perSecond = ZelCitizen.StepInterval / ZelCitizen.StepSeconds;
         citizen.walkSpeed = CityLifeValues.WalkSpeed * proportions.height / CharacterRigs.Citizen.height * perSecond;

@@ -7,8 +7,8 @@ namespace ZelHero.Game.Missions;
 /// <summary>Steps every pedestrian of the city on one shared clock of <see cref="ZelCitizen.StepInterval"/>
 /// instead of a delayed call each, and spends little on the ones nobody can meet or see. Within
 /// <see cref="nearDistance"/> of the hero a pedestrian is whole: its wave volume is in the physics and it
-/// walks and checks the view every step, as on its own. Farther out its wave volume leaves the physics (the
-/// hero cannot reach it); while it is also out of view its steps are owed and walked in a row every
+/// walks and checks the view every step, as on its own. Farther out its body leaves the physics with its wave
+/// volume (the hero cannot reach it); while it is also out of view its steps are owed and walked in a row every
 /// <see cref="farBatchSteps"/> steps (spread over the crowd), or at once when it comes into view or near:
 /// the same steps, so it walks the path it would have walked and is up to date wherever anybody looks.</summary>
 public sealed class CitizenCrowd : Behaviour
@@ -62,7 +62,9 @@ public sealed class CitizenCrowd : Behaviour
         }
         var heroAt = hero is not null && hero ? hero.position : new Vector3(float.PositiveInfinity);
         float nearSquared = nearDistance * nearDistance, farSquared = farDistance * farDistance;
-        var view = new ViewportTest(ZelGameManager.instance?.mainCamera);
+        var manager = ZelGameManager.instance;
+        bool hasManager = manager is not null;
+        var view = new CameraView(manager?.mainCamera);
         for (int i = 0; i < members.Count; i++)
         {
             var c = members[i];
@@ -82,7 +84,7 @@ public sealed class CitizenCrowd : Behaviour
             }
             c.WalkSteps(owed);
             c.stepsWalked = steps;
-            c.CheckInPlayerFOV();
+            if (hasManager) c.Show(view.Sees(c.transform.position));
         }
     }
 }

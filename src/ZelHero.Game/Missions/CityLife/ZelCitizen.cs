@@ -28,8 +28,9 @@ public sealed class ZelCitizen : Behaviour
     public bool isWaving;
     public WayPoints? wayPoints;
 
-    /// <summary>The volume in which the hero is noticed; out of the physics while the pedestrian is far.</summary>
-    public Collider? notice;
+    /// <summary>The kinematic body that carries the volume in which the hero is noticed; out of the physics
+    /// while the pedestrian is far.</summary>
+    public Rigidbody? body;
 
     internal int crowdIndex = -1;
     internal int stepsWalked;
@@ -50,9 +51,8 @@ public sealed class ZelCitizen : Behaviour
     internal void SetNear(bool near)
     {
         isNear = near;
-        if (notice is not null) notice.enabled = near;
+        if (body is not null) body.simulated = near;
     }
-
 
     public void SetWayPoints(WayPoints path, int index)
     {
@@ -109,8 +109,14 @@ public sealed class ZelCitizen : Behaviour
     {
         var manager = ZelGameManager.instance;
         if (model is null || manager is null) return;
-        bool seen = manager.InCameraFOV(transform);
-        if (model.activeSelf == seen) return;
+        Show(manager.InCameraFOV(transform));
+    }
+
+    /// <summary>Shows the body when <paramref name="seen"/>, hides it otherwise (the crowd tests the view
+    /// for all its people with one camera reading).</summary>
+    internal void Show(bool seen)
+    {
+        if (model is null || model.activeSelf == seen) return;
         model.SetActive(seen);
         // Nobody sees the pose of a hidden body: its animator rests until it is seen again.
         if (animator is not null) animator.enabled = seen;
