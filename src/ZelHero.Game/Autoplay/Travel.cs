@@ -62,7 +62,7 @@ public sealed class Travel
 
     /// <summary>One frame of flying straight through <paramref name="point"/> (a ring): taking off first when
     /// on the ground, then heading and height held on the point, fast when lined up.</summary>
-    public void FlyThrough(BotContext bot, Vector3 point)
+    public void FlyThrough(BotContext bot, Vector3 point, float sprintFrom = AutoplayValues.SprintRingLeg)
     {
         var controls = bot.controls;
         if (bot.eyes.hero is not { } hero) return;
@@ -88,8 +88,8 @@ public sealed class Travel
         float forward = vertical != 0 ? 1f : AutoplayValues.LevelForward;
         if (!facing) forward = vertical != 0 ? 0.85f : 0.3f;
         controls.move = new Vector2(0f, forward);
-        // Sprint on long straight legs only: the rings come quickly at sprint speed.
-        Sprint(controls, hero, facing && flat > AutoplayValues.SprintRingLeg);
+        // Sprint on long straight legs only (by default): the rings come quickly at sprint speed.
+        Sprint(controls, hero, facing && flat > sprintFrom);
     }
 
     /// <summary>A spot up on a roof or a ledge, which only flight reaches.</summary>

@@ -4,7 +4,7 @@ using ZelHero.Platform;
 namespace ZelHero.Game.Core;
 
 /// <summary>Keeps the run report's game-core facts current: "gameState", "rank", "heroPoints", "coins".
-/// They are written only when they change.</summary>
+/// Each is written only when it changes: hero points change with every blow that scores.</summary>
 public sealed class CoreReportFacts : Behaviour
 {
     private CoreSnapshot last;
@@ -13,12 +13,11 @@ public sealed class CoreReportFacts : Behaviour
     protected override void LateUpdate()
     {
         var now = CoreSnapshot.Take();
-        if (written && now with { timeScale = 0f } == last with { timeScale = 0f }) return;
         var facts = runtime.GetService<ReportFacts>();
-        facts.Set("gameState", EnumNames<GameState>.Of(now.gameState));
-        facts.Set("rank", EnumNames<RankSymbol>.Of(now.rank));
-        facts.Set("heroPoints", now.heroPoints);
-        facts.Set("coins", now.coins);
+        if (!written || now.gameState != last.gameState) facts.Set("gameState", EnumNames<GameState>.Of(now.gameState));
+        if (!written || now.rank != last.rank) facts.Set("rank", EnumNames<RankSymbol>.Of(now.rank));
+        if (!written || now.heroPoints != last.heroPoints) facts.Set("heroPoints", now.heroPoints);
+        if (!written || now.coins != last.coins) facts.Set("coins", now.coins);
         last = now;
         written = true;
     }

@@ -16,6 +16,7 @@ public sealed class ZelObjectPooler : Behaviour
     public List<Pool> pools = new();
     public Dictionary<string, Queue<GameObject>> poolDictionary = new();
     private readonly HashSet<string> exhausted = new();
+    private readonly List<Animator> animators = new();
 
     protected override void Awake()
     {
@@ -131,6 +132,10 @@ public sealed class ZelObjectPooler : Behaviour
         for (int i = 0; i < p.size; i++)
         {
             var copy = Instantiate(p.prefabs, pool);
+            // Its animators are readied now, so a copy's first spawn in play allocates nothing for them.
+            copy.GetComponentsInChildren(animators, includeInactive: true);
+            foreach (var a in animators) a.Prepare();
+            animators.Clear();
             copy.SetActive(false);
             queue.Enqueue(copy);
         }

@@ -220,6 +220,13 @@ public sealed class Animator : Behaviour, IAnimatorParameters
         if (!keepAnimatorStateOnDisable && compiled is not null) ResetState();
     }
 
+    /// <summary>Compiles the controller and finds the bones now rather than at the first evaluation: a copy
+    /// made ahead behind a loading screen (an object pool's) then plays its first frame without allocating.</summary>
+    public void Prepare()
+    {
+        if (Bound() && !bones.IsBound(compiled!)) bones.Bind(transform, avatarValue, compiled!, runtime.Log, gameObject.name);
+    }
+
     /// <summary>Compiles and allocates for the current controller when needed.</summary>
     private bool Bound()
     {

@@ -123,6 +123,13 @@ public abstract class Collider : Behaviour
 
     internal override void EngineDisable() => world?.RemoveCollider(this);
 
+    internal override void EngineDestroy()
+    {
+        (shape as IColliderShape)?.Release();
+        (spareShape as IColliderShape)?.Release();
+        spareShape = spareBase = null;
+    }
+
     private protected static float Positive(float v) => MathF.Max(v, 1e-4f);
 }
 

@@ -242,6 +242,7 @@ public sealed partial class PhysicsWorld : RuntimeService
         moved.RemoveAll(static t => t.destroyed);
         stepBodies.RemoveAll(static rb => rb.destroyed);
         interpolated.RemoveAll(static rb => rb.destroyed);
+        massDirty.RemoveAll(static rb => rb.destroyed);
         queries.Release();
         kinematicOverlaps.Release();
     }
@@ -381,6 +382,8 @@ public sealed partial class PhysicsWorld : RuntimeService
         else if (c.staticBody is { } sb)
         {
             ForgetShape(c);
+            // Jitter2 may keep a removed body in a buffer slot for a while: it must not lead back to the collider.
+            sb.Tag = null;
             jitter.Remove(sb);
             c.staticBody = null;
             int last = statics.Count - 1;

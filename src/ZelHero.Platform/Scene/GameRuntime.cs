@@ -203,8 +203,12 @@ public sealed class GameRuntime : IDisposable
 
     // ----- objects -----
 
+    /// <summary>Game objects made since the runtime started (a benchmark tells the frames that built objects from steady ones).</summary>
+    public long objectsMade { get; private set; }
+
     internal void RegisterNewObject(GameObject go)
     {
+        objectsMade++;
         go.owningScene = Scenes.activeScene;
         Scenes.activeScene.roots.Add(go);
         Lifecycle.ObjectCreated(go);

@@ -18,7 +18,12 @@ public sealed class TweenSystem : RuntimeService
         }
     }
 
-    protected override void OnAttach() => Runtime.AddHook(FramePhase.Animation, this, order: -100);
+    protected override void OnAttach()
+    {
+        Runtime.AddHook(FramePhase.Animation, this, order: -100);
+        // Dropped at once rather than on the next pass, which comes only after the next scene is built.
+        Runtime.Scenes.sceneUnloaded += _ => tweens.RemoveAll(static t => TargetGone(t));
+    }
 
     internal T Add<T>(T tween) where T : Tween
     {

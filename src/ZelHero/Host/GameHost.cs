@@ -33,6 +33,7 @@ internal sealed class GameHost
     private readonly Queue<string> screenshotRequests = new();
     private readonly StartupClock startup = new();
     private readonly FrameAllocations allocations = new();
+    private readonly MinuteFrames minuteFrames = new();
     private volatile bool interrupted;
     private bool timedScreenshotDone;
 
@@ -199,7 +200,7 @@ internal sealed class GameHost
             }
             if (options.ReportFile is { } report)
             {
-                try { RunReport.Write(report, runtime, wall.Elapsed.TotalSeconds, seed, options.Headless, screenshots, autoplay?.stats, startup, allocations); }
+                try { RunReport.Write(report, runtime, wall.Elapsed.TotalSeconds, seed, options.Headless, screenshots, autoplay?.stats, startup, allocations, options.Headless ? null : minuteFrames); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     Console.Error.WriteLine($"zelhero: could not write the report {report}: {e.Message}");
@@ -274,6 +275,7 @@ internal sealed class GameHost
             var failure = renderer.Draw(runtime, shot);
             startup.FrameDone(runtime, drawn: true);
             allocations.FrameDone(ending: runtime.App.quitRequested);
+            minuteFrames.FrameDone(runtime.Time.realtimeSinceStartupAsDouble);
             if (shot is null) continue;
             if (failure is null)
             {

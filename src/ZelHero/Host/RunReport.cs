@@ -9,7 +9,7 @@ namespace ZelHero.Host;
 /// flushed and renamed, so a reader never sees half a report.</summary>
 internal static class RunReport
 {
-    public static void Write(string path, GameRuntime runtime, double wallSeconds, int seed, bool headless, IReadOnlyList<string> screenshots, AutoplayStats? autoplay = null, StartupClock? startup = null, FrameAllocations? allocations = null)
+    public static void Write(string path, GameRuntime runtime, double wallSeconds, int seed, bool headless, IReadOnlyList<string> screenshots, AutoplayStats? autoplay = null, StartupClock? startup = null, FrameAllocations? allocations = null, MinuteFrames? minutes = null)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
@@ -17,13 +17,13 @@ internal static class RunReport
         using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                WriteJson(json, runtime, wallSeconds, seed, headless, screenshots, autoplay, startup, allocations);
+                WriteJson(json, runtime, wallSeconds, seed, headless, screenshots, autoplay, startup, allocations, minutes);
             stream.Flush(flushToDisk: true);
         }
         File.Move(tmp, path, overwrite: true);
     }
 
-    private static void WriteJson(Utf8JsonWriter json, GameRuntime runtime, double wallSeconds, int seed, bool headless, IReadOnlyList<string> screenshots, AutoplayStats? autoplay, StartupClock? startup, FrameAllocations? allocations)
+    private static void WriteJson(Utf8JsonWriter json, GameRuntime runtime, double wallSeconds, int seed, bool headless, IReadOnlyList<string> screenshots, AutoplayStats? autoplay, StartupClock? startup, FrameAllocations? allocations, MinuteFrames? minutes)
     {
         var log = runtime.Log;
         var scene = runtime.Scenes.activeScene;
@@ -48,6 +48,12 @@ internal static class RunReport
             json.WriteNumber("bytes", allocations.totalBytes);
             json.WriteNumber("allocatingFrames", allocations.allocatingFrames);
             json.WriteEndObject();
+        }
+        if (minutes is not null)
+        {
+            json.WriteStartArray("framesPerSecondByMinute");
+            foreach (double fps in minutes.FramesPerSecond(runtime.Time.realtimeSinceStartupAsDouble)) json.WriteNumberValue(fps);
+            json.WriteEndArray();
         }
         json.WriteString("scene", scene.name);
         json.WriteNumber("sceneIndex", scene.buildIndex);

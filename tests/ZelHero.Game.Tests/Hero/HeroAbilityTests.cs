@@ -110,27 +110,43 @@ public sealed class HeroAbilityTests : IDisposable
     }
 
     [Fact]
-    public void The_boss_dash_does_nothing_at_the_boss_ends_after_its_interval_and_plays_the_punch_sound_once_per_half_second()
+    public void The_boss_dash_punches_at_once_at_the_boss_ends_after_its_interval_and_plays_the_punch_sound_once_per_half_second()
     {
         hero.body.useGravity = false;
         hero.player.dashBossFlyingSpeed = 0f;
+        // The punch is asked of the hero's own animator: one that holds the flag.
+        var punchFlag = new AnimatorController("punch");
+        punchFlag.AddParameter(HeroAnimatorParameters.IsBossPunch, AnimatorControllerParameterType.Bool);
+        punchFlag.baseStateMachine.AddState("Fly", new AnimationClip("fly", 1f, loop: true));
+        var animator = hero.player.animator = new GameObject("Punching body").AddComponent<Animator>();
+        animator.runtimeAnimatorController = punchFlag;
+        bool Punch() => animator.GetBool(HeroAnimatorParameters.IsBossPunch);
         FakeBoss boss = null!;
         Fixtures.Build(() => boss = Targets.Boss(HeroPosition + new Vector3(0f, 0f, 0.5f)));
+        // Right at the boss (its strike point all but on the hero): the punch, and the dash stays up one
+        // frame so the animator sees it begin.
         hero.controller.isDashBossFlying = true;
         hero.controller.SetDashAttack(true);
         hero.player.DashBossFlying(1f);
+        Assert.True(Punch());
+        Assert.Equal(1, PunchSounds);
+        Assert.True(hero.controller.isDashAttack);
+        game.Step(1);
         Assert.False(hero.controller.isDashBossFlying);
         Assert.False(hero.controller.isDashAttack);
         Assert.Null(hero.player.dashBossFlyingRoutine);
 
-        // Far away (and never getting closer): the dash ends after its 1 s.
+        // Far away (and never getting closer): the dash ends after its 1 s, and a punch left asked for by
+        // the dash before is dropped at its start, so it cannot swing at the air.
         boss.transform.position = HeroPosition + new Vector3(0f, 0f, 50f);
         hero.controller.isDashBossFlying = true;
         hero.player.DashBossFlying(1f);
+        Assert.False(Punch());
         game.Advance(0.9f);
         Assert.True(hero.controller.isDashBossFlying);
         game.Advance(0.2f);
         Assert.False(hero.controller.isDashBossFlying);
+        Assert.False(Punch());
 
         // Two punches 0.3 s apart: one sound.
         boss.transform.position = HeroPosition + new Vector3(0f, 0f, 1.5f);
@@ -139,11 +155,11 @@ public sealed class HeroAbilityTests : IDisposable
         game.Advance(0.3f);
         hero.player.DashBossFlying(1f);
         game.Step(1);
-        Assert.Equal(1, PunchSounds);
+        Assert.Equal(2, PunchSounds);
         game.Advance(0.4f);
         hero.player.DashBossFlying(1f);
         game.Step(1);
-        Assert.Equal(2, PunchSounds);
+        Assert.Equal(3, PunchSounds);
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public sealed class BossGoal : BotGoal
         }
         if (!locked)
         {
-            travel.FlyThrough(bot, boss.transform.position);
+            travel.FlyThrough(bot, boss.transform.position, AutoplayValues.BossSprintFrom);
             return GoalStatus.Running;
         }
         // Locked on and level: forward, and each punch dashes at it.

@@ -74,5 +74,7 @@ public static class AutoplayValues
     public const float BossPunchPause = 0.5f;
     /// <summary>The bot locks on to the flying boss once this close and within this height of it.</summary>
     public const float BossReach = 14f;
+    /// <summary>The boss's patrol outpaces level flight: farther than this the chase sprints.</summary>
+    public const float BossSprintFrom = 20f;
     public const float BossLevel = 2.5f;
 }

@@ -13,8 +13,7 @@ public sealed partial class ZelPlayer
     /// <summary>Length of the ray from the head that finds the ground under a slam.</summary>
     private const float QuakeRayLength = 5f;
 
-    /// <summary>Boss dash: this near the boss it stops; this near the punch lands.</summary>
-    private const float BossReached = 0.7f;
+    /// <summary>Boss dash: this near the boss (its strike point, on its body towards the hero) the dash stops and punches.</summary>
     private const float BossPunchReach = 2f;
     /// <summary>The boss flies on while the punch swings: the blow still lands this far from it.</summary>
     private const float BossPunchLands = 8f;
@@ -121,22 +120,30 @@ public sealed partial class ZelPlayer
 
     // ----- the dash to the flying boss -----
 
+    /// <summary>The dash at the locked-on flying boss: towards it until in reach, then the punch. A hero
+    /// already in reach punches at once: the boss's strike point sits on its body towards the hero, so
+    /// close by it is all but on the hero, and stopping there without a punch left every press next to the
+    /// boss unanswered. A punch still asked for by an earlier dash whose punch never played (that dash ended
+    /// while the animator was between states) is dropped first: left up, it made this dash punch at once,
+    /// from afar, and miss.</summary>
     public void DashBossFlying(float interval)
     {
         var boss = FlyingBossLink.current;
-        if (boss is null || GetDistanceToPlayer(boss.transform, false) <= BossReached)
+        if (boss is null)
         {
             EndBossDash();
             return;
         }
+        animator?.SetBool(HeroAnimatorParameters.IsBossPunch, false);
         StopRoutine(dashBossFlyingRoutine);
         dashBossFlyingRoutine = StartRoutine(BossDash(boss, interval));
     }
 
+    /// <summary>Runs at least one frame, so the animator sees the dash begin and plays the punch.</summary>
     private IEnumerator BossDash(IFlyingBoss boss, float interval)
     {
         float timer = interval;
-        while (timer > 0f && boss.gameObject && GetDistanceToPlayer(boss.transform, false) > BossReached)
+        while (timer > 0f && boss.gameObject)
         {
             timer -= Time.deltaTime;
             if (GetDistanceToPlayer(boss.transform, false) <= BossPunchReach)

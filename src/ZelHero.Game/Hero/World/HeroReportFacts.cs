@@ -29,8 +29,7 @@ public sealed class HeroReportFacts : Behaviour
         var facts = runtime.GetService<ReportFacts>();
         var p = transform.position;
         var rounded = ((int)MathF.Round(p.X), (int)MathF.Round(p.Y), (int)MathF.Round(p.Z));
-        if (lastPosition.x == int.MinValue)
-            facts.SetSource("heroPosition", () => string.Create(CultureInfo.InvariantCulture, $"{lastPosition.x} {lastPosition.y} {lastPosition.z}"));
+        if (lastPosition.x == int.MinValue) facts.SetSource("heroPosition", PositionText);
         lastPosition = rounded;
         int speed = (int)c.velocity.Flat().Length();
         if (c.isFlying && speed > topSpeed)
@@ -50,6 +49,15 @@ public sealed class HeroReportFacts : Behaviour
         facts.Set("heroGrounded", c.isGrounded);
         facts.Set("heroAbilities", Describe(flags));
     }
+
+    /// <summary>The report keeps the last position as plain text: a source reading this component would keep
+    /// the hero, and through it the whole city, alive after the city is unloaded.</summary>
+    protected override void OnDestroy()
+    {
+        if (lastPosition.x != int.MinValue) runtime.GetService<ReportFacts>().Set("heroPosition", PositionText());
+    }
+
+    private string PositionText() => string.Create(CultureInfo.InvariantCulture, $"{lastPosition.x} {lastPosition.y} {lastPosition.z}");
 
     private static int Flags(KoThirdPersonController c) =>
         (c.isFlying ? 1 : 0) | (c.isGrounded ? 2 : 0) | (c.isFlyAttackDown ? 4 : 0) | (c.startLanding ? 8 : 0) | (c.isLaser ? 16 : 0)

@@ -4,7 +4,8 @@ using ZelHero.Platform.Services;
 namespace Corvel.Scripts.Business.Context.AdsClient;
 
 /// <summary>The rewarded-video adapter: shows a video for a placement and reports the result to the
-/// pending callback (the latest request's; it stays until the next request replaces it). The reward is
+/// pending callback (the latest request's; it stays until the next request replaces it or its scene is
+/// unloaded: it belongs to a component of that scene, and would keep the whole scene alive). The reward is
 /// <see cref="ShowResult.Finished"/>; a failed show or load is <see cref="ShowResult.Failed"/>; a video
 /// closed before any reward arrived is <see cref="ShowResult.Skipped"/>, so a waiting caller always hears
 /// back. Events may come in any order: a reward after the close still delivers Finished.</summary>
@@ -29,6 +30,7 @@ public sealed class ISRewarded
         events.Started += () => Log.Verbose("RewardedVideoOnAdStartedEvent");
         events.Ended += () => Log.Verbose("RewardedVideoOnAdEndedEvent");
         events.AvailabilityChanged += available => Log.Verbose($"RewardedVideoOnAdAvailable: {available}");
+        adsClient.runtime.Scenes.sceneUnloaded += _ => _onRewarded = null;
     }
 
     public bool IsLoaded() => network.IsRewardedVideoAvailable();

@@ -23,7 +23,18 @@ public sealed partial class EventSystem : RuntimeService
     /// not ask to drag at once).</summary>
     public float dragThreshold { get; set; } = 10f;
 
-    protected override void OnAttach() => Runtime.AddHook(FramePhase.EarlyUpdate, this);
+    protected override void OnAttach()
+    {
+        Runtime.AddHook(FramePhase.EarlyUpdate, this);
+        // The last hits and the pointers' targets are elements of the scene that is gone: through their
+        // parents they would keep the whole old scene alive beside the next.
+        Runtime.Scenes.sceneUnloaded += _ =>
+        {
+            hits.Clear();
+            foreach (var p in pointers.Values) p.ForgetTargets();
+            foreach (var p in spare) p.ForgetTargets();
+        };
+    }
 
     protected internal override void OnPhase(FramePhase phase) => ReadTouches();
 
@@ -173,10 +184,15 @@ public sealed partial class EventSystem : RuntimeService
             data.delta = Vector2.Zero;
             data.pressTime = time;
             data.dragging = false;
+            ForgetTargets();
+            useDragThreshold = true;
+        }
+
+        public void ForgetTargets()
+        {
             data.pointerPress = null;
             data.pointerPressRaycast = null;
             downTarget = clickTarget = dragTarget = null;
-            useDragThreshold = true;
         }
     }
 }

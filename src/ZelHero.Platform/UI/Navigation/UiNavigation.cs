@@ -72,7 +72,18 @@ public sealed class UiNavigation : RuntimeService
     /// panel that press opens, as on one the keys opened.</summary>
     public void ShowRing() => showRing = true;
 
-    protected override void OnAttach() => Runtime.AddHook(FramePhase.EarlyUpdate, this, 10);
+    protected override void OnAttach()
+    {
+        Runtime.AddHook(FramePhase.EarlyUpdate, this, 10);
+        // The panels and buttons of a scene that is gone: held here, they would keep it alive beside the next.
+        Runtime.Scenes.sceneUnloaded += _ =>
+        {
+            buttons.Clear();
+            found.Clear();
+            top = awake = null;
+            focused = null;
+        };
+    }
 
     internal void Add(NavigationGroup g)
     {
