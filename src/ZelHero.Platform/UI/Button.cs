@@ -28,7 +28,6 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
         isPressed = true;
         pressStart = runtime.Time.unscaledTimeAsDouble;
         longPressRaised = false;
-        RefreshTint();
         onPointerDown.Invoke();
     }
 
@@ -55,7 +54,6 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
     {
         if (!isPressed) return;
         isPressed = false;
-        RefreshTint();
         onPointerUp.Invoke();
     }
 }

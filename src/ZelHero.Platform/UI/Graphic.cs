@@ -9,13 +9,21 @@ public abstract class Graphic : Behaviour
     /// <summary>Whether ray casts list this element and pointers can press it.</summary>
     public bool raycastTarget { get; set; } = true;
 
-    /// <summary>Tint set by a control's state (pressed, disabled), multiplied into <see cref="color"/>.</summary>
-    public Color stateTint { get; internal set; } = Color.white;
+    /// <summary>The enabled control whose state tints this graphic, if any.</summary>
+    internal Selectable? tintedBy;
+
+    /// <summary>Tint of a control's state (pressed, disabled), multiplied into <see cref="color"/>.</summary>
+    public Color stateTint => tintedBy is { } control ? control.StateTint() : Color.white;
 
     public RectTransform rectTransform => UiElement.RectOf(gameObject);
 
     /// <summary>The canvas this graphic is drawn by, or null outside any canvas.</summary>
     public Canvas? canvas => GetComponentInParent<Canvas>();
 
-    internal override void EngineEnable() => UiElement.RectOf(gameObject);
+    internal override void EngineEnable()
+    {
+        UiElement.RectOf(gameObject);
+        // A graphic added after the control on its object is the control's graphic all the same.
+        if (tintedBy is null && GetComponent<Selectable>() is { isActiveAndEnabled: true, hasTarget: false } control) tintedBy = control;
+    }
 }

@@ -2,17 +2,13 @@ namespace ZelHero.Platform;
 
 /// <summary>Base of the controls a pointer operates (buttons, sliders). Shows its state by tinting its
 /// target graphic: pressed while held, dimmed when not interactable (its own switch, or a
-/// <see cref="CanvasGroup"/> above it).</summary>
+/// <see cref="CanvasGroup"/> above it). The tint is worked out when the graphic's tint is read (canvas
+/// groups change without telling their controls), so a frame that draws nothing pays nothing for it.</summary>
 public abstract class Selectable : Behaviour
 {
-    private bool interactableValue = true;
     private Graphic? target;
 
-    public bool interactable
-    {
-        get => interactableValue;
-        set { interactableValue = value; RefreshTint(); }
-    }
+    public bool interactable { get; set; } = true;
 
     /// <summary>The graphic tinted by the state; the graphic on the control's own object when unset.</summary>
     public Graphic? targetGraphic
@@ -20,11 +16,14 @@ public abstract class Selectable : Behaviour
         get => target ?? GetComponent<Graphic>();
         set
         {
-            if (target is not null && !ReferenceEquals(target, value)) target.stateTint = Color.white;
+            Untint();
             target = value;
-            RefreshTint();
+            if (isActiveAndEnabled) Tint();
         }
     }
+
+    /// <summary>Set when the control tints a graphic it was given rather than the one on its own object.</summary>
+    internal bool hasTarget => target is not null;
 
     public Color normalColor { get; set; } = Color.white;
     public Color pressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
@@ -38,7 +37,7 @@ public abstract class Selectable : Behaviour
     /// <summary>Its own switch and every canvas group above it allow interaction.</summary>
     public bool IsInteractable()
     {
-        if (!interactableValue) return false;
+        if (!interactable) return false;
         for (var t = transform; t is not null; t = t.parent)
         {
             var comps = t.gameObject.components;
@@ -48,25 +47,24 @@ public abstract class Selectable : Behaviour
         return true;
     }
 
-    // Canvas groups can change without telling their controls, so the look is refreshed every frame.
-    protected internal override void LateUpdate() => RefreshTint();
-
     internal override void EngineEnable()
     {
         UiElement.RectOf(gameObject);
-        RefreshTint();
+        Tint();
     }
 
-    internal override void EngineDisable()
+    internal override void EngineDisable() => Untint();
+
+    /// <summary>The tint the control's state gives its graphic now.</summary>
+    internal Color StateTint() => !IsInteractable() ? disabledColor : isPressed ? pressedColor : normalColor;
+
+    private void Tint()
     {
-        var g = targetGraphic;
-        if (g is not null) g.stateTint = Color.white;
+        if (targetGraphic is { } g) g.tintedBy = this;
     }
 
-    private protected void RefreshTint()
+    private void Untint()
     {
-        var g = targetGraphic;
-        if (g is null) return;
-        g.stateTint = !IsInteractable() ? disabledColor : isPressed ? pressedColor : normalColor;
+        if (targetGraphic is { } g && ReferenceEquals(g.tintedBy, this)) g.tintedBy = null;
     }
 }

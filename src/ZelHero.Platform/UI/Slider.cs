@@ -60,7 +60,6 @@ public sealed class Slider : Selectable, IPointerDownHandler, IPointerUpHandler,
     {
         if (!IsInteractable()) return;
         isPressed = true;
-        RefreshTint();
         runtime.GetService<EventSystem>().RequestImmediateDrag(eventData);
         FollowPointer(eventData.position);
     }
@@ -73,7 +72,6 @@ public sealed class Slider : Selectable, IPointerDownHandler, IPointerUpHandler,
     public void OnPointerUp(PointerEventData eventData)
     {
         isPressed = false;
-        RefreshTint();
     }
 
     internal override void EngineEnable()

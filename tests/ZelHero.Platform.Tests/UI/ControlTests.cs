@@ -70,6 +70,43 @@ public sealed class ControlTests : UiFixture
     }
 
     [Fact]
+    public void The_tint_follows_the_press_a_locked_group_and_the_target_graphic_and_leaves_with_the_control()
+    {
+        var graphic = button.targetGraphic!;
+        pad.Down(0, On);
+        game.Step(1);
+        Assert.Equal(button.pressedColor, graphic.stateTint);
+        pad.Up(0);
+        game.Step(1);
+        Assert.Equal(button.normalColor, graphic.stateTint);
+
+        // A group locked after the control last did anything dims it all the same.
+        var group = canvas.gameObject.AddComponent<CanvasGroup>();
+        group.interactable = false;
+        Assert.Equal(button.disabledColor, graphic.stateTint);
+        group.interactable = true;
+
+        var other = Box("icon", canvas.transform, 400, 100, 50, 50);
+        button.targetGraphic = other;
+        button.interactable = false;
+        Assert.Equal(button.disabledColor, other.stateTint);
+        Assert.Equal(Color.white, graphic.stateTint);
+
+        button.enabled = false;
+        Assert.Equal(Color.white, other.stateTint);
+    }
+
+    [Fact]
+    public void A_graphic_added_after_its_button_is_tinted_by_it()
+    {
+        var rt = UiBuild.Element("late", canvas.transform, Vector2.Zero, new Vector2(500, 500), new Vector2(80, 40));
+        var late = rt.gameObject.AddComponent<Button>();
+        late.interactable = false;
+        var img = rt.Image(Color.white);
+        Assert.Equal(late.disabledColor, img.stateTint);
+    }
+
+    [Fact]
     public void Listeners_can_be_removed_and_added_while_the_game_runs_even_from_inside_a_click()
     {
         int first = 0, second = 0;
