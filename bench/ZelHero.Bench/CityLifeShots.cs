@@ -23,7 +23,8 @@ internal static class CityLifeShots
         ZelScenarioManager.instance!.enabled = false;
         runtime.Step(600);
 
-        var window = new ShotWindow(runtime, dir, settleFrames: 1);
+        // Three frames with the camera in place: the crowd shows the people it sees on its next step (every 0.04 s).
+        var window = new ShotWindow(runtime, dir, settleFrames: 3);
 
         var traffic = EngineObject.FindObjectsOfType<TrafficManager>()[0];
         var hero = ZelPlayer.instance!;
@@ -62,8 +63,14 @@ internal static class CityLifeShots
         var crowd = citizens.Where(c => c.gameObject.activeInHierarchy).OrderBy(c => Vector3.Distance(c.transform.position, walker.transform.position)).Take(3).ToArray();
         hero.transform.position = walker.transform.position + walker.transform.forward * 2f;
         runtime.Step(60);
-        int waving = citizens.Count(c => c.isWaving);
-        window.Shot("people-waving", hero.transform.position + new Vector3(6f, 2.5f, 6f), hero.transform.position + new Vector3(0f, 1.2f, 0f));
+        var wavers = citizens.Where(c => c.isWaving).ToArray();
+        int waving = wavers.Length;
+        // From behind the hero, so the people turned to face him are seen from the front.
+        var heroAt = hero.transform.position;
+        var toward = waving > 0 ? wavers.Aggregate(Vector3.Zero, (sum, c) => sum + c.transform.position) / waving - heroAt : new Vector3(1f, 0f, 1f);
+        toward.Y = 0f;
+        toward = Vector3.Normalize(toward);
+        window.Shot("people-waving", heroAt - toward * 5f + new Vector3(0f, 2.2f, 0f), heroAt + toward * 3f + new Vector3(0f, 1.2f, 0f));
 
         window.Dispose();
         Console.WriteLine($"pictures in {window.folder}; {waving} citizens waving near the hero, {crowd.Length} checked; errors {runtime.Log.errorCount}");

@@ -43,10 +43,15 @@ internal sealed class ContactTracker(PhysicsWorld world)
 
     private readonly record struct Event(int pair, Kind kind);
 
-    private Pair[] pairs = new Pair[64];
+    /// <summary>Pairs a busy city can have at once (the hero, cars and soldiers on the street, pedestrians'
+    /// volumes round the hero), room made up front: a record is a few hundred bytes, and doubling the table
+    /// the first time the hero met one more volume put 35 KB of allocation in the middle of play.</summary>
+    private const int PairRoom = 256;
+
+    private Pair[] pairs = new Pair[PairRoom];
     private int pairCount;
-    private readonly Dictionary<long, int> lookup = new();
-    private Event[] events = new Event[64];
+    private readonly Dictionary<long, int> lookup = new(PairRoom);
+    private Event[] events = new Event[PairRoom];
     private int eventCount;
     private int stamp;
     private readonly Collision collisionA = new();

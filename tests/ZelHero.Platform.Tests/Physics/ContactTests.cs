@@ -22,6 +22,34 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void A_body_first_meeting_a_crowd_of_volumes_at_once_allocates_nothing()
+    {
+        static void Cluster(string name, Vector3 at, int count)
+        {
+            for (int i = 0; i < count; i++) Box($"{name} {i}", at + new Vector3(i % 10 * 0.1f, 0, i / 10 * 0.1f), new Vector3(4, 2, 4), trigger: true);
+        }
+        Cluster("Small crowd", new Vector3(30, 0, 0), 40);
+        Cluster("Big crowd", Vector3.Zero, 150);
+        var hero = Sphere("Hero", new Vector3(-20, 0, 0), 0.5f, body: true);
+        Floating(hero);
+        void Visit(Vector3 place)
+        {
+            hero.transform.position = place;
+            game.Step(3);
+            hero.transform.position = new Vector3(-20, 0, 0);
+            game.Step(3);
+        }
+        // Meetings with a smaller crowd run every path first.
+        Visit(new Vector3(30.5f, 0, 0.5f));
+        Visit(new Vector3(30.5f, 0, 0.5f));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Visit(new Vector3(0.5f, 0, 0.5f));
+        // Growing the pair records for the crowd took tens of kilobytes; a late compile of warm code may add a few
+        // hundred bytes of its own.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1024);
+    }
+
+    [Fact]
     public void A_body_crossing_a_trigger_enters_once_stays_while_inside_and_exits_once_on_both_sides()
     {
         var (zone, mover, _) = TriggerCrossing();

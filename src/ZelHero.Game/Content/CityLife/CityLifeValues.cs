@@ -33,9 +33,10 @@ public static class CityLifeValues
     /// <summary>Citizens farther than this from the camera animate every 2nd frame, twice as far every 4th:
     /// at that range a figure is a few dozen pixels tall and the step rate does not show.</summary>
     public const float ReducedAnimationDistance = 30f;
-    /// <summary>Pedestrians nearer the hero than this can meet him (the wave volume is 4 m; the hero crosses
-    /// the rest of the ring in a few steps even at a sprint); a few metres more before one counts far again.</summary>
-    public const float CrowdNearDistance = 30f;
+    /// <summary>Pedestrians nearer the hero than this can meet him: the wave volume is 4 m, and the 8 m beyond
+    /// it take the hero at his top speed (38 m/s) five of the crowd's steps to cross, so a pedestrian is in
+    /// the physics well before he can reach it; a few metres more before one counts far again.</summary>
+    public const float CrowdNearDistance = 12f;
     public const float CrowdHysteresis = 6f;
     /// <summary>A far pedestrian out of view walks its owed steps about three times a second.</summary>
     public const int CrowdFarBatchSteps = 8;
