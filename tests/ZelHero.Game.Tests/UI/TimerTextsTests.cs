@@ -1,4 +1,5 @@
 using ZelHero.Game.UI;
+using ZelHero.Testing;
 
 namespace ZelHero.Game.Tests.UI;
 
@@ -16,8 +17,10 @@ public sealed class TimerTextsTests
     public void Once_prepared_a_clock_running_through_its_whole_range_allocates_nothing()
     {
         TimerTexts.Prepare();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (float t = 0f; t < TimerTexts.CachedSeconds; t += 1f / 60f) TimerTexts.Format(t);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A compile of the loop on this thread (late under load) is not the clock's allocation: such a run is repeated.
+        Assert.Equal(0, SteadyAllocation.Bytes(() =>
+        {
+            for (float t = 0f; t < TimerTexts.CachedSeconds; t += 1f / 60f) TimerTexts.Format(t);
+        }));
     }
 }
