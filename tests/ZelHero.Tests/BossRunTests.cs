@@ -1,11 +1,15 @@
 using System.Globalization;
+using System.Text.Json;
+using ZelHero.Game.Content.Boss;
+using ZelHero.Game.Enemies;
 using ZelHero.Tests.Support;
 
 namespace ZelHero.Tests;
 
-/// <summary>Two flying-boss fights in the real executable, run headless from a script: in the first the
-/// player stays on the ground and the city falls; in the second the player flies up, locks on and punches
-/// the boss out of the sky.</summary>
+/// <summary>Two flying-boss fights in the real executable, run headless on one store: in the first launch the
+/// player stays on the ground and the city falls; in the next the bot plays, flies up to the boss, locks on with
+/// the HUD's button and punches it out of the sky. The bot watches the fight as a player does, so the win does
+/// not hang on where the game's random numbers send the boss.</summary>
 // Beside the window runs it would slow their real-time frames; it waits its turn with them.
 [Collection(VirtualScreenCollection.Name)]
 public sealed class BossRunTests : IDisposable
@@ -14,29 +18,24 @@ public sealed class BossRunTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    /// <summary>When the second fight is called: well after the first has ended and the boss has left.</summary>
-    private const float SecondFight = 270f;
-    private const float RunSeconds = 500f;
+    /// <summary>Long enough for the boss to bring the city down when nobody fights it.</summary>
+    private const float LostFightSeconds = 260f;
+    /// <summary>Long enough for the bot to win, well short of the time the boss needs to destroy the city.</summary>
+    private const float WonFightSeconds = 150f;
 
-    private string Script()
+    private JsonElement Launch(string name, float seconds, string script, params string[] extra)
     {
-        // F9 (a debug key) brings the boss challenge to the hero; Return skips the intro (Escape, also a skip
-        // key, opens the settings and pauses when no intro is playing).
-        var lines = new List<string> { "0.5 tap Return", "9 tap F9", "10 tap Return" };
-        (float at, string what)[] secondFight =
-        [
-            (0f, "tap F9"), (1f, "tap Return"),
-            // Jump, take off, and lock on with the HUD's button.
-            (4f, "tap Space"), (4.7f, "tap Space"), (6f, "click 1222 293"),
-            // Fly at the boss, the camera drag closing in on it, and keep punching.
-            (6.3f, "mouse move 50% 45%"), (6.6f, "key down W"), (6.7f, "mouse down 1"), (6.8f, "mouse delta 0 6"),
-        ];
-        foreach (var (at, what) in secondFight) lines.Add(Line(SecondFight + at, what));
-        for (float t = SecondFight + 7f; t < RunSeconds - 5f; t += 0.5f) lines.Add(Line(t, "tap Mouse0"));
-        return game.WriteScript(string.Join('\n', lines) + "\n");
+        var report = game.PathOf(name + ".json");
+        string[] args = ["--headless", "--seed", "5", "--debug", "--script", game.WriteScript(script),
+            "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--report", report, .. extra];
+        var run = game.Run(screen: false, args);
+        Assert.True(run.exitCode == 0, run.stderr);
+        var r = ReportFile.Load(report);
+        Assert.Empty(r.errors);
+        return r.facts;
     }
 
-    private static string Line(float at, string what) => at.ToString("0.0", CultureInfo.InvariantCulture) + " " + what;
+    private static long Count(JsonElement facts, string key) => facts.TryGetProperty(key, out var v) ? v.GetInt64() : 0;
 
     [Fact]
     public void The_city_falls_to_a_boss_left_alone_and_a_hero_who_fights_wins_the_next_fight()
@@ -44,25 +43,29 @@ public sealed class BossRunTests : IDisposable
         Directory.CreateDirectory(game.dataDir);
         File.WriteAllText(Path.Combine(game.dataDir, "settings.json"),
             """{ "format": 1, "values": { "Is_Tutorial_Complete": { "int": 1 }, "Coin": { "int": 40 } } }""");
-        var report = game.PathOf("report.json");
 
-        var run = game.Run(screen: false, ["--headless", "--seed", "5", "--debug", "--script", Script(),
-            "--seconds", RunSeconds.ToString(CultureInfo.InvariantCulture), "--report", report]);
+        // F9 (a debug key) brings the boss challenge to the hero; Return skips the intro (Escape, also a skip
+        // key, opens the settings and pauses when no intro is playing). Then the player does nothing.
+        var alone = Launch("alone", LostFightSeconds, "0.5 tap Return\n9 tap F9\n10 tap Return\n");
+        Assert.Equal(1, Count(alone, BossReport.Started));
+        Assert.Equal(1, Count(alone, BossReport.Lost));
+        Assert.Equal(0, Count(alone, BossReport.Won));
+        Assert.True(alone.GetProperty(BossReport.CityHealthPrefix + "1").GetDouble() <= 0, $"the fight was lost: {alone}");
+        Assert.Equal(0, Count(alone, BossReport.PointsPaid));
+        Assert.Equal(40, Count(alone, "coins.start"));
+        Assert.Equal(40, Count(alone, "coins.end"));
 
-        Assert.True(run.exitCode == 0, run.stderr);
-        var r = ReportFile.Load(report);
-        Assert.Empty(r.errors);
-        var facts = r.facts;
-        Assert.Equal(2, facts.GetProperty("boss.fightsStarted").GetInt64());
-        Assert.Equal(1, facts.GetProperty("boss.fightsLost").GetInt64());
-        Assert.Equal(1, facts.GetProperty("boss.fightsWon").GetInt64());
-        Assert.True(facts.GetProperty("boss.cityHealthAtEnd.1").GetDouble() <= 0, $"the first fight was lost: {facts}");
-        Assert.True(facts.GetProperty("boss.cityHealthAtEnd.2").GetDouble() > 0, $"the second fight was won: {facts}");
-        // The beaten boss paid its hero points.
-        Assert.True(facts.GetProperty("heroPoints").GetInt64() >= 600, $"{facts}");
-        // The coins the run began with, and the boss's pay on top at the end.
-        Assert.Equal(40, facts.GetProperty("coins.start").GetInt64());
-        Assert.Equal(facts.GetProperty("coins").GetInt64(), facts.GetProperty("coins.end").GetInt64());
-        Assert.True(facts.GetProperty("coins.end").GetInt64() > 40, $"{facts}");
+        // The bot presses Play and lands; F9 brings the next fight to it, and it fights.
+        var fought = Launch("fought", WonFightSeconds, "12 tap F9\n", "--autoplay");
+        Assert.Equal(1, Count(fought, BossReport.Started));
+        Assert.Equal(1, Count(fought, BossReport.Won));
+        Assert.Equal(0, Count(fought, BossReport.Lost));
+        Assert.True(fought.GetProperty(BossReport.CityHealthPrefix + "1").GetDouble() > 0, $"the fight was won: {fought}");
+        // The beaten boss paid its hero points, and its coins came on top of those the store held.
+        Assert.Equal(BossValues.Point, Count(fought, BossReport.PointsPaid));
+        Assert.True(Count(fought, "heroPoints") >= BossValues.Point, $"{fought}");
+        Assert.Equal(40, Count(fought, "coins.start"));
+        Assert.Equal(Count(fought, "coins"), Count(fought, "coins.end"));
+        Assert.True(Count(fought, "coins.end") >= 40 + BossValues.Point / 20, $"{fought}");
     }
 }

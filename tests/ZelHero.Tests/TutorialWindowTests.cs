@@ -16,31 +16,44 @@ public sealed class TutorialWindowTests : IDisposable
     public void A_first_launch_tells_the_story_teaches_the_controls_with_their_keys_and_leads_to_the_mission_tasks()
     {
         var report = game.PathOf("report.json");
-        // Enter plays; the story waits for four confirmations (the opening slam comes first, so there are a
-        // few to spare); then sprint on the ground, take off, sprint in the air and land; then the pop-up's
+        // Enter plays. Each step waits for the game to show what it answers (the city, a story page, the end of
+        // the lessons, a pop-up page), and the lines after a wait count from that moment, so a loaded machine
+        // that builds the city or runs its frames slowly only moves the steps later. The story takes four
+        // confirmations; then sprint on the ground, take off, sprint in the air and land; then the pop-up's
         // two pages.
         var script = game.WriteScript("""
             0.3 tap Return
-            7 tap Return
-            8 tap Return
-            9 tap Return
-            10 tap Return
-            11 tap Return
-            12 tap Return
-            13 tap Return
-            14 tap Return
-            16 key down W
-            16.6 tap LeftShift
-            18 tap Space
-            18.25 tap Space
-            19.5 tap LeftShift
-            21 key up W
-            21.3 tap Space
-            29 tap Return
-            30.5 tap Return
+            0.4 wait scene City
+            0.5 wait fact tutorial.storyPage 1
+            1.5 tap Return
+            1.6 wait fact tutorial.storyPage 2
+            2.6 tap Return
+            2.7 wait fact tutorial.storyPage 3
+            3.7 tap Return
+            4.7 tap Return
+            4.8 wait fact tutorial.storyPage 4
+            5.5 key down W
+            6.1 tap LeftShift
+            6.2 wait fact tutorial.lessonsShown 2
+            7 tap Space
+            7.25 tap Space
+            7.3 wait fact tutorial.lessonsShown 3
+            8 tap LeftShift
+            8.1 wait fact tutorial.lessonsShown 4
+            9 key up W
+            9.3 tap Space
+            9.4 wait fact tutorial.lessonsDone true
+            9.5 wait fact tutorial.popUpPage 1
+            10.5 tap Return
+            10.6 wait fact tutorial.popUpPage 2
+            11.6 tap Return
+            11.7 wait fact tutorial.phase Mission
+            13.7 quit
             """);
 
-        var run = game.Run(screen: true, ["--fresh", "--script", script, "--seconds", "33", "--report", report]);
+        // The script quits; the time limit is a backstop that still writes the report before the test gives up
+        // on the process, so a step that never came shows in the facts below.
+        var run = game.Run(screen: true, ["--fresh", "--script", script, "--seconds", "80", "--report", report]);
 
         Assert.True(run.exitCode == 0, run.stderr);
         var r = ReportFile.Load(report);

@@ -27,11 +27,15 @@ public sealed record ScriptEvent(float time, string verb, string[] args, int lin
 /// 4.0   virtual down Jump       on-screen button by name, as the HUD's buttons set it
 /// 4.1   virtual up Jump
 /// 4.0   axis Horizontal 1       on-screen axis by name (as the on-screen joystick sets it), held
+/// 5.0   wait scene City         the timeline stops here until the scene of that name is the active one,
+/// 5.0   wait fact KEY VALUE     or until the run's report fact KEY has reached VALUE (a number: that much
+///                               or more; true or false; a text without spaces); later lines count from
+///                               the moment it did, so a slow load or a slow machine moves them all
 /// </code>
 /// Hosts may accept more verbs (the executable takes "screenshot PATH" and "quit").</summary>
 public sealed class ScriptTimeline
 {
-    private static readonly HashSet<string> InputVerbs = ["key", "tap", "mouse", "click", "touch", "pad", "virtual", "axis"];
+    private static readonly HashSet<string> InputVerbs = ["key", "tap", "mouse", "click", "touch", "pad", "virtual", "axis", "wait"];
 
     private ScriptTimeline(IReadOnlyList<ScriptEvent> events) => this.events = events;
 
@@ -163,6 +167,11 @@ public sealed class ScriptTimeline
                 break;
             case "virtual": Need(2, "down|up NAME"); UpDown(a[0]); break;
             case "axis": Need(2, "NAME VALUE"); Num(a[1]); break;
+            case "wait":
+                Need(2, "scene NAME | fact KEY VALUE");
+                if (a[0] == "fact") Need(3, "fact KEY VALUE");
+                else if (a[0] != "scene") throw new FormatException($"{where}: 'wait' waits for a scene or a fact, not '{a[0]}'");
+                break;
         }
     }
 }

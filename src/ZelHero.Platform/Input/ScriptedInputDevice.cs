@@ -3,8 +3,8 @@ using System.Numerics;
 namespace ZelHero.Platform;
 
 /// <summary>Plays a <see cref="ScriptTimeline"/> into the input state: every event whose time has come
-/// (real time since start) is applied, and what it holds stays held until released. Verbs the input does
-/// not know go to <see cref="HostCommand"/>.</summary>
+/// (real time since start, less the time spent at "wait" lines) is applied, and what it holds stays held
+/// until released. Verbs the input does not know go to <see cref="HostCommand"/>.</summary>
 public sealed class ScriptedInputDevice : IInputDevice
 {
     private readonly IReadOnlyList<ScriptEvent> events;
@@ -14,10 +14,14 @@ public sealed class ScriptedInputDevice : IInputDevice
     private readonly Dictionary<int, Vector2> fingers = new();
     private readonly List<(float time, KeyCode key)> pendingReleases = new();
     private readonly HashSet<string> pressedThisPoll = new(StringComparer.Ordinal);
+    /// <summary>Keys pressed or let go during this poll.</summary>
+    private readonly HashSet<KeyCode> keysThisPoll = new();
     private int next;
     private Vector2? mouse;
     private Vector2 mouseDeltaPerFrame;
     private Vector2 scrollOnce;
+    /// <summary>Real seconds the timeline stood still at its "wait" lines.</summary>
+    private float waited;
 
     public ScriptedInputDevice(ScriptTimeline timeline) => events = timeline.events;
 
@@ -28,23 +32,39 @@ public sealed class ScriptedInputDevice : IInputDevice
 
     public void Poll(RawInputState state, GameRuntime runtime)
     {
-        float now = runtime.Time.realtimeSinceStartup;
+        // Taps let go in real time, also while the timeline waits.
+        float real = runtime.Time.realtimeSinceStartup;
+        float now = real - waited;
         var screen = runtime.Screen;
+        keysThisPoll.Clear();
         for (int i = pendingReleases.Count - 1; i >= 0; i--)
         {
-            if (pendingReleases[i].time > now) continue;
+            if (pendingReleases[i].time > real) continue;
             heldKeys.Remove(pendingReleases[i].key);
+            keysThisPoll.Add(pendingReleases[i].key);
             pendingReleases.RemoveAt(i);
         }
         // A press lasts at least one frame: a release of something pressed during this poll waits,
-        // with every event after it, for the next poll.
+        // with every event after it, for the next poll. So does a key pressed again in the poll that pressed
+        // or let go of it (two quick taps on a slow frame): it is up for a frame in between, and both count.
         pressedThisPoll.Clear();
         while (next < events.Count && events[next].time <= now + 1e-4f)
         {
             var e = events[next];
+            if (e.verb == "wait")
+            {
+                if (!Reached(e.args, runtime)) break;
+                // Later lines count from this moment.
+                waited = real - e.time;
+                now = e.time;
+                next++;
+                continue;
+            }
             if (Released(e) is { } released && pressedThisPoll.Contains(released)) break;
+            if (KeyPressed(e) is { } key && !keysThisPoll.Add(key)) break;
             if (Pressed(e) is { } pressed) pressedThisPoll.Add(pressed);
-            Apply(e, now, screen, runtime);
+            Apply(e, real, screen, runtime);
+            if (KeyReleased(e) is { } up) keysThisPoll.Add(up);
             next++;
         }
 
@@ -60,12 +80,46 @@ public sealed class ScriptedInputDevice : IInputDevice
         scrollOnce = Vector2.Zero;
     }
 
+    /// <summary>Whether what a "wait" line waits for has come: the named scene is the active one, or the
+    /// report fact has reached the value (a number at least that much, so a count that went past it counts;
+    /// a flag or a text exactly it).</summary>
+    private static bool Reached(string[] a, GameRuntime runtime)
+    {
+        if (a[0] == "scene") return runtime.Scenes.activeScene.name == a[1];
+        if (!runtime.GetService<ReportFacts>().Values.TryGetValue(a[1], out var value)) return false;
+        return value switch
+        {
+            long n => ScriptCoordinates.TryNumber(a[2], out float least) && n >= least,
+            double d => ScriptCoordinates.TryNumber(a[2], out float least) && d >= least,
+            bool flag => a[2] == (flag ? "true" : "false"),
+            _ => value.ToString() == a[2],
+        };
+    }
+
     /// <summary>What a press event holds ("key W", "pad A", "touch 1", "virtual Jump"), or null.</summary>
     private static string? Pressed(ScriptEvent e) => e.verb switch
     {
         "key" or "pad" or "virtual" when e.args[0] == "down" => $"{e.verb} {e.args[1]}",
         "mouse" when e.args[0] == "down" => $"key Mouse{e.args[1]}",
         "touch" when e.args[0] == "down" => $"touch {e.args[1]}",
+        _ => null,
+    };
+
+    /// <summary>The key or mouse button an event presses, or null.</summary>
+    private static KeyCode? KeyPressed(ScriptEvent e) => e.verb switch
+    {
+        "key" when e.args[0] == "down" => Enum.Parse<KeyCode>(e.args[1]),
+        "tap" => Enum.Parse<KeyCode>(e.args[0]),
+        "click" => KeyCode.Mouse0,
+        "mouse" when e.args[0] == "down" => KeyCode.Mouse0 + int.Parse(e.args[1], System.Globalization.CultureInfo.InvariantCulture),
+        _ => null,
+    };
+
+    /// <summary>The key or mouse button an event lets go of, or null.</summary>
+    private static KeyCode? KeyReleased(ScriptEvent e) => e.verb switch
+    {
+        "key" when e.args[0] == "up" => Enum.Parse<KeyCode>(e.args[1]),
+        "mouse" when e.args[0] == "up" => KeyCode.Mouse0 + int.Parse(e.args[1], System.Globalization.CultureInfo.InvariantCulture),
         _ => null,
     };
 
@@ -81,7 +135,7 @@ public sealed class ScriptedInputDevice : IInputDevice
     private Vector2 Point(string x, string y, ScreenState screen) =>
         new(ScriptCoordinates.Resolve(x, screen.width), screen.height - ScriptCoordinates.Resolve(y, screen.height));
 
-    private void Apply(ScriptEvent e, float now, ScreenState screen, GameRuntime runtime)
+    private void Apply(ScriptEvent e, float real, ScreenState screen, GameRuntime runtime)
     {
         var a = e.args;
         switch (e.verb)
@@ -93,12 +147,12 @@ public sealed class ScriptedInputDevice : IInputDevice
             case "tap":
                 var tapped = Enum.Parse<KeyCode>(a[0]);
                 heldKeys.Add(tapped);
-                pendingReleases.Add((now + (a.Length > 1 ? ScriptCoordinates.Number(a[1]) : 0.1f), tapped));
+                pendingReleases.Add((real + (a.Length > 1 ? ScriptCoordinates.Number(a[1]) : 0.1f), tapped));
                 break;
             case "click":
                 mouse = Point(a[0], a[1], screen);
                 heldKeys.Add(KeyCode.Mouse0);
-                pendingReleases.Add((now + 0.1f, KeyCode.Mouse0));
+                pendingReleases.Add((real + 0.1f, KeyCode.Mouse0));
                 break;
             case "mouse":
                 switch (a[0])

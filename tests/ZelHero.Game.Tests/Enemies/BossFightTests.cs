@@ -213,6 +213,7 @@ public class BossFightTests
         Assert.Equal(heroFirst ? 0 : 1, scene.Fact(BossReport.Lost));
         Assert.Equal(heroFirst ? 600 : 0, scene.rank.heroPoint);
         Assert.Equal(heroFirst ? 30 : 0, PlayerPrefController.GetCoin());
+        Assert.Equal(heroFirst ? 600 : 0, scene.Fact(BossReport.PointsPaid));
         // A boss that won is offered again; a beaten one ends the Boss phase.
         Assert.Equal(heroFirst ? TempoState.Relax : TempoState.Boss, scene.director.tempoState);
         Assert.Equal(!heroFirst, scene.offer.activeSelf);
@@ -231,6 +232,7 @@ public class BossFightTests
         scene.boss.AddHeroPointWhenBossDead();
         Assert.Equal(600, scene.rank.heroPoint);
         Assert.Equal(600 / 20, PlayerPrefController.GetCoin());
+        Assert.Equal(600, scene.Fact(BossReport.PointsPaid));
     }
 
     [Fact]

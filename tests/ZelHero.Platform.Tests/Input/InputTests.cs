@@ -125,6 +125,26 @@ public sealed class InputTests : IDisposable
         Assert.Equal(-0.5f, input.GetAxis("Mouse Y"), 4);
     }
 
+    [Theory]
+    // Two taps closer than a frame of 0.25 s, and a key let go and pressed again within one.
+    [InlineData("0 tap Space\n0.15 tap Space")]
+    [InlineData("0 key down Space\n0.2 key up Space\n0.3 key down Space")]
+    public void A_key_pressed_again_in_the_frame_that_let_it_go_is_up_for_a_frame_and_pressed_twice(string script)
+    {
+        game.frameSeconds = 0.25f;
+        Play(script);
+        int presses = 0;
+        var seen = new List<bool>();
+        for (int i = 0; i < 6; i++)
+        {
+            game.Step(1);
+            if (input.GetKeyDown(KeyCode.Space)) presses++;
+            seen.Add(input.GetKey(KeyCode.Space));
+        }
+        Assert.Equal(2, presses);
+        Assert.Contains(false, seen.GetRange(0, seen.LastIndexOf(true)));
+    }
+
     [Fact]
     public void A_tap_releases_itself()
     {
@@ -163,6 +183,9 @@ public sealed class ScriptTimelineTests
     [InlineData("1 mouse delta NaN NaN", "script:1: 'NaN' is not a number")]
     [InlineData("1 axis Horizontal Infinity", "script:1: 'Infinity' is not a number")]
     [InlineData("1,5 key down W", "script:1: '1,5' is not a time")]
+    [InlineData("1 wait", "script:1: 'wait' needs scene NAME | fact KEY VALUE")]
+    [InlineData("1 wait fact done", "script:1: 'wait' needs fact KEY VALUE")]
+    [InlineData("1 wait frame 3", "script:1: 'wait' waits for a scene or a fact, not 'frame'")]
     public void Mistakes_name_the_line_and_the_problem(string text, string expected)
     {
         var e = Assert.Throws<FormatException>(() => ScriptTimeline.Parse(text));
@@ -226,6 +249,72 @@ public sealed class ScriptTimelineTests
             if (down) downFrames++;
         }
         Assert.Equal(1, downFrames);
+    }
+
+    [Fact]
+    public void A_wait_holds_the_later_lines_until_the_scene_is_up_and_they_count_from_then()
+    {
+        using var game = new GameRuntime();
+        game.Scenes.Register(1, "City", () => new GameObject("Ground"));
+        var device = new ScriptedInputDevice(ScriptTimeline.Parse("0 tap Return 0.05\n0.1 wait scene City\n0.2 quit\n0.3 screenshot b.png", hostVerbs: ["screenshot", "quit"]));
+        var seen = new List<string>();
+        device.HostCommand += e => seen.Add($"{e.verb}@{game.Time.frameCount}");
+        var input = game.GetService<InputSystem>();
+        input.AddDevice(device);
+
+        // A tap before the wait lets go on time while the timeline stands still.
+        game.Step(1);
+        Assert.True(input.GetKey(KeyCode.Return));
+        game.Advance(1f);
+        Assert.False(input.GetKey(KeyCode.Return));
+        Assert.Empty(seen);
+        Assert.False(device.finished);
+
+        // The timeline sees the scene at frame 62: the quit comes a tenth of a second (six frames) after, as it
+        // stands a tenth after the wait, and the screenshot six frames later again.
+        game.Scenes.LoadScene(1);
+        game.Advance(0.5f);
+        Assert.Equal(["quit@68", "screenshot@74"], seen);
+        Assert.True(device.finished);
+    }
+
+    [Theory]
+    [InlineData("level", "3", 3L)]
+    [InlineData("done", "true", true)]
+    [InlineData("speed", "2.5", 2.5)]
+    [InlineData("phase", "Mission", "Mission")]
+    // A count that went past the value has reached it.
+    [InlineData("level", "3", 5L)]
+    [InlineData("speed", "2.5", 4.0)]
+    public void A_wait_for_a_fact_holds_until_the_fact_reaches_the_value(string key, string text, object value)
+    {
+        using var game = new GameRuntime();
+        var device = new ScriptedInputDevice(ScriptTimeline.Parse($"0 wait fact {key} {text}\n0.1 quit", hostVerbs: ["quit"]));
+        int quitAt = -1;
+        device.HostCommand += _ => quitAt = game.Time.frameCount;
+        game.GetService<InputSystem>().AddDevice(device);
+        var facts = game.GetService<ReportFacts>();
+        // Another value first (a number short of the one waited for), then the value.
+        var least = double.Parse(char.IsDigit(text[0]) ? text : "0", System.Globalization.CultureInfo.InvariantCulture);
+        switch (value)
+        {
+            case long: facts.Set(key, (long)least - 1); break;
+            case bool b: facts.Set(key, !b); break;
+            case double: facts.Set(key, least / 2); break;
+            case string t: facts.Set(key, t + "s"); break;
+        }
+        game.Advance(1f);
+        Assert.Equal(-1, quitAt);
+        switch (value)
+        {
+            case long n: facts.Set(key, n); break;
+            case bool b: facts.Set(key, b); break;
+            case double d: facts.Set(key, d); break;
+            case string t: facts.Set(key, t); break;
+        }
+        game.Advance(0.5f);
+        Assert.Equal(61 + 6, quitAt);
+        Assert.True(device.finished);
     }
 
     [Fact]

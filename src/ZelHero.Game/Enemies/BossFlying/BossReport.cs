@@ -4,7 +4,8 @@ using ZelHero.Platform;
 namespace ZelHero.Game.Enemies;
 
 /// <summary>The flying boss's lines in the end-of-run report: fights started, won and lost by the hero,
-/// the city's health when each fight ended, and how often spells struck the city and fires were put out.</summary>
+/// the city's health when each fight ended, the hero points the beaten boss paid, and how often spells struck
+/// the city and fires were put out.</summary>
 public static class BossReport
 {
     public const string Started = "boss.fightsStarted";
@@ -14,10 +15,13 @@ public static class BossReport
     public const string CityHealthPrefix = "boss.cityHealthAtEnd.";
     public const string Strikes = "boss.spellStrikes";
     public const string FiresPutOut = "boss.firesPutOut";
+    public const string PointsPaid = "boss.heroPointsPaid";
 
     public static void FightStarted(GameRuntime runtime) => runtime.GetService<ReportFacts>().Increment(Started);
 
     public static void Struck(GameRuntime runtime) => runtime.GetService<ReportFacts>().Increment(Strikes);
+
+    public static void Paid(GameRuntime runtime, int heroPoints) => runtime.GetService<ReportFacts>().Increment(PointsPaid, heroPoints);
 
     public static void FirePutOut(GameRuntime runtime) => runtime.GetService<ReportFacts>().Increment(FiresPutOut);
 

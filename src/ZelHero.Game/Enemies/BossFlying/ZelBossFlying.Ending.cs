@@ -44,6 +44,7 @@ public sealed partial class ZelBossFlying
         rewardPaid = true;
         Progression.ZelPlayerRank.instance?.AddHeroPoint(point);
         MissionRewards.PayCoins(MissionRewards.CoinsFor(point));
+        BossReport.Paid(runtime, point);
     }
 
     /// <summary>What both endings share; false when the fight had already ended.</summary>

@@ -10,6 +10,8 @@ public static class TutorialReport
     public const string StoryPage = "tutorial.storyPage";
     /// <summary>Every lesson shown so far, "hint [keys beside the controls]", joined by " | ".</summary>
     public const string Lessons = "tutorial.lessons";
+    /// <summary>How many lessons have been shown (1-4): what a script waits for between the lessons' moves.</summary>
+    public const string LessonsShown = "tutorial.lessonsShown";
     public const string LessonsDone = "tutorial.lessonsDone";
     /// <summary>The number (1-6) of the pop-up page shown last.</summary>
     public const string PopUpPage = "tutorial.popUpPage";
@@ -23,6 +25,7 @@ public static class TutorialReport
     {
         var facts = runtime.GetService<ReportFacts>();
         facts.Set(Lessons, facts.Values.TryGetValue(Lessons, out var seen) && seen is string s ? s + " | " + line : line);
+        facts.Increment(LessonsShown);
     }
 
     public static void LessonsCompleted(GameRuntime runtime) => runtime.GetService<ReportFacts>().Set(LessonsDone, true);
