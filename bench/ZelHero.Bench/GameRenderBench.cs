@@ -95,10 +95,21 @@ internal static class GameRenderBench
         var sim = new List<double>(frames);
         var phases = new FramePhaseTimes();
         long allocated = 0;
+        double scaleSum = 0;
+        int scaledFrames = 0;
+        // CPU time of all threads over the shipped blocks: the work a frame asks of the machine, which decides
+        // its time once other processes hold cores, and which their load hardly changes.
+        double shippedCpu = 0, blockCpu = 0, shippedMain = 0, blockMain = 0;
+        int shippedCpuFrames = 0;
         var tick = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
             int mode = i / Block % 3;
+            if (i % Block == 0 && mode == Shipped)
+            {
+                blockCpu = ThreadClock.ProcessSeconds() ?? 0;
+                blockMain = ThreadClock.Seconds() ?? 0;
+            }
             if (minimap is not null) minimap.enabled = mode != NoMinimap;
             renderer.phaseTimes = mode == Timed ? phases : null;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -109,11 +120,22 @@ internal static class GameRenderBench
             bool shot = shots is not null && i % ShotEvery == 1;
             renderer.Draw(runtime, shot ? Path.Combine(shots!, $"game-{i:D4}.png") : null);
             double ms = (tick.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
+            if (mode == Shipped && (i % Block == Block - 1 || i == frames - 1))
+            {
+                shippedCpu += (ThreadClock.ProcessSeconds() ?? 0) - blockCpu;
+                shippedMain += (ThreadClock.Seconds() ?? 0) - blockMain;
+                shippedCpuFrames += i % Block + 1;
+            }
             // The first frame after a switch pays for the change itself.
             if (i % Block == 0 || shot) continue;
             times[mode].Add(ms);
             if (mode == Timed) sim.Add((stepped - start) * 1000.0 / Stopwatch.Frequency);
-            else if (mode == Shipped) allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            else if (mode == Shipped)
+            {
+                allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+                scaleSum += renderer.resolutionScale;
+                if (renderer.resolutionScale < 1f) scaledFrames++;
+            }
         }
         renderer.phaseTimes = null;
         if (minimap is not null) minimap.enabled = true;
@@ -121,6 +143,10 @@ internal static class GameRenderBench
         Console.WriteLine($"scene               {scene}");
         Console.WriteLine($"window              {width}x{height}, quality {QualityState.Names[(int)quality.level]}, {frames} frames in blocks of {Block}, {list.Renderers.Count} renderers, load {LoadAverage()}");
         Report("as shipped", times[Shipped]);
+        // With LP_NUM_THREADS=0 llvmpipe rasterises on the main thread, whose CPU time is then the frame's whole
+        // work: the steadiest figure to compare two builds by on a loaded machine.
+        Console.WriteLine($"  3D resolution     {scaleSum / Math.Max(1, times[Shipped].Count):F3} of the window's width and height on average, {100.0 * scaledFrames / Math.Max(1, times[Shipped].Count):F0}% of frames below full (as shipped)");
+        Console.WriteLine($"  CPU per frame     {shippedCpu * 1000 / Math.Max(1, shippedCpuFrames):F2} ms all threads, {shippedMain * 1000 / Math.Max(1, shippedCpuFrames):F2} ms main thread (as shipped)");
         if (minimap is not null)
         {
             Report("without minimap", times[NoMinimap]);

@@ -12,6 +12,8 @@ public enum QualityLevel { Low, Medium, High }
 /// <param name="antiAliasingSamples">Multisampling asked of the window when it opens (0: none).</param>
 /// <param name="blendedMipmaps">Textures (world, UI, effects) blend two mipmap levels and roads filter anisotropically;
 /// off, a pixel reads four texels of one level, about half the texture work of a software renderer.</param>
+/// <param name="dynamicResolution">The 3D pass draws fewer pixels, scaled up to the window, while frames fall
+/// behind (the HUD always at full resolution).</param>
 public readonly record struct QualityProfile(
     float drawDistanceScale,
     bool cullBeyondFog,
@@ -19,7 +21,8 @@ public readonly record struct QualityProfile(
     float fogDistanceScale,
     float particleDensity,
     int antiAliasingSamples,
-    bool blendedMipmaps);
+    bool blendedMipmaps,
+    bool dynamicResolution);
 
 /// <summary>The runtime's quality level and what it means. A fresh runtime is at
 /// <see cref="QualityLevel.High"/>; the executable picks the level from <c>--quality</c>, else low on a
@@ -30,10 +33,10 @@ public sealed class QualityState : RuntimeService
     private static readonly QualityProfile[] Profiles =
     [
         // Software renderers: short view in nearer fog, shadows close by, a third of the particles, one
-        // mipmap level per pixel.
-        new(drawDistanceScale: 0.6f, cullBeyondFog: true, shadowDistance: 60f, fogDistanceScale: 0.7f, particleDensity: 0.35f, antiAliasingSamples: 0, blendedMipmaps: false),
-        new(drawDistanceScale: 0.8f, cullBeyondFog: true, shadowDistance: 150f, fogDistanceScale: 0.85f, particleDensity: 0.7f, antiAliasingSamples: 0, blendedMipmaps: true),
-        new(drawDistanceScale: 1f, cullBeyondFog: false, shadowDistance: float.PositiveInfinity, fogDistanceScale: 1f, particleDensity: 1f, antiAliasingSamples: 4, blendedMipmaps: true),
+        // mipmap level per pixel, fewer 3D pixels while another program holds the cores.
+        new(drawDistanceScale: 0.6f, cullBeyondFog: true, shadowDistance: 60f, fogDistanceScale: 0.7f, particleDensity: 0.35f, antiAliasingSamples: 0, blendedMipmaps: false, dynamicResolution: true),
+        new(drawDistanceScale: 0.8f, cullBeyondFog: true, shadowDistance: 150f, fogDistanceScale: 0.85f, particleDensity: 0.7f, antiAliasingSamples: 0, blendedMipmaps: true, dynamicResolution: false),
+        new(drawDistanceScale: 1f, cullBeyondFog: false, shadowDistance: float.PositiveInfinity, fogDistanceScale: 1f, particleDensity: 1f, antiAliasingSamples: 4, blendedMipmaps: true, dynamicResolution: false),
     ];
 
     /// <summary>The names the command line and the settings screen use, by level.</summary>

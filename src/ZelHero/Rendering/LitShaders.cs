@@ -30,9 +30,9 @@ internal sealed class LitProgram : IDisposable
 {
     private readonly ShaderProgram p;
 
-    public LitProgram(string name, string fragmentDefines)
+    public LitProgram(string name, string defines)
     {
-        p = new ShaderProgram(name, ShaderSources.LitVertex, ShaderSources.LitFragment(fragmentDefines));
+        p = new ShaderProgram(name, ShaderSources.LitVertex(defines), ShaderSources.LitFragment(defines));
         viewProjection = p.Uniform("viewProjection");
         albedoMap = p.Uniform("albedoMap");
         emissionMap = p.Uniform("emissionMap");
