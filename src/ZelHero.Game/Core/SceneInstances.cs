@@ -43,8 +43,8 @@ public sealed class SceneInstances : RuntimeService
     {
         var runtime = GameRuntime.CurrentOrNull;
         if (runtime is null) return null;
-        // Asked hundreds of times a frame (every crowd member asks for the game manager): the last answer
-        // of this thread is kept per type and used while its game and the registrations are the same.
+        // Asked some 35 times a frame in free play: the last answer of this thread is kept per type and used
+        // while its game and the registrations are the same, instead of two dictionary lookups.
         var last = Remembered<T>.last ??= Answers.Made(new Remembered<T>());
         if (ReferenceEquals(last.runtime, runtime) && last.instances is { } known && known.version == last.version)
             return last.value is { } v && v ? v : null;

@@ -31,8 +31,22 @@ public sealed class ActionBindings : RuntimeService
 
     public IReadOnlyList<Binding> all => bindings;
 
-    /// <summary>Raised after any binding changed.</summary>
-    public event Action? changed;
+    /// <summary>Raised after any binding changed. Kept in a list rather than a multicast delegate: every pooled
+    /// mission's inputs subscribe when handed out and leave when put back, and combining or removing a delegate
+    /// copies the whole invocation list each time.</summary>
+    public event Action? changed
+    {
+        add { if (value is not null) listeners.Add(value); }
+        remove { if (value is not null) listeners.Remove(value); }
+    }
+
+    private readonly List<Action> listeners = new();
+
+    /// <summary>Each listener in the order it subscribed; one that subscribes or leaves meanwhile takes effect from the next change.</summary>
+    private void RaiseChanged()
+    {
+        foreach (var listener in listeners.ToArray()) listener();
+    }
 
     /// <summary>Sets the actions and the keys no action may take (menus, debug), then reads the stored
     /// choices. Only the first call counts (it answers true); later scenes find the actions in place.</summary>
@@ -70,7 +84,7 @@ public sealed class ActionBindings : RuntimeService
             if (b != target && b.keyboard == key.ToString()) return $"{InputNames.Key(b.keyboard)} is already used by {b.label}";
         target.keyboard = key.ToString();
         PlayerPrefs.SetString(KeyPrefix + id, target.keyboard);
-        changed?.Invoke();
+        RaiseChanged();
         return null;
     }
 
@@ -84,7 +98,7 @@ public sealed class ActionBindings : RuntimeService
             if (b != target && b.pad == button.ToString()) return $"pad {InputNames.Pad(b.pad)} is already used by {b.label}";
         target.pad = button.ToString();
         PlayerPrefs.SetString(PadPrefix + id, target.pad);
-        changed?.Invoke();
+        RaiseChanged();
         return null;
     }
 
@@ -98,7 +112,7 @@ public sealed class ActionBindings : RuntimeService
             PlayerPrefs.DeleteKey(KeyPrefix + b.id);
             PlayerPrefs.DeleteKey(PadPrefix + b.id);
         }
-        changed?.Invoke();
+        RaiseChanged();
     }
 
     private static string Stored(string key, string fallback, Func<string, bool> valid)
