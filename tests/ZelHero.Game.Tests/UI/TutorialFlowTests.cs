@@ -1,3 +1,4 @@
+using ZelHero.Game.Content.Tutorial;
 using ZelHero.Game.Core;
 using ZelHero.Game.Missions;
 using ZelHero.Game.Progression;
@@ -11,6 +12,11 @@ namespace ZelHero.Game.Tests.UI;
 public class TutorialFlowTests
 {
     private const string Enemies = "EnemyDestruction0";
+
+    private static RectTransform NoticeBox(TutorialScene s) => s.tutorial.notice!.GetComponent<RectTransform>()!;
+
+    /// <summary>The heading and <paramref name="rows"/> task rows, with the heading's room above it below them too.</summary>
+    private static float NoticeHeight(int rows) => TutorialStyle.NoticeRowHeight * (1 + rows) + 2f * 12f;
 
     [Fact]
     public void A_first_run_goes_through_every_phase_and_hands_over_to_play()
@@ -26,6 +32,7 @@ public class TutorialFlowTests
         s.Start();
 
         Assert.True(s.tutorial.notice!.activeSelf && s.hud.controlUI.activeSelf && s.tutorial.missionIcons is null or { activeSelf: true });
+        Assert.Equal(NoticeHeight(rows: 3), NoticeBox(s).sizeDelta.Y);
         Assert.Same(places.scenarioTutorialPos[0], s.Aim);
         var rubble = s.Active(nameof(Scenario.CrushedStone));
         var fire = s.Active(nameof(Scenario.FireHouse));
@@ -52,6 +59,8 @@ public class TutorialFlowTests
         Assert.Equal(TutorialTexts.ChallengeRow1, s.tutorial.noticeTexts[1]!.text);
         Assert.Equal(TutorialTexts.ChallengeRow2, s.tutorial.noticeTexts[2]!.text);
         Assert.False(s.tutorial.notice.transform.GetChild(3).gameObject.activeSelf);
+        // Two tasks: the notice ends under the second, with no empty row below.
+        Assert.Equal(NoticeHeight(rows: 2), NoticeBox(s).sizeDelta.Y);
         Assert.Equal(0f, s.tutorial.lines[0]!.fillAmount);
         Assert.Same(places.challengeTutorialPos[0], s.Aim);
 
@@ -65,9 +74,13 @@ public class TutorialFlowTests
         Assert.True(s.StartShown);
         s.Start();
         Assert.Equal(TutorialTexts.BossRow0, s.tutorial.noticeTexts[0]!.text);
+        Assert.Equal(NoticeHeight(rows: 0), NoticeBox(s).sizeDelta.Y);
         Assert.True(s.boss!.activeSelf);
         Assert.Same(places.bossTutorialPos, s.Aim);
         Assert.Equal(GameState.Tutorial, s.scene.gameManager.gameState);
+        // The boss comes up: its city bar takes the notice's place at the top for the fight.
+        s.tutorial.OnBossEnabled();
+        Assert.False(s.tutorial.notice.activeSelf);
 
         // The flying boss, beaten, asks for the next pop-up.
         s.tutorial.ShowTutorialPopUpAfterTime(1.5f);

@@ -105,11 +105,13 @@ public sealed class TutorialUI : Behaviour
         Invoke(ShowTutorialPopUp, time);
     }
 
-    /// <summary>The boss came up: the frame comes down and the arrow goes.</summary>
+    /// <summary>The boss came up: the frame comes down, the arrow goes, and so does the notice, whose place at
+    /// the top the boss's city bar takes for the fight.</summary>
     public void OnBossEnabled()
     {
         if (tutorialBorder is not null) Destroy(tutorialBorder);
         indicator?.gameObject.SetActive(false);
+        notice?.SetActive(false);
     }
 
     /// <summary>The boss left during its phase, beaten or victorious: the last pop-up follows, once. A boss
@@ -391,7 +393,25 @@ public sealed class TutorialUI : Behaviour
 
     private void ShowRow(int child, bool show)
     {
-        if (notice is not null && child < notice.transform.childCount) notice.transform.GetChild(child).gameObject.SetActive(show);
+        if (notice is null || child >= notice.transform.childCount) return;
+        notice.transform.GetChild(child).gameObject.SetActive(show);
+        FitNotice();
+    }
+
+    /// <summary>The notice ends below its lowest row shown, with the room its heading has above, so a phase
+    /// of fewer tasks (two challenges, the boss alone) shows no empty rows.</summary>
+    private void FitNotice()
+    {
+        if (notice?.GetComponent<RectTransform>() is not { } box) return;
+        float top = 0f, bottom = 0f;
+        for (int i = 0; i < box.transform.childCount; i++)
+        {
+            var child = box.transform.GetChild(i);
+            if (!child.gameObject.activeSelf || child.GetComponent<RectTransform>() is not { } row) continue;
+            if (i == 0) top = -row.anchoredPosition.Y;
+            bottom = MathF.Min(bottom, row.anchoredPosition.Y - row.sizeDelta.Y);
+        }
+        box.sizeDelta = new System.Numerics.Vector2(box.sizeDelta.X, top - bottom);
     }
 
     private static void Show(GameObject?[] objects, int index, bool show)
