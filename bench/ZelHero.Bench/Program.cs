@@ -52,7 +52,7 @@ public static class Program
                 Console.Error.WriteLine("  challenge [SECONDS]                a flight course running in free play: frame time and bytes per frame");
                 Console.Error.WriteLine("  reach [COUNT] [--all] [--no-sprint] flight from the square to the farthest mission places: seconds to each");
                 Console.Error.WriteLine("  boss [SECONDS]                     the city in free play, then with the flying boss fighting over it: frame time side by side, bytes per frame");
-                Console.Error.WriteLine("  autoplay [SECONDS] [--sections]     the bot plays the whole game from a fresh store: frame time percentiles, bytes per frame (steady frames apart from scene loads and frames that make objects), collections, working set; --sections: where steady frames allocate");
+                Console.Error.WriteLine("  autoplay [SECONDS] [--sections] [--heap]   the bot plays the whole game from a fresh store: frame time percentiles, bytes per frame (steady frames apart from scene loads and frames that make objects), collections, working set; --sections: where steady frames allocate; --heap: the managed heap after a full collection each minute");
                 return 2;
         }
     }

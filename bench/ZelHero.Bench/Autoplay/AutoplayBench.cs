@@ -23,6 +23,9 @@ internal static class AutoplayBench
         int frames = (int)(seconds / Frame), warm = (int)(warmup / Frame);
         long workingStart = Environment.WorkingSet;
         bool bySection = args.Contains("--sections");
+        // A full collection each minute shows what stays reachable (a slow leak) rather than what waits for
+        // the next collection; it costs a pause a minute, so it is asked for.
+        bool heapEachMinute = args.Contains("--heap");
 
         using var runtime = new GameRuntime(7);
         runtime.App.isHeadless = true;
@@ -90,7 +93,7 @@ internal static class AutoplayBench
                     }
             }
             if ((i + 1) % (int)(60f / Frame) == 0)
-                Console.WriteLine($"minute {(i + 1) * Frame / 60f,4:0}      working set {Environment.WorkingSet / 1048576.0,7:F1} MB, managed heap {GC.GetTotalMemory(false) / 1048576.0,6:F1} MB, scene {runtime.Scenes.activeScene.name}, goal {bot.goalName ?? "none"}");
+                Console.WriteLine($"minute {(i + 1) * Frame / 60f,4:0}      working set {Environment.WorkingSet / 1048576.0,7:F1} MB, managed heap {GC.GetTotalMemory(heapEachMinute) / 1048576.0,6:F1} MB{(heapEachMinute ? " after a full collection" : "")}, game objects {LiveObjects(runtime)}, scene {runtime.Scenes.activeScene.name}, goal {bot.goalName ?? "none"}");
         }
 
         var sorted = times.Order().ToArray();
@@ -130,6 +133,15 @@ internal static class AutoplayBench
             bytes += used;
             frames++;
         }
+    }
+
+    /// <summary>Game objects in the active and the persistent scene, children included.</summary>
+    private static int LiveObjects(GameRuntime runtime)
+    {
+        int n = 0;
+        foreach (var scene in new[] { runtime.Scenes.activeScene, runtime.Scenes.persistentScene })
+            foreach (var root in scene.GetRootGameObjects()) n += root.GetComponentsInChildren<Transform>(includeInactive: true).Length;
+        return n;
     }
 
     private enum FrameKind : byte { Steady, Load, Spawn }
