@@ -110,6 +110,14 @@ public sealed class TrafficManager : Behaviour
         return signals.StateOf(arm, j.arms.Count, signalClock + j.cycleOffset);
     }
 
+    /// <summary>Seconds of the signal clock until the light of that arm next changes.</summary>
+    public float SecondsToSignalChange(int junction, int arm)
+    {
+        if (lanes is null) return 0f; // no junctions yet: ask again next frame
+        var j = lanes.Junctions[junction];
+        return signals.SecondsToChange(arm, j.arms.Count, signalClock + j.cycleOffset);
+    }
+
     protected internal override void Update()
     {
         if (lanes is null) return;

@@ -21,4 +21,19 @@ public sealed record SignalTiming(float green = 9f, float amber = 2.5f, float al
         float into = local - active * phase;
         return into < green ? SignalState.Green : into < green + amber ? SignalState.Amber : SignalState.Red;
     }
+
+    /// <summary>Seconds from <paramref name="seconds"/> until the light of <paramref name="arm"/> next changes
+    /// (infinite for a junction that is always green).</summary>
+    public float SecondsToChange(int arm, int armCount, float seconds)
+    {
+        if (armCount < 3) return float.PositiveInfinity;
+        float cycle = phase * armCount;
+        float local = seconds % cycle;
+        if (local < 0f) local += cycle;
+        float start = arm * phase;
+        if (local < start) return start - local;
+        if (local < start + green) return start + green - local;
+        if (local < start + green + amber) return start + green + amber - local;
+        return cycle - local + start;
+    }
 }

@@ -123,4 +123,23 @@ public sealed class LaneGraphTests
         Assert.Equal(expected, timing.StateOf(arm, 3, seconds));
         Assert.Equal(SignalState.Green, timing.StateOf(arm, 2, seconds));
     }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_lights_time_to_change_ends_where_its_state_changes_and_not_before(int arms)
+    {
+        var timing = new SignalTiming(9f, 2.5f, 1.5f);
+        for (int arm = 0; arm < arms; arm++)
+            for (float seconds = -20f; seconds < timing.phase * arms * 2f; seconds += 0.37f)
+            {
+                var now = timing.StateOf(arm, arms, seconds);
+                float t = timing.SecondsToChange(arm, arms, seconds);
+                Assert.InRange(t, 0f, timing.phase * arms);
+                Assert.Equal(now, timing.StateOf(arm, arms, seconds + t * 0.5f));
+                if (t > 2e-3f) Assert.Equal(now, timing.StateOf(arm, arms, seconds + t - 1e-3f));
+                Assert.NotEqual(now, timing.StateOf(arm, arms, seconds + t + 1e-3f));
+            }
+        Assert.Equal(float.PositiveInfinity, timing.SecondsToChange(0, 2, 5f));
+    }
 }
