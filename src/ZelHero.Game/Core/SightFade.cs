@@ -112,14 +112,7 @@ public sealed class SightFade : Behaviour, IAfterCamera
 
     private static void SeeThroughCopy(Material from, Material to)
     {
-        to.name = from.name;
-        to.color = from.color;
-        to.emission = from.emission;
-        to.texture = from.texture;
-        to.emissionMap = from.emissionMap;
-        to.unlit = from.unlit;
-        to.doubleSided = from.doubleSided;
-        to.fog = from.fog;
+        to.CopyFrom(from);
         to.blend = BlendMode.Alpha;
     }
 

@@ -32,6 +32,21 @@ public sealed class Material
     /// together, each copy tinted with its own.</summary>
     internal MaterialLook look => new(texture, emissionMap, emission, blend, unlit, doubleSided, fog);
 
+    /// <summary>Takes every setting of <paramref name="other"/>: a material kept for reuse becomes its copy
+    /// without a new object.</summary>
+    public void CopyFrom(Material other)
+    {
+        name = other.name;
+        color = other.color;
+        emission = other.emission;
+        texture = other.texture;
+        emissionMap = other.emissionMap;
+        blend = other.blend;
+        unlit = other.unlit;
+        doubleSided = other.doubleSided;
+        fog = other.fog;
+    }
+
     public Material Clone(string? newName = null)
     {
         var m = (Material)MemberwiseClone();

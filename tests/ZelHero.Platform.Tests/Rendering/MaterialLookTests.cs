@@ -40,4 +40,16 @@ public sealed class MaterialLookTests
         Change(b, what);
         Assert.NotEqual(a.look, b.look);
     }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_reused_material_copied_from_another_takes_every_setting(string what)
+    {
+        var source = new Material("lamp post", new Color(0.3f, 0.3f, 0.3f));
+        Change(source, what);
+        var reused = new Material("see-through", Color.white) { blend = BlendMode.Alpha, fog = false };
+        reused.CopyFrom(source);
+        foreach (var p in typeof(Material).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+            if (p.CanWrite) Assert.Equal(p.GetValue(source), p.GetValue(reused));
+    }
 }
